@@ -1,0 +1,58 @@
+namespace Holdout.Platform;
+
+/// <summary>
+/// The window as the game sees it: size in pixels, resolution and full-screen requests, the frame cap,
+/// pointer lock and quitting. The host applies the requests and reports the size.
+/// </summary>
+public static class Screen
+{
+    public static int Width { get; internal set; } = 1280;
+    public static int Height { get; internal set; } = 720;
+    public static bool FullScreen { get; set; }
+    /// <summary>Frames per second to cap at; 0 or less, or very large, means no cap.</summary>
+    public static int TargetFrameRate { get; set; } = 60;
+    public static bool VSync { get; set; } = true;
+    /// <summary>The pointer is locked to the window and hidden (mouse look reads deltas).</summary>
+    public static bool PointerLocked { get; set; }
+    public static bool QuitRequested { get; private set; }
+
+    /// <summary>A requested render resolution (0 × 0: none pending).</summary>
+    public static int RequestedWidth { get; private set; }
+    public static int RequestedHeight { get; private set; }
+
+    public static void SetResolution(int width, int height, bool fullScreen)
+    {
+        RequestedWidth = Math.Max(1, width);
+        RequestedHeight = Math.Max(1, height);
+        FullScreen = fullScreen;
+    }
+
+    public static void Quit()
+    {
+        Log.Info("Quit requested");
+        QuitRequested = true;
+    }
+
+    /// <summary>The host reports the window's drawable size each frame.</summary>
+    public static void SetSize(int width, int height)
+    {
+        Width = Math.Max(1, width);
+        Height = Math.Max(1, height);
+    }
+
+    /// <summary>The host took the resolution request.</summary>
+    public static void ClearResolutionRequest()
+    {
+        RequestedWidth = 0;
+        RequestedHeight = 0;
+    }
+
+    internal static void ResetState()
+    {
+        QuitRequested = false;
+        PointerLocked = false;
+        TargetFrameRate = 60;
+        RequestedWidth = 0;
+        RequestedHeight = 0;
+    }
+}

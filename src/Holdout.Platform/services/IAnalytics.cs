@@ -1,0 +1,7 @@
+namespace Holdout.Platform;
+
+/// <summary>Custom analytics events with named values.</summary>
+public interface IAnalytics
+{
+    void CustomEvent(string name, IReadOnlyDictionary<string, object> values = null);
+}

@@ -1,0 +1,11 @@
+namespace Holdout.Platform;
+
+/// <summary>The game-service client: sign-in and achievements (saved games come with the cloud copy).</summary>
+public interface IGameService
+{
+    bool IsSignedIn { get; }
+    /// <summary>Signs in; <paramref name="done"/> receives success or failure on the main thread.</summary>
+    void SignIn(Action<bool> done);
+    /// <summary>Lists the achievement identifiers; <paramref name="done"/> runs on the main thread.</summary>
+    void LoadAchievements(Action<IReadOnlyList<string>> done);
+}

@@ -1,0 +1,85 @@
+using System.Text;
+
+namespace Holdout.Platform;
+
+/// <summary>
+/// Writes a whole file so that a crash never leaves it half written: the text goes to a temporary file beside it,
+/// which is flushed to the disk and then renamed over the target.
+/// </summary>
+public static class AtomicFile
+{
+    static readonly UTF8Encoding utf8 = new(false);
+
+    /// <summary>Writes <paramref name="text"/> to <paramref name="path"/>; false (and a logged error) when that failed.</summary>
+    public static bool WriteAllText(string path, string text)
+    {
+        string temp = path + ".tmp";
+        try
+        {
+            string folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            WriteDurably(temp, text);
+            File.Move(temp, path, true);
+            return true;
+        }
+        catch (Exception e)
+        {
+            Log.Error("Could not write " + path + ": " + e.Message);
+            TryDelete(temp);
+            return false;
+        }
+    }
+
+    /// <summary>Creates (or truncates) <paramref name="path"/>, writes the text as UTF-8 and flushes it to the disk.</summary>
+    public static void WriteDurably(string path, string text)
+    {
+        byte[] bytes = utf8.GetBytes(text ?? "");
+        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
+        stream.Write(bytes, 0, bytes.Length);
+        stream.Flush(true);
+    }
+
+    /// <summary>Reads a UTF-8 text file; null when it is absent or unreadable (unreadable is logged).</summary>
+    public static string ReadAllTextOrNull(string path)
+    {
+        try
+        {
+            if (!File.Exists(path)) return null;
+            return File.ReadAllText(path, utf8);
+        }
+        catch (Exception e)
+        {
+            Log.Warning("Could not read " + path + ": " + e.Message);
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// A path that does not exist yet: <paramref name="stem"/> + <paramref name="extension"/>, or with "-1", "-2" … before
+    /// the extension when that is taken.
+    /// </summary>
+    public static string UniquePath(string stem, string extension)
+    {
+        string path = stem + extension;
+        for (int n = 1; File.Exists(path) || Directory.Exists(path); n++)
+        {
+            path = stem + "-" + n.ToString(System.Globalization.CultureInfo.InvariantCulture) + extension;
+        }
+        return path;
+    }
+
+    /// <summary>The local time as "yyyyMMdd-HHmmss", used in the names of files kept aside.</summary>
+    public static string Stamp(DateTime time) => time.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+
+    static void TryDelete(string path)
+    {
+        try
+        {
+            if (File.Exists(path)) File.Delete(path);
+        }
+        catch (Exception e)
+        {
+            Log.Warning("Could not remove " + path + ": " + e.Message);
+        }
+    }
+}
