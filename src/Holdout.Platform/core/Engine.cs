@@ -59,6 +59,7 @@ public static class Engine
     /// <summary>Physics steps, starts, frame steps, sequences, scheduled calls, animation and late frame steps.</summary>
     public static void RunFrame()
     {
+        FlushDestroyed();
         Input.Poll();
         for (int i = 0; i < Systems.Count; i++) Systems[i].InputStep();
         RunStarts();

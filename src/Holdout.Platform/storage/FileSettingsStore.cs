@@ -141,12 +141,12 @@ public sealed class FileSettingsStore : ISettingsStore
         if (!File.Exists(MainPath)) return;
 
         string text = AtomicFile.ReadAllTextOrNull(MainPath);
-        if (text != null && TryParse(text, out Dictionary<string, string> read, out string error))
+        string error = "unreadable";
+        if (text != null && TryParse(text, out Dictionary<string, string> read, out error))
         {
             CopyIn(read);
             return;
         }
-        error = text == null ? "unreadable" : error;
         string asidePath = KeepFileAside(MainPath);
         mainFileUnusable = asidePath == null;
         Log.Warning("Settings file " + MainPath + " is damaged (" + error + "); kept as " + (asidePath ?? "(not kept)") + ", reading the backup");

@@ -1,0 +1,161 @@
+using System.Text;
+using System.Text.Json;
+
+namespace Holdout.Platform;
+
+/// <summary>
+/// The game service on a desktop: signing in always succeeds, and the achievements the game names at construction
+/// are kept in &lt;data folder&gt;/achievements.json (steps counted and progress in percent, per identifier).
+/// Answers arrive at once, on the caller's thread (the host's main thread).
+/// </summary>
+public sealed class LocalGameService : IGameService
+{
+    public const string FileName = "achievements.json";
+
+    readonly List<string> ids;
+    readonly Dictionary<string, int> steps = new(StringComparer.Ordinal);
+    readonly Dictionary<string, double> progress = new(StringComparer.Ordinal);
+
+    public string FilePath { get; }
+    public bool IsSignedIn { get; private set; }
+
+    public LocalGameService(string dataDir, IReadOnlyList<string> achievementIds)
+    {
+        FilePath = Path.Combine(Path.GetFullPath(string.IsNullOrEmpty(dataDir) ? "." : dataDir), FileName);
+        ids = new List<string>();
+        if (achievementIds != null)
+        {
+            foreach (string id in achievementIds)
+            {
+                if (!string.IsNullOrEmpty(id) && !ids.Contains(id)) ids.Add(id);
+            }
+        }
+        foreach (string id in ids)
+        {
+            steps[id] = 0;
+            progress[id] = 0;
+        }
+        Read();
+    }
+
+    public void SignIn(Action<bool> done)
+    {
+        IsSignedIn = true;
+        Log.Info("Signed in to the local game service");
+        Answer(done, true, "sign-in");
+    }
+
+    public void LoadAchievements(Action<IReadOnlyList<string>> done)
+    {
+        if (done == null) return;
+        try
+        {
+            done(ids.ToArray());
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "achievement list callback");
+        }
+    }
+
+    /// <summary>Adds <paramref name="count"/> steps to an incremental achievement; <paramref name="done"/> gets whether it was recorded.</summary>
+    public void IncrementAchievement(string id, int count, Action<bool> done = null)
+    {
+        bool ok = Known(id) && count > 0;
+        if (ok)
+        {
+            steps[id] = (int)Math.Min((long)steps[id] + count, int.MaxValue);
+            ok = Write();
+        }
+        Answer(done, ok, "achievement " + id);
+    }
+
+    /// <summary>Reports progress in percent (0 to 100, the highest report stays); 100 unlocks the achievement.</summary>
+    public void ReportProgress(string id, double percent, Action<bool> done = null)
+    {
+        bool ok = Known(id) && !double.IsNaN(percent);
+        if (ok)
+        {
+            progress[id] = Math.Max(progress[id], Math.Clamp(percent, 0, 100));
+            ok = Write();
+        }
+        Answer(done, ok, "achievement " + id);
+    }
+
+    public int GetSteps(string id) => id != null && steps.TryGetValue(id, out int n) ? n : 0;
+
+    public double GetProgress(string id) => id != null && progress.TryGetValue(id, out double p) ? p : 0;
+
+    public bool IsUnlocked(string id) => GetProgress(id) >= 100;
+
+    bool Known(string id)
+    {
+        if (id != null && steps.ContainsKey(id)) return true;
+        Log.Warning("Unknown achievement \"" + id + "\"");
+        return false;
+    }
+
+    void Read()
+    {
+        string text = AtomicFile.ReadAllTextOrNull(FilePath);
+        if (text == null) return;
+        try
+        {
+            using JsonDocument document = JsonDocument.Parse(text);
+            if (document.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("not a JSON object");
+            foreach (JsonProperty entry in document.RootElement.EnumerateObject())
+            {
+                if (!steps.ContainsKey(entry.Name) || entry.Value.ValueKind != JsonValueKind.Object) continue;
+                if (entry.Value.TryGetProperty("steps", out JsonElement s) && s.TryGetInt32(out int n) && n >= 0) steps[entry.Name] = n;
+                if (entry.Value.TryGetProperty("progress", out JsonElement p) && p.ValueKind == JsonValueKind.Number && p.TryGetDouble(out double d))
+                {
+                    progress[entry.Name] = Math.Clamp(d, 0, 100);
+                }
+            }
+        }
+        catch (Exception e)
+        {
+            string aside = AtomicFile.UniquePath(FilePath + ".damaged-" + AtomicFile.Stamp(DateTime.Now), "");
+            try
+            {
+                File.Move(FilePath, aside);
+            }
+            catch (Exception moveError)
+            {
+                aside = "(not kept: " + moveError.Message + ")";
+            }
+            Log.Warning("Achievements file " + FilePath + " is damaged (" + e.Message + "); kept as " + aside + ", starting afresh");
+        }
+    }
+
+    bool Write()
+    {
+        using var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            writer.WriteStartObject();
+            foreach (string id in ids)
+            {
+                writer.WriteStartObject(id);
+                writer.WriteNumber("steps", steps[id]);
+                writer.WriteNumber("progress", progress[id]);
+                writer.WriteEndObject();
+            }
+            writer.WriteEndObject();
+        }
+        return AtomicFile.WriteAllText(FilePath, Encoding.UTF8.GetString(buffer.ToArray()));
+    }
+
+    static void Answer(Action<bool> done, bool ok, string what)
+    {
+        if (done == null) return;
+        try
+        {
+            done(ok);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, what + " callback");
+        }
+    }
+}

@@ -1,0 +1,19 @@
+namespace Holdout.Platform;
+
+/// <summary>A local notification waiting for its time.</summary>
+public sealed class ScheduledNotification
+{
+    public int Id { get; }
+    public string Title { get; }
+    public string Text { get; }
+    /// <summary>Local time at which it is due.</summary>
+    public DateTime Time { get; }
+
+    public ScheduledNotification(int id, string title, string text, DateTime time)
+    {
+        Id = id;
+        Title = title ?? "";
+        Text = text ?? "";
+        Time = time;
+    }
+}
