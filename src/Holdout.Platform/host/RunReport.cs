@@ -16,6 +16,7 @@ public static class RunReport
     static readonly List<double> sceneWallMs = new();
     static readonly Stopwatch wall = Stopwatch.StartNew();
     static int seenScenes;
+    static double runStartProcessMs;
 
     /// <summary>Adds (or replaces) a section built when the report is written.</summary>
     public static void AddSection(string name, Func<JsonNode> build) => sections[name] = build;
@@ -27,6 +28,8 @@ public static class RunReport
         sceneWallMs.Clear();
         seenScenes = 0;
         wall.Restart();
+        try { runStartProcessMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds; }
+        catch (InvalidOperationException) { runStartProcessMs = 0; }
     }
 
     /// <summary>Called after every frame: keeps the frame time and the wall-clock moment of scene changes.</summary>
@@ -72,6 +75,7 @@ public static class RunReport
             ["assets"] = assets,
             ["saveDocument"] = saveDocument,
             ["frames"] = Time.FrameCount,
+            ["runStartedAtProcessMs"] = Math.Round(runStartProcessMs, 1),
             ["frameTimeMs"] = FrameTimes(),
         };
         foreach (var kv in sections)

@@ -136,8 +136,11 @@ public sealed class PhysicsWorld : IFrameSystem
                 if (a != 1)
                 {
                     // A low obstacle is stepped onto.
-                    float rise = b.Max.Y - (next.Y + cc.center.Y - cc.height * 0.5f);
-                    if (rise > 0f && rise <= cc.stepOffset)
+                    float feet = next.Y + cc.center.Y - cc.height * 0.5f;
+                    float rise = b.Max.Y - feet;
+                    // The floor under the feet and a ceiling just touching the head are no walls.
+                    if (rise <= 1e-3f || b.Min.Y >= feet + cc.height - 1e-3f) continue;
+                    if (rise <= cc.stepOffset)
                     {
                         next.Y += rise + 0.001f;
                         box = new Bounds(next + cc.center, size);

@@ -1,0 +1,15 @@
+using Holdout.Bench;
+
+// Benchmarks of the game; each prints its own figures. Pass names to run only some.
+var all = new (string name, Action run)[]
+{
+    ("startup", StartupBench.Run),
+    ("save", SaveLoadBench.Run),
+};
+var wanted = new HashSet<string>(args, StringComparer.OrdinalIgnoreCase);
+foreach (var (name, run) in all)
+{
+    if (wanted.Count > 0 && !wanted.Contains(name)) continue;
+    Console.WriteLine("== " + name);
+    run();
+}

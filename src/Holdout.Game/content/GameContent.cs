@@ -1,0 +1,28 @@
+using Holdout.Platform;
+
+namespace Holdout.Game;
+
+/// <summary>Every scene of the game and the assets the scenes share, registered by name.</summary>
+public static class GameContent
+{
+    /// <summary>The first scene of a run: the splash logo.</summary>
+    public const string StartupScene = "Startup";
+
+    public static void Register()
+    {
+        SceneManager.Register(StartupScene, StartupSceneBuilder.Build);
+        SceneManager.Register(SplashScreen.TitleScene, TitleSceneBuilder.Build);
+        SceneManager.Register(TitleScreen.FirstScene, TutorialSceneBuilder.Build);
+        SceneManager.Register(LoadNewLevel.TutorialSafeHouse, TutorialSafeHouseSceneBuilder.Build);
+        SceneManager.Register(LoadNewLevel.EvenDaySafeHouse, SafeHouseSceneBuilder.Build);
+        SceneManager.Register(LoadNewLevel.OddDaySafeHouse, SafeHouse2SceneBuilder.Build);
+        SceneManager.Register(LoadNewLevel.SewerSafeHouse, SewerSafeHouseSceneBuilder.Build);
+        SceneManager.Register(LoadNewLevel.OrdinaryExit, TestLevelSceneBuilder.Build);
+        SceneManager.Register(LoadNewLevel.ParkLevel, Park2SceneBuilder.Build);
+
+        Assets.RegisterSprite(LogoArt.SpritePath, LogoArt.Sprite);
+        Assets.RegisterTemplate(SafeHouseKit.ResultPath, SafeHouseKit.ResultBoard);
+        Assets.RegisterTemplate(SafeHouseKit.GunCabinetPath, SafeHouseKit.GunCabinet);
+        Assets.RegisterTemplate(SafeHouseKit.ClothLockerPath, SafeHouseKit.ClothLocker);
+    }
+}

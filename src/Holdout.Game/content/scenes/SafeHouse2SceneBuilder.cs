@@ -1,0 +1,30 @@
+using Holdout.Platform;
+
+namespace Holdout.Game;
+
+/// <summary>The safe house of odd days: a plastered flat with an infirmary and a kitchen, doors to the street and the alley.</summary>
+public static class SafeHouse2SceneBuilder
+{
+    public static void Build()
+    {
+        var style = new SafeHouseKit.Style
+        {
+            wall = Color.Hex("#8A7B62"),
+            wainscot = Color.Hex("#4F3A2A"),
+            floor = Color.Hex("#634A33"),
+            ceiling = Color.Hex("#48423A"),
+            lamp = new Color(1f, 0.8f, 0.55f),
+        };
+        Sky.Interior(style.ambient, Color.Hex("#17130F"), 20f, 60f);
+        SafeHouseKit.Shell(style, true);
+        var rooms = new[]
+        {
+            SafeHouseKit.Room(SafeHouseKit.RoomKind.Infirmary, style, "Infirmary"),
+            SafeHouseKit.Room(SafeHouseKit.RoomKind.Kitchen, style, "Kitchen"),
+        };
+        SafeHouseKit.Arrange(rooms);
+        SafeHouseKit.DayBoard(Color.Hex("#E2D9C4"));
+        SafeHouseKit.PlayerAndFrontExit(LoadNewLevel.OrdinaryExit);
+        SceneKit.Exit("ExitAlley", LoadNewLevel.ParkLevel, SafeHouseKit.BackExitCentre, SafeHouseKit.BackExitSize);
+    }
+}

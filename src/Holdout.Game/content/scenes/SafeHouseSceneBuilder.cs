@@ -1,0 +1,30 @@
+using Holdout.Platform;
+
+namespace Holdout.Game;
+
+/// <summary>The safe house of even days: an old workshop with an armoury and bunks, a door to the street and one to the alley.</summary>
+public static class SafeHouseSceneBuilder
+{
+    public static void Build()
+    {
+        var style = new SafeHouseKit.Style
+        {
+            wall = Color.Hex("#5E6358"),
+            wainscot = Color.Hex("#3B4038"),
+            floor = Color.Hex("#4E3B2C"),
+            ceiling = Color.Hex("#34332F"),
+            lamp = new Color(1f, 0.72f, 0.42f),
+        };
+        Sky.Interior(style.ambient, Color.Hex("#14130F"), 20f, 60f);
+        SafeHouseKit.Shell(style, true);
+        var rooms = new[]
+        {
+            SafeHouseKit.Room(SafeHouseKit.RoomKind.Armoury, style, "Armoury"),
+            SafeHouseKit.Room(SafeHouseKit.RoomKind.Bunks, style, "Bunkroom"),
+        };
+        SafeHouseKit.Arrange(rooms);
+        SafeHouseKit.DayBoard(Color.Hex("#D8D0BC"));
+        SafeHouseKit.PlayerAndFrontExit(LoadNewLevel.OrdinaryExit);
+        SceneKit.Exit("ExitAlley", LoadNewLevel.ParkLevel, SafeHouseKit.BackExitCentre, SafeHouseKit.BackExitSize);
+    }
+}

@@ -1,0 +1,159 @@
+using Holdout.Platform;
+
+namespace Holdout.Game;
+
+/// <summary>
+/// Starts a run of the game from its command line: the data folder, the log, the local services, the content,
+/// the scripted input and the first scene; then runs it headless or in the window the desktop gives, and
+/// writes the report. Tests call it in-process with --headless.
+/// </summary>
+public static class GameLauncher
+{
+    /// <summary>The settings-store key of the save document.</summary>
+    const string SaveKey = "PlayerData";
+
+    /// <summary>Runs the game; the exit code is 0 on a normal end, 1 when the run could not happen, 2 for a wrong command line.</summary>
+    public static int Run(IReadOnlyList<string> args, Func<RunOptions, IWindowHost> windowHost = null, Func<IAudioBackend> audio = null)
+    {
+        RunOptions options = CommandLine.Parse(args, out string error);
+        if (options == null)
+        {
+            if (error.Length > 0) Console.Error.WriteLine("holdout: " + error);
+            Console.Error.WriteLine(CommandLine.Usage);
+            return error.Length > 0 ? 2 : 0;
+        }
+        if (!options.Headless && windowHost == null)
+        {
+            Console.Error.WriteLine("holdout: this build has no window; use --headless");
+            return 2;
+        }
+        return Run(options, windowHost, audio);
+    }
+
+    public static int Run(RunOptions options, Func<RunOptions, IWindowHost> windowHost, Func<IAudioBackend> audio)
+    {
+        string dataDir = DataFolder.Resolve(options.DataDir);
+        if (!DataFolder.Ensure(dataDir)) return 1;
+        Log.ResetCounts();
+        Log.OpenFile(Path.Combine(dataDir, "logs", "holdout.log"));
+        Log.Info("Holdout starting; data folder " + dataDir);
+        try
+        {
+            return RunIn(dataDir, options, windowHost, audio);
+        }
+        catch (Exception e)
+        {
+            // The last line of defence: whatever escaped is logged, the report still gets written.
+            Log.Exception(e, "run");
+            WriteReport(options);
+            return 1;
+        }
+        finally
+        {
+            Log.CloseFile();
+        }
+    }
+
+    static int RunIn(string dataDir, RunOptions options, Func<RunOptions, IWindowHost> windowHost, Func<IAudioBackend> audio)
+    {
+        Engine.Reset();
+        Input.Reset();
+        Assets.Clear();
+        SceneManager.ClearRegistry();
+        RunReport.Reset();
+        PlayerData.ResetToStartValues();
+        RandomSeed.rand = null;
+        if (options.Seed.HasValue) EngineRandom.Seed(options.Seed.Value);
+        else EngineRandom.Unseed();
+
+        Services.Settings = new FileSettingsStore(dataDir);
+        Services.GameService = new LocalGameService(dataDir, AchievementIds.All);
+        Services.Analytics = new FileAnalytics(dataDir);
+        Services.Notifications = new FileNotifications(dataDir);
+        Services.Clock = new SystemClock();
+        AudioListener.Backend = options.Headless || audio == null ? new NullAudioBackend() : audio();
+
+        if (!string.IsNullOrEmpty(options.SaveFile) && !SeedSaveDocument(options.SaveFile)) return 1;
+        if (options.Day.HasValue) SetDay(options.Day.Value);
+
+        GameContent.Register();
+        string first = options.Scene ?? GameContent.StartupScene;
+        if (!SceneManager.Exists(first))
+        {
+            Console.Error.WriteLine("holdout: no scene named " + first + "; scenes: " + string.Join(", ", SceneManager.Names));
+            return 2;
+        }
+
+        if (!string.IsNullOrEmpty(options.InputFile))
+        {
+            string text;
+            try { text = File.ReadAllText(options.InputFile); }
+            catch (Exception e)
+            {
+                Console.Error.WriteLine("holdout: input file " + options.InputFile + " could not be read: " + e.Message);
+                return 2;
+            }
+            ScriptedInput script = ScriptedInput.Parse(text);
+            Log.Info("Scripted input: " + script.EventCount + " events");
+            Input.Sources.Add(script);
+        }
+
+        Screen.SetSize(options.Width, options.Height);
+        Screen.FullScreen = options.FullScreen;
+        var loop = new FrameLoop(options);
+        loop.FrameEnded += RunReport.RecordFrame;
+        SceneManager.LoadSceneNow(first);
+
+        int code = 0;
+        if (options.Headless)
+        {
+            HeadlessHost.Run(loop);
+        }
+        else if (!windowHost(options).Run(loop))
+        {
+            Console.Error.WriteLine("holdout: the window could not be opened (see the log in " + dataDir + ")");
+            code = 1;
+        }
+        Log.Info("Run ended after " + loop.FramesRun + " frames");
+        WriteReport(options);
+        return code;
+    }
+
+    /// <summary>Stores a given save document as if an earlier run had saved it, when the store has none.</summary>
+    static bool SeedSaveDocument(string file)
+    {
+        if (Services.Settings.HasKey(SaveKey))
+        {
+            Log.Info("--save ignored: the data folder already holds a save document");
+            return true;
+        }
+        string text;
+        try { text = File.ReadAllText(file); }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine("holdout: save file " + file + " could not be read: " + e.Message);
+            return false;
+        }
+        Services.Settings.SetString(SaveKey, text);
+        Services.Settings.Flush();
+        Log.Info("Save document taken from " + file);
+        return true;
+    }
+
+    /// <summary>Starts the run on day <paramref name="day"/>: the stored document (or a new one) is loaded, its day set and saved.</summary>
+    static void SetDay(int day)
+    {
+        PlayerData.LoadData(null);
+        PlayerData.day = day;
+        PlayerData.SaveData(false);
+        PlayerData.ResetToStartValues();
+        Log.Info("Day set to " + day);
+    }
+
+    static void WriteReport(RunOptions options)
+    {
+        if (string.IsNullOrEmpty(options.ReportFile)) return;
+        string save = Services.Settings != null && Services.Settings.HasKey(SaveKey) ? Services.Settings.GetString(SaveKey) : null;
+        if (RunReport.Write(options.ReportFile, save)) Log.Info("Report written to " + options.ReportFile);
+    }
+}

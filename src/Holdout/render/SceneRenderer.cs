@@ -1,0 +1,328 @@
+using System.Numerics;
+using Holdout.Platform;
+using Raylib_cs;
+using Camera = Holdout.Platform.Camera;
+using Color = Holdout.Platform.Color;
+using Transform = Holdout.Platform.Transform;
+using Material = Holdout.Platform.Material;
+using RlTexture = Raylib_cs.Texture2D;
+
+namespace Holdout.Desktop;
+
+/// <summary>
+/// Draws a frame: for every enabled camera in order of depth, the sky (first camera only), the opaque renderers
+/// it sees (front to back), the transparent ones (back to front, blended, no depth writes), then world texts,
+/// world canvases and lines; over it all, the screen canvases. Renderers are culled by their world bounds against
+/// the camera's view volume and lit by the sun and the point lights nearest to them.
+/// </summary>
+public sealed class SceneRenderer
+{
+    readonly GpuCache gpu = new();
+    readonly LitShader lit = new();
+    readonly SkyRenderer sky = new();
+    readonly LightPicker lights = new();
+    readonly Frustum frustum = new();
+    readonly TextRenderer text = new();
+    readonly UiRenderer ui;
+    readonly WorldTextRenderer worldText;
+    readonly List<Camera> cameras = new();
+    readonly Material fallbackMaterial = new("fallback") { color = new Color(1f, 0f, 1f) };
+    readonly Vector4[] pointPosRange = new Vector4[LightPicker.MaxPerDraw];
+    readonly Vector3[] pointColors = new Vector3[LightPicker.MaxPerDraw];
+
+    MeshRenderer[] opaque = new MeshRenderer[256];
+    float[] opaqueKeys = new float[256];
+    MeshRenderer[] transparent = new MeshRenderer[64];
+    float[] transparentKeys = new float[64];
+    int opaqueCount, transparentCount;
+
+    Raylib_cs.Material material;
+    bool loaded;
+    const int CullFront = 0;
+    const int CullBack = 1;
+    bool cullingOff;
+    bool cullingMirrored;
+    int errorsLogged;
+
+    /// <summary>Draw calls and renderers drawn in the last frame (all cameras).</summary>
+    public int DrawCalls { get; private set; }
+    public int RenderersDrawn { get; private set; }
+    public int RenderersCulled { get; private set; }
+
+    public SceneRenderer()
+    {
+        ui = new UiRenderer(gpu, text);
+        worldText = new WorldTextRenderer(text);
+    }
+
+    public GpuCache Gpu => gpu;
+    public TextRenderer Text => text;
+
+    /// <summary>Shaders, fonts and the material (the window must be open).</summary>
+    public void Load()
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        gpu.Init();
+        if (!lit.Load()) Log.Error("The lit shader did not compile; meshes are drawn with raylib's default shader");
+        sky.Load();
+        text.Load();
+        material = Raylib.LoadMaterialDefault();
+        if (lit.Valid) material.Shader = lit.Shader;
+        loaded = true;
+        Log.Info("Renderer ready in " + clock.ElapsedMilliseconds + " ms");
+    }
+
+    public void Unload()
+    {
+        if (!loaded) return;
+        loaded = false;
+        gpu.Clear();
+        text.Unload();
+        sky.Unload();
+        lit.Unload();
+    }
+
+    /// <summary>The whole frame into the current target (the window or a render texture) of the given size.</summary>
+    public void DrawFrame(int width, int height)
+    {
+        DrawCalls = 0;
+        RenderersDrawn = 0;
+        RenderersCulled = 0;
+        gpu.NextFrame();
+        Raylib.ClearBackground(Colors.ToRaylib(RenderSettings.fog ? RenderSettings.fogColor : RenderSettings.skyHorizon));
+        CollectCameras();
+        lights.Collect(RenderRegistry.Lights);
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            try { DrawCamera(cameras[i], width, height, i == 0); }
+            catch (Exception e) { Report(e, "drawing camera " + cameras[i].SceneObject.Name); }
+        }
+        try { ui.DrawScreen(width, height); }
+        catch (Exception e) { Report(e, "drawing the interface"); }
+    }
+
+    void Report(Exception e, string what)
+    {
+        // A fault that repeats every frame would flood the log: the first few are enough.
+        if (errorsLogged++ < 20) Log.Exception(e, what);
+        RestoreState();
+    }
+
+    static void RestoreState()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(1);
+    }
+
+    void CollectCameras()
+    {
+        cameras.Clear();
+        var all = RenderRegistry.Cameras;
+        for (int i = 0; i < all.Count; i++)
+        {
+            Camera c = all[i];
+            if (!c.IsActiveAndEnabled) continue;
+            int at = cameras.Count;
+            while (at > 0 && cameras[at - 1].depth > c.depth) at--;
+            cameras.Insert(at, c);
+        }
+    }
+
+    void DrawCamera(Camera cam, int width, int height, bool first)
+    {
+        Transform t = cam.Transform;
+        Vector3 pos = t.Position, fwd = t.Forward, up = t.Up, right = t.Right;
+        float aspect = height > 0 ? (float)width / height : 1f;
+        float near = MathF.Max(cam.nearClipPlane, 0.005f);
+        float far = MathF.Max(cam.farClipPlane, near + 0.01f);
+        float fov = MathUtil.Clamp(cam.fieldOfView, 1f, 179f);
+        frustum.Set(pos, fwd, right, up, fov, aspect, near, far);
+
+        if (first) sky.Draw(width, height, fwd, right, up, fov);
+        else
+        {
+            // Later cameras draw over the earlier ones: keep the colour, clear the depth.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.ColorMask(false, false, false, false);
+            Rlgl.ClearScreenBuffers();
+            Rlgl.ColorMask(true, true, true, true);
+        }
+
+        Rlgl.SetClipPlanes(near, far);
+        var rc = new Camera3D
+        {
+            Position = RenderSpace.Point(pos),
+            Target = RenderSpace.Point(pos + fwd),
+            Up = RenderSpace.Direction(up),
+            FovY = fov,
+            Projection = CameraProjection.Perspective,
+        };
+        Raylib.BeginMode3D(rc);
+
+        Light sun = Sun();
+        Vector3 sunDir = sun != null ? sun.Transform.Forward : -Vector3.UnitY;
+        Vector3 sunColor = sun != null ? Colors.Rgb(sun.color) * sun.intensity : Vector3.Zero;
+        Vector3 ambient = Colors.Rgb(RenderSettings.ambientLight);
+        if (lit.Valid)
+        {
+            lit.SetScene(ambient, RenderSpace.Direction(sunDir), sunColor, RenderSpace.Point(pos),
+                RenderSettings.fog, RenderSettings.fogStartDistance, RenderSettings.fogEndDistance,
+                Colors.Rgb(RenderSettings.fogColor), MathUtil.Clamp01(RenderSettings.GetGlobalFloat("_WetEffect")));
+        }
+
+        Collect(cam, pos);
+        Array.Sort(opaqueKeys, opaque, 0, opaqueCount);
+        Array.Sort(transparentKeys, transparent, 0, transparentCount);
+        BeginMeshPass();
+        for (int i = 0; i < opaqueCount; i++) DrawRenderer(opaque[i]);
+        if (transparentCount > 0)
+        {
+            Rlgl.DisableDepthMask();
+            for (int i = 0; i < transparentCount; i++) DrawRenderer(transparent[i]);
+            Rlgl.EnableDepthMask();
+        }
+        EndMeshPass();
+        Array.Clear(opaque, 0, opaqueCount);
+        Array.Clear(transparent, 0, transparentCount);
+
+        worldText.Draw(pos, cam.cullingMask, frustum, ambient, -sunDir, sunColor);
+        ui.DrawWorld(pos, cam.cullingMask, frustum);
+        LineRenderer.Draw();
+        Raylib.EndMode3D();
+    }
+
+    /// <summary>The sun or moon: the one the scene names, else the first enabled directional light.</summary>
+    static Light Sun()
+    {
+        Light s = RenderSettings.sun;
+        if (s != null && s.IsActiveAndEnabled && !s.IsDestroyed) return s;
+        var all = RenderRegistry.Lights;
+        for (int i = 0; i < all.Count; i++)
+        {
+            if (all[i].type == LightType.Directional && all[i].IsActiveAndEnabled) return all[i];
+        }
+        return null;
+    }
+
+    void Collect(Camera cam, Vector3 camPos)
+    {
+        opaqueCount = 0;
+        transparentCount = 0;
+        var all = RenderRegistry.Renderers;
+        for (int i = 0; i < all.Count; i++)
+        {
+            MeshRenderer r = all[i];
+            if (r.mesh == null || !r.IsActiveAndEnabled) continue;
+            if ((cam.cullingMask & (1 << r.SceneObject.Layer)) == 0) continue;
+            Bounds b = r.WorldBounds;
+            if (b.size != Vector3.Zero && !frustum.Intersects(b))
+            {
+                RenderersCulled++;
+                continue;
+            }
+            float d = Vector3.DistanceSquared(b.center, camPos);
+            Material m = r.material ?? fallbackMaterial;
+            if (m.transparent)
+            {
+                if (transparentCount == transparent.Length) Grow(ref transparent, ref transparentKeys);
+                transparent[transparentCount] = r;
+                transparentKeys[transparentCount++] = -d;
+            }
+            else
+            {
+                if (opaqueCount == opaque.Length) Grow(ref opaque, ref opaqueKeys);
+                opaque[opaqueCount] = r;
+                opaqueKeys[opaqueCount++] = d;
+            }
+        }
+    }
+
+    static void Grow(ref MeshRenderer[] items, ref float[] keys)
+    {
+        Array.Resize(ref items, items.Length * 2);
+        Array.Resize(ref keys, keys.Length * 2);
+    }
+
+    unsafe void DrawRenderer(MeshRenderer r)
+    {
+        GpuMesh gm = gpu.Get(r.mesh);
+        if (gm.parts.Length == 0) return;
+        Material m = r.material ?? fallbackMaterial;
+        Matrix4x4 world = r.Transform.LocalToWorld;
+        bool mirrored = RenderSpace.Flips(world);
+        RlTexture main = gpu.Get(m.mainTexture);
+        bool useLightmap = r.lightmap != null && gm.hasUv2;
+        RlTexture lightmap = useLightmap ? gpu.Get(r.lightmap) : gpu.White;
+        material.Maps[0].Texture = main;
+        material.Maps[0].Color = Raylib_cs.Color.White;
+        material.Maps[1].Texture = lightmap;
+
+        if (lit.Valid)
+        {
+            Color baseColor = m.color * r.tint;
+            lit.SetSurface(Colors.Rgba(baseColor), Colors.Rgb(m.emission), m.unlit, m.transparent, mirrored, useLightmap, r.lightmapScaleOffset);
+            int n = 0;
+            if (!m.unlit)
+            {
+                n = lights.Pick(r.WorldBounds, r.SceneObject.Layer);
+                for (int i = 0; i < n; i++)
+                {
+                    int l = lights.PickedLight(i);
+                    Vector3 p = RenderSpace.Point(lights.PositionOf(l));
+                    pointPosRange[i] = new Vector4(p, lights.RangeOf(l));
+                    pointColors[i] = lights.ColorOf(l);
+                }
+            }
+            lit.SetPointLights(pointPosRange, pointColors, n);
+        }
+        else
+        {
+            material.Maps[0].Color = Colors.ToRaylib(m.color * r.tint);
+        }
+
+        SetCulling(m.doubleSided, mirrored);
+        Matrix4x4 model = RenderSpace.Model(world);
+        for (int i = 0; i < gm.parts.Length; i++)
+        {
+            Raylib.DrawMesh(gm.parts[i], material, model);
+            DrawCalls++;
+        }
+        RenderersDrawn++;
+    }
+
+    /// <summary>
+    /// Front faces wind clockwise on screen, so the mesh pass culls OpenGL's front (counter-clockwise) faces;
+    /// a mirroring matrix turns the winding round, and double-sided surfaces cull nothing.
+    /// </summary>
+    void SetCulling(bool off, bool mirrored)
+    {
+        if (off != cullingOff)
+        {
+            cullingOff = off;
+            if (off) Rlgl.DisableBackfaceCulling();
+            else Rlgl.EnableBackfaceCulling();
+        }
+        if (mirrored != cullingMirrored)
+        {
+            cullingMirrored = mirrored;
+            Rlgl.SetCullFace(mirrored ? CullBack : CullFront);
+        }
+    }
+
+    /// <summary>Back to raylib's own state (back faces culled) for everything drawn after the meshes.</summary>
+    void EndMeshPass()
+    {
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullBack);
+    }
+
+    void BeginMeshPass()
+    {
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullFront);
+        cullingOff = false;
+        cullingMirrored = false;
+    }
+}

@@ -1,0 +1,46 @@
+using System.Numerics;
+using Holdout.Platform;
+
+namespace Holdout.Desktop;
+
+/// <summary>
+/// Part of the renderer's debug view: turns its object, draws the world axes beside it, and keeps changing a
+/// mesh's colours (every frame) and a texture's pixels (every few frames) so that both are uploaded again.
+/// </summary>
+public sealed class DiagnosticMotion : Component
+{
+    public float degreesPerSecond = 30f;
+    public Mesh pulsingMesh;
+    public Texture2D scrollingTexture;
+
+    protected override void Update()
+    {
+        Transform.Rotate(new Vector3(0f, degreesPerSecond * Time.DeltaTime, 0f), true);
+        Vector3 p = Transform.Position + new Vector3(1.4f, -0.99f, -1.4f);
+        WorldLines.Add(p, p + Vector3.UnitX * 1.5f, new Color(1f, 0.2f, 0.2f));
+        WorldLines.Add(p, p + Vector3.UnitY * 1.5f, new Color(0.2f, 1f, 0.2f));
+        WorldLines.Add(p, p + Vector3.UnitZ * 1.5f, new Color(0.3f, 0.5f, 1f));
+
+        if (pulsingMesh != null)
+        {
+            float k = 0.5f + 0.5f * MathF.Sin(Time.TimeSinceStart * 4f);
+            Color32 c = new Color(0.2f + 0.8f * k, 0.9f - 0.6f * k, 0.3f).ToColor32();
+            Array.Fill(pulsingMesh.colors, c);
+            pulsingMesh.Apply();
+        }
+        if (scrollingTexture != null && Time.FrameCount % 6 == 0)
+        {
+            int w = scrollingTexture.Width, h = scrollingTexture.Height;
+            int bar = Time.FrameCount / 6 % w;
+            for (int y = 0; y < h; y++)
+            {
+                for (int x = 0; x < w; x++)
+                {
+                    bool on = Math.Abs(x - bar) < 3 || y == 0 || y == h - 1;
+                    scrollingTexture.SetPixel(x, y, on ? new Color(0.3f, 1f, 0.5f) : new Color(0.05f, 0.15f, 0.1f));
+                }
+            }
+            scrollingTexture.Apply();
+        }
+    }
+}

@@ -1,0 +1,133 @@
+using Holdout.Platform;
+using Raylib_cs;
+
+namespace Holdout.Desktop;
+
+/// <summary>
+/// The game in a raylib window: opens it (resizable, vsync as the settings say, no multisampling), then each
+/// frame applies the window requests of <see cref="Screen"/> (resolution, borderless full screen, frame cap,
+/// pointer lock), reports the framebuffer size, runs the frame, draws it, and takes the run's screenshot when
+/// it is due. Escape belongs to the game; F11 toggles full screen. Ends when the run is done or the window closes.
+/// </summary>
+public sealed class RaylibHost : IWindowHost
+{
+    readonly RunOptions options;
+    readonly SceneRenderer renderer = new();
+    readonly Action<int, int> drawFrame;
+    int appliedFrameCap = -1;
+    bool appliedPointerLock;
+    bool appliedVSync;
+
+    public RaylibHost(RunOptions options)
+    {
+        this.options = options ?? new RunOptions();
+        drawFrame = renderer.DrawFrame;
+    }
+
+    /// <summary>The renderer's figures of the last frame (draw calls, renderers drawn and culled).</summary>
+    public SceneRenderer Renderer => renderer;
+
+    public bool Run(FrameLoop loop)
+    {
+        if (!OpenWindow()) return false;
+        var input = new RaylibInputSource();
+        Input.Sources.Insert(0, input);
+        try
+        {
+            renderer.Load();
+            if (options.FullScreen) Screen.FullScreen = true;
+            while (!loop.Done && !Raylib.WindowShouldClose())
+            {
+                ApplyWindowRequests();
+                int w = Math.Max(1, Raylib.GetRenderWidth()), h = Math.Max(1, Raylib.GetRenderHeight());
+                Screen.SetSize(w, h);
+                loop.BeginFrame(Raylib.GetFrameTime());
+                if (Input.GetKeyDown(Key.F11)) Screen.FullScreen = !Screen.FullScreen;
+                try { AudioListener.Backend.Update(); }
+                catch (Exception e) { Log.Exception(e, "audio update"); }
+                Raylib.BeginDrawing();
+                if (!Raylib.IsWindowMinimized()) renderer.DrawFrame(w, h);
+                if (loop.ScreenshotDue)
+                {
+                    Screenshot.Take(w, h, options.ScreenshotFile, drawFrame);
+                    loop.MarkScreenshotTaken();
+                }
+                Raylib.EndDrawing();
+                loop.EndFrame();
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "window host");
+        }
+        finally
+        {
+            Input.Sources.Remove(input);
+            if (Screen.PointerLocked) Raylib.EnableCursor();
+            renderer.Unload();
+            if (AudioListener.Backend is IDisposable audio)
+            {
+                try { audio.Dispose(); }
+                catch (Exception e) { Log.Exception(e, "closing the audio device"); }
+            }
+            Raylib.CloseWindow();
+        }
+        return true;
+    }
+
+    bool OpenWindow()
+    {
+        try
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            ConfigFlags flags = ConfigFlags.ResizableWindow;
+            if (Screen.VSync) flags |= ConfigFlags.VSyncHint;
+            Raylib.SetConfigFlags(flags);
+            Raylib.InitWindow(Math.Max(64, options.Width), Math.Max(64, options.Height), "Holdout");
+            if (!Raylib.IsWindowReady())
+            {
+                Log.Error("The window could not be opened (it needs OpenGL 3.3)");
+                return false;
+            }
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+        {
+            Log.Exception(e, "loading raylib");
+            return false;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        appliedVSync = Screen.VSync;
+        Log.Info("Window " + Raylib.GetRenderWidth() + "×" + Raylib.GetRenderHeight());
+        return true;
+    }
+
+    void ApplyWindowRequests()
+    {
+        // Borderless windowed rather than exclusive full screen: the monitor keeps its mode.
+        if (Screen.FullScreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
+        if (Screen.RequestedWidth > 0 && Screen.RequestedHeight > 0)
+        {
+            if (!Screen.FullScreen) Raylib.SetWindowSize(Screen.RequestedWidth, Screen.RequestedHeight);
+            Screen.ClearResolutionRequest();
+        }
+        int fps = Screen.TargetFrameRate;
+        int cap = fps <= 0 || fps >= 1000 ? 0 : fps;
+        if (cap != appliedFrameCap)
+        {
+            Raylib.SetTargetFPS(cap);
+            appliedFrameCap = cap;
+        }
+        if (Screen.VSync != appliedVSync)
+        {
+            if (Screen.VSync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+            appliedVSync = Screen.VSync;
+        }
+        if (Screen.PointerLocked != appliedPointerLock)
+        {
+            if (Screen.PointerLocked) Raylib.DisableCursor();
+            else Raylib.EnableCursor();
+            appliedPointerLock = Screen.PointerLocked;
+        }
+    }
+}

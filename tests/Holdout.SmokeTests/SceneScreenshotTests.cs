@@ -1,0 +1,69 @@
+using Xunit;
+
+namespace Holdout.SmokeTests;
+
+/// <summary>
+/// Opens the real window for each main scene, takes a screenshot and checks that the expected things were
+/// drawn. Needs a display (CI runs it under Xvfb); the pictures stay in the temp folder "holdout-smoke".
+/// </summary>
+public class SceneScreenshotTests
+{
+    static bool Light(byte r, byte g, byte b) => r > 170 && g > 170 && b > 160;
+    static bool BloodRed(byte r, byte g, byte b) => r > 110 && g < 60 && b < 60;
+    static bool SodiumOrange(byte r, byte g, byte b) => r > 170 && g > 80 && g < 200 && b < 120;
+
+    static PngImage Shot(string name, params string[] args)
+    {
+        GameProcess.Result run = GameProcess.Run(name, args);
+        Assert.True(run.ExitCode == 0, name + " exited with " + run.ExitCode + ":\n" + run.Output);
+        Assert.True(run.Screenshot != null, name + ": no screenshot was written\n" + run.Output);
+        Assert.Equal(0, run.Report.RootElement.GetProperty("exceptions").GetInt32());
+        return run.Screenshot;
+    }
+
+    static void NotBlank(PngImage img, int minColours)
+    {
+        var (_, spread) = img.Luminance(0, 0, 1, 1);
+        Assert.True(spread > 12, "the picture is nearly flat (luminance spread " + spread + ")");
+        Assert.True(img.DistinctColours() >= minColours, "only " + img.DistinctColours() + " colours");
+    }
+
+    [Fact]
+    public void TheLogoShowsOnTheStartUpScene()
+    {
+        PngImage img = Shot("logo", "--seconds", "2.5", "--size", "1280x720");
+        Assert.Equal((1280, 720), (img.Width, img.Height));
+        NotBlank(img, 60);
+        Assert.True(img.Share(0.15, 0.3, 0.85, 0.65, Light) > 0.05, "the logo's letters are missing");
+        Assert.True(img.Share(0.15, 0.3, 0.85, 0.7, BloodRed) > 0.01, "the logo's red is missing");
+        Assert.True(img.Luminance(0, 0, 0.1, 0.1).mean < 30, "the background is not dark");
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void TheTitleShowsTheCityTheLitSignAndTheButtons(int w, int h)
+    {
+        PngImage img = Shot("title-" + w + "x" + h, "--scene", "TitleScreen", "--seconds", "4.8", "--size", w + "x" + h);
+        Assert.Equal((w, h), (img.Width, img.Height));
+        NotBlank(img, 400);
+        Assert.True(img.Share(0.36, 0.26, 0.66, 0.4, SodiumOrange) > 0.03, "the lit title sign is missing");
+        // The "ENTER" and "QUIT" labels: light text on dark panels, in the same place at every size.
+        Assert.True(img.Share(0.4, 0.66, 0.6, 0.9, Light) > 0.01, "the button labels are missing");
+        Assert.True(img.Luminance(0.4, 0.0, 0.6, 0.1).mean < 60, "the night sky is missing");
+    }
+
+    [Theory]
+    [InlineData("SafeHouse")]
+    [InlineData("SafeHouse2")]
+    [InlineData("test")]
+    public void ALitSceneWithThePlayerIsDrawn(string scene)
+    {
+        PngImage img = Shot(scene.ToLowerInvariant(), "--scene", scene, "--seconds", "4.5", "--size", "1280x720");
+        NotBlank(img, 200);
+        var (centre, _) = img.Luminance(0.25, 0.25, 0.75, 0.75);
+        Assert.True(centre > 35, "the scene is too dark to be lit (mean " + centre + ")");
+        // The fade-in is over: no black overlay left on the bottom half.
+        Assert.True(img.Luminance(0, 0.5, 1, 1).mean > 20, "the screen is still black");
+    }
+}

@@ -1,0 +1,26 @@
+using Holdout.Platform;
+
+namespace Holdout.Tests.Flow;
+
+/// <summary>A game service that answers sign-in with a chosen result and lists fixed achievement ids.</summary>
+sealed class FakeGameService : IGameService
+{
+    public bool signInResult = true;
+    public readonly List<string> achievementIds = new() { "achievement_one", "achievement_two" };
+    public int SignInCalls { get; private set; }
+    public int ListCalls { get; private set; }
+    public bool IsSignedIn { get; private set; }
+
+    public void SignIn(Action<bool> done)
+    {
+        SignInCalls++;
+        IsSignedIn = signInResult;
+        done(signInResult);
+    }
+
+    public void LoadAchievements(Action<IReadOnlyList<string>> done)
+    {
+        ListCalls++;
+        done(achievementIds);
+    }
+}

@@ -1,0 +1,155 @@
+using System.Numerics;
+using Holdout.Game;
+using Holdout.Platform;
+
+namespace Holdout.Tests.Flow;
+
+/// <summary>
+/// Runs the game's scenes headless in-process, from an empty engine, a new in-memory settings store and
+/// recording services. Steps are 1/60 s; the log is collected.
+/// </summary>
+public abstract class FlowTest : IDisposable
+{
+    protected const float Dt = 1f / 60f;
+
+    internal readonly MemorySettingsStore store = new();
+    internal readonly FakeGameService gameService = new();
+    internal readonly RecordingAnalytics analytics = new();
+    internal readonly RecordingNotifications notifications = new();
+    internal readonly CountingCloud cloud = new();
+    internal readonly HeldKeys held = new();
+    protected readonly List<string> warnings = new();
+    protected readonly List<string> errors = new();
+    protected readonly List<string> infos = new();
+    readonly bool consoleWas;
+
+    protected FlowTest()
+    {
+        consoleWas = Log.ToConsole;
+        Log.ToConsole = false;
+        Log.Written += Collect;
+        Engine.Reset();
+        Input.Reset();
+        Input.Sources.Add(held);
+        Assets.Clear();
+        SceneManager.ClearRegistry();
+        PlayerData.ResetToStartValues();
+        Skill.ResetValues();
+        RandomSeed.rand = null;
+        EngineRandom.Seed(7);
+        Services.Settings = store;
+        Services.GameService = gameService;
+        Services.Analytics = analytics;
+        Services.Notifications = notifications;
+        Services.Clock = null;
+        Config.originalWidth = 0;
+        Config.originalHeight = 0;
+        Config.gpsInit = false;
+        Screen.SetSize(1280, 720);
+        Screen.FullScreen = false;
+        Water.waterLevel = 0f;
+        GameContent.Register();
+    }
+
+    public void Dispose()
+    {
+        Engine.Reset();
+        Input.Reset();
+        PlayerData.ResetToStartValues();
+        Skill.ResetValues();
+        RandomSeed.rand = null;
+        EngineRandom.Unseed();
+        Services.Settings = null;
+        Services.GameService = null;
+        Services.Analytics = null;
+        Services.Notifications = null;
+        Log.Written -= Collect;
+        Log.ToConsole = consoleWas;
+        GC.SuppressFinalize(this);
+    }
+
+    void Collect(LogLevel level, string message)
+    {
+        switch (level)
+        {
+            case LogLevel.Info: infos.Add(message); break;
+            case LogLevel.Warning: warnings.Add(message); break;
+            default: errors.Add(message); break;
+        }
+    }
+
+    protected static void Load(string scene) => SceneManager.LoadSceneNow(scene);
+
+    protected static string Scene => SceneManager.ActiveSceneName;
+
+    protected static void Frames(int n)
+    {
+        for (int i = 0; i < n; i++) Engine.Step(Dt);
+    }
+
+    /// <summary>Steps for about <paramref name="seconds"/> of real time.</summary>
+    protected static void Seconds(float seconds) => Frames((int)MathF.Round(seconds / Dt));
+
+    /// <summary>Steps until <paramref name="condition"/> holds; the real seconds it took, or NaN when it never did.</summary>
+    protected static float Until(Func<bool> condition, float maxSeconds)
+    {
+        float start = Time.RealtimeSinceStartup;
+        int limit = (int)(maxSeconds / Dt) + 1;
+        for (int i = 0; i < limit; i++)
+        {
+            if (condition()) return Time.RealtimeSinceStartup - start;
+            Engine.Step(Dt);
+        }
+        return condition() ? Time.RealtimeSinceStartup - start : float.NaN;
+    }
+
+    /// <summary>Loads a scene with the player and steps until the opening fade has given time back.</summary>
+    protected static void LoadAndPlay(string scene)
+    {
+        Load(scene);
+        float t = Until(() => Time.FrameCount > 3 && Time.TimeScale == 1f && MainGUI.instance != null && MainGUI.instance.callBack == null, 5f);
+        Assert.False(float.IsNaN(t), scene + " never gave time back after its opening fade");
+    }
+
+    /// <summary>A save document on day <paramref name="day"/> with <paramref name="lastSafeHouse"/> recorded, as an earlier run left it.</summary>
+    protected static void StoredGame(int day, string lastSafeHouse)
+    {
+        PlayerData.LoadData(null);
+        PlayerData.day = day;
+        PlayerData.lastSafeHouse = lastSafeHouse;
+        PlayerData.SaveData(false);
+    }
+
+    protected static StandInPlayer Player => SceneObject.FindObjectOfType<StandInPlayer>() ?? FindComponentEvenIfDisabled<StandInPlayer>();
+
+    protected static T FindComponentEvenIfDisabled<T>() where T : class
+    {
+        foreach (SceneObject root in Engine.Roots)
+        {
+            T found = root.GetComponentInChildren<T>(true);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    protected static LoadNewLevel ExitNamed(string name)
+    {
+        SceneObject o = SceneObject.Find(name);
+        Assert.True(o != null, "no exit named " + name + " in " + Scene);
+        return o.GetComponent<LoadNewLevel>();
+    }
+
+    /// <summary>Puts the player's feet at the bottom of the exit's volume.</summary>
+    protected static void MovePlayerInto(LoadNewLevel exit)
+    {
+        BoxCollider box = exit.GetComponent<BoxCollider>();
+        Bounds b = box.WorldBounds;
+        Player.Transform.Position = new Vector3(b.center.X, b.Min.Y + 0.05f, b.center.Z);
+    }
+
+    protected static void AssertNear(Vector3 expected, Vector3 actual, float tolerance, string what)
+    {
+        float d = Vector3.Distance(expected, actual);
+        Assert.True(d <= tolerance, what + ": expected " + expected + " but was " + actual + " (" + d + " m off)");
+    }
+}

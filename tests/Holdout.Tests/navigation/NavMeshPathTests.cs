@@ -1,0 +1,180 @@
+using System.Numerics;
+using Holdout.Platform;
+using Xunit;
+
+namespace Holdout.Tests.Navigation;
+
+public class NavMeshPathTests : NavigationTest
+{
+    // A wall across the floor at z = 0 with a gap from x = 3 to x = 5.
+    static readonly Vector3 LeftWallMin = new(-10f, 0f, -0.1f), LeftWallMax = new(3f, 2f, 0.1f);
+    static readonly Vector3 RightWallMin = new(5f, 0f, -0.1f), RightWallMax = new(10f, 2f, 0.1f);
+
+    static void WallWithGap()
+    {
+        Floor(-10f, -10f, 10f, 10f);
+        Box("wall left", LeftWallMin, LeftWallMax);
+        Box("wall right", RightWallMin, RightWallMax);
+    }
+
+    [Fact]
+    public void APathThroughAWallGoesThroughItsGapWithACornerThere()
+    {
+        WallWithGap();
+        NavMesh mesh = Build();
+        var from = new Vector3(-5f, 0f, -5f);
+        var to = new Vector3(-5f, 0f, 5f);
+
+        NavMeshPath path = Path(mesh, from, to);
+
+        Assert.Equal(NavMeshPathStatus.Complete, path.status);
+        Assert.InRange(path.cornerCount, 3, 5);
+        Assert.True(Flat(from, path.corners[0]) < 1e-3f, "the path starts at the start");
+        Assert.True(Flat(to, path.corners[path.cornerCount - 1]) < 1e-3f, "the path ends at the end");
+        bool cornerAtGap = false;
+        for (int i = 1; i < path.cornerCount - 1; i++)
+        {
+            Vector3 c = path.corners[i];
+            if (c.X > 3f && c.X < 5f && MathF.Abs(c.Z) < 1f) cornerAtGap = true;
+        }
+        Assert.True(cornerAtGap, "a corner turns round the end of the wall");
+        // Every crossing of the wall's line is inside the gap.
+        for (int i = 1; i < path.cornerCount; i++)
+        {
+            Vector3 a = path.corners[i - 1], b = path.corners[i];
+            if (MathF.Sign(a.Z) == MathF.Sign(b.Z)) continue;
+            float t = a.Z / (a.Z - b.Z);
+            float x = a.X + (b.X - a.X) * t;
+            Assert.InRange(x, 3f, 5f);
+        }
+        foreach (Vector3 p in Along(path))
+        {
+            Assert.True(FlatDistance(p, LeftWallMin, LeftWallMax) > 0f && FlatDistance(p, RightWallMin, RightWallMax) > 0f, $"{p} is inside the wall");
+        }
+        // Close to the shortest way, which touches the end of the wall on both faces.
+        var end = new Vector3(3f, 0f, 0f);
+        float shortest = Flat(from, end - new Vector3(0, 0, 0.1f)) + 0.2f + Flat(end + new Vector3(0, 0, 0.1f), to);
+        for (int i = 0; i < path.cornerCount; i++) Console.WriteLine("corner " + path.corners[i]);
+        Assert.InRange(path.Length, shortest, shortest + 1f);
+    }
+
+    [Theory]
+    [InlineData(-4f, -3f, 4f, 2f)]
+    [InlineData(-5f, 0f, 5f, 0f)]
+    [InlineData(-5f, -5f, 5f, 5f)]
+    [InlineData(-5f, -0.6f, 5f, 0.6f)]
+    [InlineData(1.3f, 4.9f, -0.2f, -4.7f)]
+    public void OnAnOpenFloorAPathIsOneStraightLine(float x0, float z0, float x1, float z1)
+    {
+        Floor(-6f, -6f, 6f, 6f);
+        NavMesh mesh = Build();
+        var from = new Vector3(x0, 0f, z0);
+        var to = new Vector3(x1, 0f, z1);
+
+        NavMeshPath path = Path(mesh, from, to);
+
+        Assert.Equal(NavMeshPathStatus.Complete, path.status);
+        Assert.Equal(2, path.cornerCount);
+        Near(from, path.corners[0], 0.06f, "first corner");
+        Near(to, path.corners[1], 0.06f, "last corner");
+    }
+
+    [Theory]
+    [InlineData(0.1f, true)]   // a crack in the pavement
+    [InlineData(2f, false)]    // an island
+    public void AGapInTheFloorSeparatesOnlyWhenItIsWide(float gap, bool reachable)
+    {
+        float h = gap * 0.5f;
+        Floor(-10f, -5f, -h, 5f);
+        Floor(h, -5f, 10f, 5f);
+        NavMesh mesh = Build();
+        var from = new Vector3(-6f, 0f, 0f);
+        var to = new Vector3(6f, 0f, 0f);
+
+        NavMeshPath path = Path(mesh, from, to);
+
+        Assert.Equal(reachable ? NavMeshPathStatus.Complete : NavMeshPathStatus.Partial, path.status);
+        Near(from, path.corners[0], 0.06f, "first corner");
+        Vector3 last = path.corners[path.cornerCount - 1];
+        if (reachable)
+        {
+            Near(to, last, 0.06f, "last corner");
+        }
+        else
+        {
+            // It ends on the near side, at its edge towards the island, in the start's region.
+            Assert.InRange(last.X, -h - Radius - CellSize, -h);
+            Assert.InRange(last.Z, -0.3f, 0.3f);
+            Assert.Equal(mesh.RegionAt(from), mesh.RegionAt(last));
+            Assert.NotEqual(mesh.RegionAt(from), mesh.RegionAt(to));
+        }
+    }
+
+    [Fact]
+    public void ASearchOutOfBudgetEndsPartialTowardsTheDestination()
+    {
+        Floor(-20f, -20f, 20f, 20f);
+        Box("pillar", new Vector3(-2f, 0f, -2f), new Vector3(2f, 2f, 2f));
+        NavMesh mesh = Build();
+        var from = new Vector3(-15f, 0f, -15f);
+        var to = new Vector3(15f, 0f, 15f);
+        mesh.MaxSearchNodes = 40;
+
+        NavMeshPath path = Path(mesh, from, to);
+
+        Assert.Equal(NavMeshPathStatus.Partial, path.status);
+        Vector3 last = path.corners[path.cornerCount - 1];
+        Assert.True(Flat(last, to) < Flat(from, to) - 1f, $"{last} should be on the way to {to}");
+
+        mesh.MaxSearchNodes = 1_000_000;
+        Assert.Equal(NavMeshPathStatus.Complete, Path(mesh, from, to).status);
+    }
+
+    [Theory]
+    [InlineData(-5f, 10f, -5f, true)]    // high above the floor
+    [InlineData(-50f, 0f, 0f, true)]     // outside the level
+    [InlineData(float.NaN, 0f, 0f, false)]
+    public void APathFromOffTheMeshIsInvalid(float x, float y, float z, bool logsNothing)
+    {
+        Floor(-10f, -10f, 10f, 10f);
+        NavMesh mesh = Build();
+        var path = new NavMeshPath();
+        path.Add(Vector3.One);
+        int warnings = Log.WarningCount;
+
+        bool found = mesh.CalculatePath(new Vector3(x, y, z), Vector3.Zero, path);
+
+        Assert.False(found);
+        Assert.Equal(NavMeshPathStatus.Invalid, path.status);
+        Assert.Equal(0, path.cornerCount);
+        Assert.Equal(logsNothing, Log.WarningCount == warnings);
+    }
+
+    [Fact]
+    public void APathWithoutAPathObjectIsRefusedAndLogged()
+    {
+        Floor(-10f, -10f, 10f, 10f);
+        NavMesh mesh = Build();
+        int errors = Log.ErrorCount;
+
+        Assert.False(mesh.CalculatePath(Vector3.Zero, Vector3.One, null));
+        Assert.Equal(errors + 1, Log.ErrorCount);
+    }
+
+    [Fact]
+    public void ARepeatedQueryAllocatesNothing()
+    {
+        WallWithGap();
+        NavMesh mesh = Build();
+        var path = new NavMeshPath();
+        var from = new Vector3(-5f, 0f, -5f);
+        var to = new Vector3(-5f, 0f, 5f);
+        mesh.CalculatePath(from, to, path);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+
+        for (int i = 0; i < 10; i++) mesh.CalculatePath(from, to, path);
+
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal(NavMeshPathStatus.Complete, path.status);
+    }
+}
