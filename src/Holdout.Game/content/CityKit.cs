@@ -324,7 +324,7 @@ public sealed class CityKit
         s.AddQuad(doorC, n, Vector3.UnitY, doorW + 0.2f, 2.3f, trim);
         s.AddQuad(doorC + n * 0.01f, n, Vector3.UnitY, doorW, 2.1f, Shade(Wood, 0.55f));
         // Shop windows left and right of the door.
-        bool lit = Chance(0.35f);
+        bool lit = Chance(0.25f);
         bool shuttered = !lit && Chance(0.4f);
         AddShopWindow(set, origin, t, n, margin, doorAt - doorW * 0.5f - 0.3f, lit, shuttered);
         AddShopWindow(set, origin, t, n, doorAt + doorW * 0.5f + 0.3f, length - margin, lit, shuttered);

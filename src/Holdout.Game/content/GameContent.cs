@@ -21,6 +21,8 @@ public static class GameContent
         SceneManager.Register(LoadNewLevel.ParkLevel, Park2SceneBuilder.Build);
 
         Assets.RegisterSprite(LogoArt.SpritePath, LogoArt.Sprite);
+        SkillIcons.Register();
+        SkillIcons.Register();
         Assets.RegisterTemplate(SafeHouseKit.ResultPath, SafeHouseKit.ResultBoard);
         Assets.RegisterTemplate(SafeHouseKit.GunCabinetPath, SafeHouseKit.GunCabinet);
         Assets.RegisterTemplate(SafeHouseKit.ClothLockerPath, SafeHouseKit.ClothLocker);

@@ -30,25 +30,10 @@ public static class SafeHouseKit
     public static readonly Vector3 BackExitCentre = new(2.3f, 1.5f, North + 1.1f);
     public static readonly Vector3 BackExitSize = new(2.4f, 3f, 1.4f);
 
-    /// <summary>How one safe house looks.</summary>
-    public sealed class Style
-    {
-        public Color wall = Color.Hex("#6F6250");
-        public Color wainscot = Color.Hex("#4A3E32");
-        public Color floor = Color.Hex("#5A4330");
-        public Color ceiling = Color.Hex("#3D3834");
-        public Color trim = Color.Hex("#2E261F");
-        public Color lamp = new(1f, 0.76f, 0.48f);
-        public Color ambient = new(0.2f, 0.17f, 0.14f);
-        public bool concrete;
-    }
-
-    public enum RoomKind { Bunks, Kitchen, Armoury, Infirmary, Radio }
-
     // ---- the house ----
 
     /// <summary>Floor, walls, ceiling, boarded windows and hall lamps; a back door in the north wall when asked.</summary>
-    public static Transform Shell(Style style, bool backDoor)
+    public static Transform Shell(SafeHouseStyle style, bool backDoor)
     {
         var root = new SceneObject("House");
         Transform r = root.Transform;
@@ -132,7 +117,7 @@ public static class SafeHouseKit
     }
 
     /// <summary>A wall running along Z (thin in X) from z0 to z1.</summary>
-    static void WallX(MeshSet set, Transform r, Style style, float x0, float x1, float z0, float z1)
+    static void WallX(MeshSet set, Transform r, SafeHouseStyle style, float x0, float x1, float z0, float z1)
     {
         set.Solid.AddBoxMinMax(new Vector3(x0, 0f, z0), new Vector3(x1, CeilingHeight, z1), style.wall, true);
         foreach (float side in new[] { -1f, 1f })
@@ -145,7 +130,7 @@ public static class SafeHouseKit
     }
 
     /// <summary>A wall running along X (thin in Z) from x0 to x1.</summary>
-    static void WallZ(MeshSet set, Transform r, Style style, float x0, float x1, float z0, float z1)
+    static void WallZ(MeshSet set, Transform r, SafeHouseStyle style, float x0, float x1, float z0, float z1)
     {
         set.Solid.AddBoxMinMax(new Vector3(x0, 0f, z0), new Vector3(x1, CeilingHeight, z1), style.wall, true);
         foreach (float side in new[] { -1f, 1f })
@@ -157,7 +142,7 @@ public static class SafeHouseKit
         SceneKit.SolidMinMax("Wall", r, new Vector3(x0, 0f, z0), new Vector3(x1, CeilingHeight, z1));
     }
 
-    static void Lintel(MeshBuilder s, Style style, float x0, float x1, float z0, float z1)
+    static void Lintel(MeshBuilder s, SafeHouseStyle style, float x0, float x1, float z0, float z1)
     {
         s.AddBoxMinMax(new Vector3(x0, 2.25f, z0), new Vector3(x1, CeilingHeight, z1), style.wall);
         s.AddBoxMinMax(new Vector3(x0 - 0.08f, 0f, z0 - 0.03f), new Vector3(x0, 2.3f, z1 + 0.03f), style.trim);
@@ -165,7 +150,7 @@ public static class SafeHouseKit
     }
 
     /// <summary>A dark little porch behind a door, closed on three sides, so the way out leads nowhere else.</summary>
-    static void Vestibule(MeshSet set, Transform r, Style style, float x0, float x1, float z0, float z1)
+    static void Vestibule(MeshSet set, Transform r, SafeHouseStyle style, float x0, float x1, float z0, float z1)
     {
         Color dark = Shade(style.wall, 0.45f);
         MeshBuilder s = set.Solid;
@@ -206,7 +191,7 @@ public static class SafeHouseKit
     /// A room's furniture and lamp, in a local frame 6 m wide (x) and 13 m deep (z) whose +X side opens to the hall.
     /// The doorway from the hall reaches local z -1.5..1.5 on the +X side; that stays clear.
     /// </summary>
-    public static Transform Room(RoomKind kind, Style style, string name)
+    public static Transform Room(SafeHouseRoom kind, SafeHouseStyle style, string name)
     {
         var room = new SceneObject(name);
         Transform r = room.Transform;
@@ -214,13 +199,13 @@ public static class SafeHouseKit
         MeshBuilder s = set.Solid;
         switch (kind)
         {
-            case RoomKind.Bunks:
+            case SafeHouseRoom.Bunks:
                 for (int i = 0; i < 3; i++) BunkBed(s, r, new Vector3(-2.1f, 0f, -5.2f + i * 2.9f + (i > 0 ? 2.2f : 0f)));
                 Crate(s, new Vector3(1.9f, 0f, -5.6f), 0.8f, Color.Hex("#4B5233"));
                 Crate(s, new Vector3(1.9f, 0.8f, -5.6f), 0.6f, Color.Hex("#5A6240"));
                 s.AddQuad(new Vector3(0.2f, 0.01f, 4f), Vector3.UnitY, Vector3.UnitZ, 2.2f, 3f, Color.Hex("#2E3B4F"));
                 break;
-            case RoomKind.Kitchen:
+            case SafeHouseRoom.Kitchen:
                 s.AddBoxMinMax(new Vector3(-3f, 0f, -6.3f), new Vector3(-2.3f, 0.95f, 6.3f), Color.Hex("#7A705F"));
                 s.AddBoxMinMax(new Vector3(-3.05f, 0.95f, -6.3f), new Vector3(-2.2f, 1.0f, 6.3f), Color.Hex("#A59C88"));
                 SceneKit.SolidMinMax("Counter", r, new Vector3(-3f, 0f, -6.3f), new Vector3(-2.2f, 1f, 6.3f));
@@ -229,7 +214,7 @@ public static class SafeHouseKit
                 for (int i = 0; i < 8; i++) s.AddBoxMinMax(new Vector3(-2.9f, 1.0f, -5f + i * 0.7f), new Vector3(-2.65f, 1.3f, -4.7f + i * 0.7f), ShelfColor(i));
                 Shelf(s, r, new Vector3(1.7f, 0f, 5.2f));
                 break;
-            case RoomKind.Armoury:
+            case SafeHouseRoom.Armoury:
                 Shelf(s, r, new Vector3(-2.4f, 0f, -4.5f));
                 Shelf(s, r, new Vector3(-2.4f, 0f, 3.5f));
                 for (int i = 0; i < 4; i++) Crate(s, new Vector3(-2.2f + (i % 2) * 0.95f, (i / 2) * 0.85f, -1.2f), 0.85f, Color.Hex("#4B5233"));
@@ -237,7 +222,7 @@ public static class SafeHouseKit
                 SceneKit.SolidMinMax("Bench", r, new Vector3(0.4f, 0f, 4.2f), new Vector3(2.4f, 0.9f, 5.2f));
                 for (int i = 0; i < 5; i++) s.AddBoxMinMax(new Vector3(-2.95f, 1.1f, 0.8f + i * 0.35f), new Vector3(-2.85f, 2.1f, 0.9f + i * 0.35f), Color.Hex("#1E2022"));
                 break;
-            case RoomKind.Infirmary:
+            case SafeHouseRoom.Infirmary:
                 for (int i = 0; i < 2; i++)
                 {
                     Vector3 at = new(-2.1f, 0f, -4.6f + i * 8.6f);

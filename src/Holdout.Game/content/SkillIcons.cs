@@ -4,96 +4,140 @@ using Holdout.Platform;
 namespace Holdout.Game;
 
 /// <summary>
-/// The skill icons, drawn in code: a coloured badge with a white mark per skill, registered under
-/// "Image/Icon/Skills/" + the icon name with the pivot at the lower-left corner.
+/// The skill icons ("Image/Icon/Skills/…"), painted in code: a dark badge with a bright edge in the skill's
+/// colour and a simple pictogram (a cross for the medic, a shield for body armour, a bomb for the demolitioner…).
 /// </summary>
 public static class SkillIcons
 {
     public const string Folder = "Image/Icon/Skills/";
     const int Size = 64;
 
-    delegate bool Mark(float x, float y);
-
-    static readonly (string name, string colour, Mark mark)[] icons =
-    {
-        ("Medic", "#B3242A", Cross),
-        ("BodyArmor", "#3C5A8C", Shield),
-        ("Fast Hand", "#C07A1A", Hand),
-        ("FastSwap", "#8C5A1A", Swap),
-        ("SteadyHand", "#2E7D5B", Level),
-        ("FocusAim", "#1F6F8B", Crosshair),
-        ("StrongHand", "#7A3E8C", Throw),
-        ("Demolitioner", "#8C2E2E", Burst),
-        ("FastFeet", "#4E7D2E", Chevrons),
-        ("GungHo", "#A0861E", Bullets),
-    };
+    static readonly string[] Names = { "Medic", "BodyArmor", "Fast Hand", "FastSwap", "SteadyHand", "FocusAim", "StrongHand", "Demolitioner", "FastFeet", "GungHo" };
 
     public static void Register()
     {
-        foreach (var (name, colour, mark) in icons)
+        foreach (string name in Names)
         {
             string n = name;
-            Color c = Color.Hex(colour);
-            Mark m = mark;
-            Assets.RegisterSprite(Folder + n, () => Draw(n, c, m));
+            Assets.RegisterSprite(Folder + n, () => Paint(n));
         }
     }
 
-    static Sprite Draw(string name, Color badge, Mark mark)
+    static Sprite Paint(string name)
     {
-        var t = new Texture2D(Size, Size, "Skill " + name) { Repeat = false };
-        Color edge = badge * 0.55f;
-        edge.a = 1f;
-        for (int py = 0; py < Size; py++)
+        Vector3 tint = name switch
         {
-            for (int px = 0; px < Size; px++)
+            "Medic" => new Vector3(0.85f, 0.15f, 0.15f),
+            "BodyArmor" => new Vector3(0.45f, 0.6f, 0.8f),
+            "Fast Hand" or "FastSwap" => new Vector3(1f, 0.7f, 0.36f),
+            "SteadyHand" or "FocusAim" => new Vector3(0.4f, 0.85f, 0.9f),
+            "StrongHand" or "Demolitioner" => new Vector3(0.9f, 0.45f, 0.2f),
+            _ => new Vector3(0.6f, 0.85f, 0.4f),
+        };
+        var t = new Texture2D(Size, Size, name) { Repeat = false };
+        for (int y = 0; y < Size; y++)
+        {
+            for (int x = 0; x < Size; x++)
             {
-                // Coordinates in -1..1, y up; a rounded badge with a darker rim.
-                float x = (px + 0.5f) / Size * 2f - 1f, y = (py + 0.5f) / Size * 2f - 1f;
-                float r = RoundedBox(x, y, 0.82f, 0.25f);
-                Color c;
-                if (r > 0.04f) c = Color.Clear;
-                else if (r > -0.06f) c = edge;
-                else if (mark(x, y)) c = Color.White;
-                else c = Color.Lerp(badge, badge * 0.7f, (1f - y) * 0.5f).WithAlpha(1f);
-                t.SetPixel(px, py, c);
+                var p = new Vector2(x + 0.5f - Size * 0.5f, Size * 0.5f - (y + 0.5f));
+                float badge = RoundBox(p, new Vector2(29f), 9f);
+                float mark = Mark(name, p);
+                Vector3 c = new(0.07f, 0.08f, 0.1f);
+                float a = Cover(badge);
+                c = Vector3.Lerp(c, tint * 0.8f, Cover(MathF.Abs(badge + 1.5f) - 1.5f));
+                c = Vector3.Lerp(c, Vector3.Lerp(tint, Vector3.One, 0.35f), Cover(mark));
+                t.SetPixel(x, y, new Color(c.X, c.Y, c.Z, a));
             }
         }
         t.Apply();
-        return Sprite.FromTexture(t, Vector2.Zero, name);
+        return Sprite.FromTexture(t, new Vector2(0.5f, 0.5f), name);
     }
 
-    static float RoundedBox(float x, float y, float half, float radius)
+    /// <summary>The signed distance to the skill's pictogram (y up, centred).</summary>
+    static float Mark(string name, Vector2 p)
     {
-        float qx = MathF.Abs(x) - half + radius, qy = MathF.Abs(y) - half + radius;
-        float outside = new Vector2(MathF.Max(qx, 0f), MathF.Max(qy, 0f)).Length();
-        return outside + MathF.Min(MathF.Max(qx, qy), 0f) - radius;
+        switch (name)
+        {
+            case "Medic":
+                return MathF.Min(RoundBox(p, new Vector2(6f, 18f), 1.5f), RoundBox(p, new Vector2(18f, 6f), 1.5f));
+            case "BodyArmor":
+            {
+                float top = RoundBox(p - new Vector2(0f, 6f), new Vector2(15f, 10f), 3f);
+                float tip = MathF.Max(MathF.Abs(p.X) * 0.8f + (p.Y + 4f) * -0.6f - 9f, p.Y - 0f);
+                return MathF.Min(top, MathF.Max(tip, -p.Y - 20f));
+            }
+            case "Fast Hand":
+                return MathF.Min(Chevron(p + new Vector2(7f, 0f)), Chevron(p - new Vector2(7f, 0f)));
+            case "FastSwap":
+            {
+                float upper = MathF.Min(RoundBox(p - new Vector2(-3f, 7f), new Vector2(11f, 3f), 1f), Triangle(p - new Vector2(12f, 7f), 1f));
+                float lower = MathF.Min(RoundBox(p - new Vector2(3f, -7f), new Vector2(11f, 3f), 1f), Triangle(p - new Vector2(-12f, -7f), -1f));
+                return MathF.Min(upper, lower);
+            }
+            case "SteadyHand":
+            {
+                float ring = MathF.Abs(p.Length() - 14f) - 2.5f;
+                float cross = MathF.Min(RoundBox(p, new Vector2(1.8f, 20f), 0.5f), RoundBox(p, new Vector2(20f, 1.8f), 0.5f));
+                return MathF.Min(ring, MathF.Max(cross, -(p.Length() - 5f)));
+            }
+            case "FocusAim":
+                return MathF.Min(MathF.Min(MathF.Abs(p.Length() - 17f) - 2.5f, MathF.Abs(p.Length() - 9f) - 2.5f), p.Length() - 3f);
+            case "StrongHand":
+            {
+                float bar = RoundBox(p, new Vector2(16f, 2.5f), 1f);
+                float plates = MathF.Min(RoundBox(p - new Vector2(13f, 0f), new Vector2(3.5f, 11f), 1.5f), RoundBox(p + new Vector2(13f, 0f), new Vector2(3.5f, 11f), 1.5f));
+                return MathF.Min(bar, plates);
+            }
+            case "Demolitioner":
+            {
+                float bomb = (p - new Vector2(-3f, -4f)).Length() - 13f;
+                float neck = RoundBox(p - new Vector2(6f, 9f), new Vector2(3.5f, 3.5f), 1f);
+                float fuse = MathF.Abs((p - new Vector2(14f, 12f)).Length() - 6f) - 1.5f;
+                fuse = MathF.Max(fuse, -(p.Y - 12f));
+                return MathF.Min(MathF.Min(bomb, neck), fuse);
+            }
+            case "FastFeet":
+            {
+                float d = float.MaxValue;
+                for (int i = 0; i < 3; i++)
+                {
+                    Vector2 q = p - new Vector2(-4f + i * 4f, 12f - i * 12f);
+                    d = MathF.Min(d, RoundBox(q, new Vector2(12f - i * 2f, 2.5f), 1.2f));
+                }
+                return d;
+            }
+            default:
+                return Star(p, 19f, 8f);
+        }
     }
 
-    static bool Box(float x, float y, float cx, float cy, float hx, float hy) => MathF.Abs(x - cx) <= hx && MathF.Abs(y - cy) <= hy;
-    static bool Disc(float x, float y, float cx, float cy, float r) => (x - cx) * (x - cx) + (y - cy) * (y - cy) <= r * r;
-    static bool Ring(float x, float y, float cx, float cy, float r, float w)
+    static float Chevron(Vector2 p)
     {
-        float d = MathF.Sqrt((x - cx) * (x - cx) + (y - cy) * (y - cy));
-        return MathF.Abs(d - r) <= w;
+        float arm = MathF.Abs(MathF.Abs(p.Y) * 0.8f + p.X) - 3f;
+        return MathF.Max(arm, MathF.Abs(p.Y) - 16f);
     }
 
-    static bool Cross(float x, float y) => Box(x, y, 0, 0, 0.16f, 0.5f) || Box(x, y, 0, 0, 0.5f, 0.16f);
-    static bool Shield(float x, float y) => y <= 0.45f && y >= -0.55f && MathF.Abs(x) <= 0.45f * (y > 0f ? 1f : 1f + y * 0.9f) && !(Box(x, y, 0, 0.05f, 0.07f, 0.3f));
-    static bool Hand(float x, float y) => Box(x, y, 0, -0.2f, 0.32f, 0.25f) || Box(x, y, -0.24f, 0.2f, 0.06f, 0.25f) || Box(x, y, -0.08f, 0.25f, 0.06f, 0.3f)
-        || Box(x, y, 0.08f, 0.22f, 0.06f, 0.28f) || Box(x, y, 0.24f, 0.15f, 0.06f, 0.22f) || Box(x, y, -0.4f, -0.1f, 0.1f, 0.06f);
-    static bool Swap(float x, float y) => Box(x, y, 0, 0.2f, 0.35f, 0.06f) || Arrow(x - 0.35f, y - 0.2f, 1f) || Box(x, y, 0, -0.2f, 0.35f, 0.06f) || Arrow(x + 0.35f, y + 0.2f, -1f);
-    static bool Arrow(float x, float y, float dir) => x * dir >= 0f && x * dir <= 0.18f && MathF.Abs(y) <= 0.18f - x * dir;
-    static bool Level(float x, float y) => Box(x, y, 0, -0.1f, 0.5f, 0.08f) || Disc(x, y, 0, 0.2f, 0.16f);
-    static bool Crosshair(float x, float y) => Ring(x, y, 0, 0, 0.38f, 0.06f) || Box(x, y, 0, 0, 0.04f, 0.55f) && !Disc(x, y, 0, 0, 0.14f) || Box(x, y, 0, 0, 0.55f, 0.04f) && !Disc(x, y, 0, 0, 0.14f);
-    static bool Throw(float x, float y) => Disc(x, y, 0.2f, 0.25f, 0.18f) || Box(x, y, -0.15f, -0.15f, 0.2f, 0.08f) || Box(x, y, -0.3f, -0.3f, 0.08f, 0.2f);
-    static bool Burst(float x, float y)
+    /// <summary>A small arrow head pointing along +X (<paramref name="dir"/> 1) or -X (-1).</summary>
+    static float Triangle(Vector2 p, float dir)
     {
-        float a = MathF.Atan2(y, x), d = MathF.Sqrt(x * x + y * y);
-        return d <= 0.3f + 0.2f * MathF.Max(0f, MathF.Cos(a * 8f));
+        float x = p.X * dir;
+        return MathF.Max(MathF.Abs(p.Y) + x * 0.9f - 4f, -x - 6f);
     }
-    static bool Chevrons(float x, float y) => Chevron(x + 0.22f, y) || Chevron(x - 0.18f, y);
-    static bool Chevron(float x, float y) => MathF.Abs(x + MathF.Abs(y) * 0.8f) <= 0.09f && MathF.Abs(y) <= 0.45f;
-    static bool Bullets(float x, float y) => Bullet(x + 0.28f, y) || Bullet(x, y) || Bullet(x - 0.28f, y);
-    static bool Bullet(float x, float y) => Box(x, y, 0, -0.15f, 0.09f, 0.3f) || Disc(x, y, 0, 0.15f, 0.09f);
+
+    static float Star(Vector2 p, float outer, float inner)
+    {
+        float a = MathF.Atan2(p.X, p.Y);
+        float sector = MathF.Tau / 5f;
+        float local = MathF.Abs((a % sector + sector) % sector - sector * 0.5f) / (sector * 0.5f);
+        float radius = inner + (outer - inner) * local;
+        return p.Length() - radius;
+    }
+
+    static float RoundBox(Vector2 p, Vector2 h, float radius)
+    {
+        Vector2 q = Vector2.Abs(p) - h + new Vector2(radius);
+        return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - radius;
+    }
+
+    static float Cover(float d) => MathUtil.Clamp01(0.5f - d);
 }

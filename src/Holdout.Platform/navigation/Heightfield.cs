@@ -98,12 +98,17 @@ internal sealed class Heightfield
             if (!(len > 1e-12f)) continue;
             float ny = n.Y / len;
             if (ny < -1e-3f) anyDown = true;
-            RasterizeTriangle(a, b, c, ny >= walkableNormalY ? (byte)1 : (byte)0);
+            RasterizeTriangle(a, b, c, n, ny >= walkableNormalY ? (byte)1 : (byte)0);
         }
         if (anyDown) FillClosed(tris, vertexCount, flip);
     }
 
-    void RasterizeTriangle(Vector3 a, Vector3 b, Vector3 c, byte walkable)
+    /// <summary>
+    /// Clips the triangle to each row of cells it covers, then to each cell of the row, and adds a span from the
+    /// lowest to the highest point of each piece. A piece lying exactly on a cell edge (a wall face on a cell
+    /// boundary) goes to the one cell on the solid side of the face, so it blocks one column and not two.
+    /// </summary>
+    void RasterizeTriangle(Vector3 a, Vector3 b, Vector3 c, Vector3 normal, byte walkable)
     {
         float minX = MathF.Min(a.X, MathF.Min(b.X, c.X)) - origin.X;
         float maxX = MathF.Max(a.X, MathF.Max(b.X, c.X)) - origin.X;
@@ -114,7 +119,7 @@ internal sealed class Heightfield
         float gridW = width * cellSize, gridD = depth * cellSize, gridH = maxHeight * cellHeight;
         if (maxX < 0f || minX > gridW || maxZ < 0f || minZ > gridD || maxY < 0f || minY > gridH) return;
 
-        int z0 = Math.Clamp((int)MathF.Floor(minZ * inverseCellSize), -1, depth - 1);
+        int z0 = Math.Clamp((int)MathF.Floor((minZ - OnEdge) * inverseCellSize), -1, depth - 1);
         int z1 = Math.Clamp((int)MathF.Floor(maxZ * inverseCellSize), -1, depth - 1);
         clipIn[0] = a - origin;
         clipIn[1] = b - origin;
@@ -128,17 +133,17 @@ internal sealed class Heightfield
             inCount = restCount;
             if (rowCount < 3 || z < 0) continue;
 
-            float rowMinX = clipRow[0].X, rowMaxX = clipRow[0].X, rowMaxZ = clipRow[0].Z;
+            float rowMinX = clipRow[0].X, rowMaxX = clipRow[0].X, rowMinZ = clipRow[0].Z, rowMaxZ = clipRow[0].Z;
             for (int i = 1; i < rowCount; i++)
             {
                 rowMinX = MathF.Min(rowMinX, clipRow[i].X);
                 rowMaxX = MathF.Max(rowMaxX, clipRow[i].X);
+                rowMinZ = MathF.Min(rowMinZ, clipRow[i].Z);
                 rowMaxZ = MathF.Max(rowMaxZ, clipRow[i].Z);
             }
-            // A piece lying exactly on the row's lower edge belongs to the row before (a wall face on a cell
-            // boundary blocks one column, not two).
-            if (rowMaxZ <= z * cellSize + OnEdge) continue;
-            int x0 = Math.Clamp((int)MathF.Floor(rowMinX * inverseCellSize), -1, width - 1);
+            if (rowMaxZ <= z * cellSize + OnEdge && !(normal.Z < 0f)) continue;
+            if (rowMinZ >= rowEnd - OnEdge && !(normal.Z > 0f)) continue;
+            int x0 = Math.Clamp((int)MathF.Floor((rowMinX - OnEdge) * inverseCellSize), -1, width - 1);
             int x1 = Math.Clamp((int)MathF.Floor(rowMaxX * inverseCellSize), -1, width - 1);
             int rowBase = z * width;
             for (int x = x0; x <= x1; x++)
@@ -149,14 +154,16 @@ internal sealed class Heightfield
                 rowCount = rest;
                 if (cellCount < 3 || x < 0) continue;
 
-                float spanMin = clipCell[0].Y, spanMax = clipCell[0].Y, cellMaxX = clipCell[0].X;
+                float spanMin = clipCell[0].Y, spanMax = clipCell[0].Y, cellMinX = clipCell[0].X, cellMaxX = clipCell[0].X;
                 for (int i = 1; i < cellCount; i++)
                 {
                     spanMin = MathF.Min(spanMin, clipCell[i].Y);
                     spanMax = MathF.Max(spanMax, clipCell[i].Y);
+                    cellMinX = MathF.Min(cellMinX, clipCell[i].X);
                     cellMaxX = MathF.Max(cellMaxX, clipCell[i].X);
                 }
-                if (cellMaxX <= x * cellSize + OnEdge) continue;
+                if (cellMaxX <= x * cellSize + OnEdge && !(normal.X < 0f)) continue;
+                if (cellMinX >= cellEnd - OnEdge && !(normal.X > 0f)) continue;
                 if (spanMax < 0f || spanMin > gridH) continue;
                 int bottom = Math.Clamp((int)MathF.Floor(spanMin * inverseCellHeight), 0, maxHeight);
                 int top = Math.Clamp((int)MathF.Ceiling(spanMax * inverseCellHeight), bottom + 1, maxHeight);

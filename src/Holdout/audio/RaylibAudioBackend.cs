@@ -40,6 +40,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         try
         {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             Raylib.InitAudioDevice();
             opened = Raylib.IsAudioDeviceReady();
         }

@@ -48,6 +48,13 @@ public sealed class SceneRenderer
     public int DrawCalls { get; private set; }
     public int RenderersDrawn { get; private set; }
     public int RenderersCulled { get; private set; }
+    /// <summary>Totals over the frames drawn, for the run report.</summary>
+    public long FramesDrawn { get; private set; }
+    public long TotalDrawCalls { get; private set; }
+    public int MaxDrawCalls { get; private set; }
+    public long TotalRenderersCulled { get; private set; }
+    public double TotalDrawMs { get; private set; }
+    readonly System.Diagnostics.Stopwatch drawClock = new();
 
     public SceneRenderer()
     {
@@ -84,6 +91,18 @@ public sealed class SceneRenderer
 
     /// <summary>The whole frame into the current target (the window or a render texture) of the given size.</summary>
     public void DrawFrame(int width, int height)
+    {
+        drawClock.Restart();
+        DrawFrameInner(width, height);
+        drawClock.Stop();
+        FramesDrawn++;
+        TotalDrawCalls += DrawCalls;
+        TotalRenderersCulled += RenderersCulled;
+        if (DrawCalls > MaxDrawCalls) MaxDrawCalls = DrawCalls;
+        TotalDrawMs += drawClock.Elapsed.TotalMilliseconds;
+    }
+
+    void DrawFrameInner(int width, int height)
     {
         DrawCalls = 0;
         RenderersDrawn = 0;

@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using Holdout.Platform;
 using Raylib_cs;
 
@@ -15,6 +16,8 @@ public sealed class RaylibHost : IWindowHost
     readonly SceneRenderer renderer = new();
     readonly Action<int, int> drawFrame;
     int appliedFrameCap = -1;
+    int meshesAtExit, texturesAtExit;
+    bool fontFileFound;
     bool appliedPointerLock;
     bool appliedVSync;
 
@@ -35,6 +38,7 @@ public sealed class RaylibHost : IWindowHost
         try
         {
             renderer.Load();
+            RunReport.AddSection("render", RenderFigures);
             if (options.FullScreen) Screen.FullScreen = true;
             while (!loop.Done && !Raylib.WindowShouldClose())
             {
@@ -64,6 +68,9 @@ public sealed class RaylibHost : IWindowHost
         {
             Input.Sources.Remove(input);
             if (Screen.PointerLocked) Raylib.EnableCursor();
+            meshesAtExit = renderer.Gpu.MeshCount;
+            texturesAtExit = renderer.Gpu.TextureCount;
+            fontFileFound = renderer.Text.HasFontFile;
             renderer.Unload();
             if (AudioListener.Backend is IDisposable audio)
             {
@@ -73,6 +80,24 @@ public sealed class RaylibHost : IWindowHost
             Raylib.CloseWindow();
         }
         return true;
+    }
+
+    /// <summary>The renderer's figures for the run report.</summary>
+    JsonNode RenderFigures()
+    {
+        long frames = Math.Max(1, renderer.FramesDrawn);
+        return new JsonObject
+        {
+            ["framesDrawn"] = renderer.FramesDrawn,
+            ["drawCallsMean"] = Math.Round((double)renderer.TotalDrawCalls / frames, 1),
+            ["drawCallsMax"] = renderer.MaxDrawCalls,
+            ["renderersCulledMean"] = Math.Round((double)renderer.TotalRenderersCulled / frames, 1),
+            ["drawCpuMsMean"] = Math.Round(renderer.TotalDrawMs / frames, 2),
+            ["meshesOnGpu"] = meshesAtExit,
+            ["texturesOnGpu"] = texturesAtExit,
+            ["fontFile"] = fontFileFound,
+            ["window"] = Screen.Width + "x" + Screen.Height,
+        };
     }
 
     bool OpenWindow()

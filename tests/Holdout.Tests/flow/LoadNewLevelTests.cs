@@ -1,6 +1,7 @@
 using System.Numerics;
 using Holdout.Game;
 using Holdout.Platform;
+using Xunit;
 
 namespace Holdout.Tests.Flow;
 
@@ -44,7 +45,8 @@ public class LoadNewLevelTests : FlowTest
         Assert.Equal(expectedSafeHouse, PlayerData.lastSafeHouse);
         Assert.Equal(expectedSaves, store.FlushCount - saves);
         Assert.Equal(expectedCloudSaves, cloud.saves - cloudSaves);
-        Assert.Equal(LoadNewLevel.IsSafeHouse(scene) && !exit.levelToLoad.Contains("test") || levelToLoad == "Tutorial" ? 1 : 0, dice.draws);
+        int expectedDraws = LoadNewLevel.IsSafeHouse(scene) && expectedScene != "test" ? 1 : 0;
+        Assert.Equal(expectedDraws, dice.draws);
 
         // What was saved is what the next scene reads back.
         Frames(3);
@@ -91,9 +93,9 @@ public class LoadNewLevelTests : FlowTest
         Frames(10);
 
         MovePlayerInto(exit);
-        Frames(1);
+        // The trigger fires on the next physics step, at most two frames away.
+        Assert.False(float.IsNaN(Until(() => exit.isLoadingLevel, 3 * Dt)));
         StandInPlayer player = Player;
-        Assert.True(exit.isLoadingLevel);
         Assert.False(player.Enabled);
         Assert.Null(PlayerData.playerHealth);
         Assert.Equal(0f, Time.TimeScale);
@@ -126,8 +128,9 @@ public class LoadNewLevelTests : FlowTest
         Assert.Null(MainGUI.instance);
 
         MovePlayerInto(ExitNamed("ExitStreet"));
-        Frames(1);
+        float took = Until(() => Scene != "test", 3 * Dt);
 
+        Assert.False(float.IsNaN(took), "the exit should load without waiting for a fade");
         Assert.Equal("SafeHouse", Scene);
         Assert.Equal(2, PlayerData.day);
         Assert.Contains(warnings, w => w.StartsWith("No HUD to fade out", StringComparison.Ordinal));

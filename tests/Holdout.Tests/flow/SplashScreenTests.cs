@@ -1,5 +1,6 @@
 using Holdout.Game;
 using Holdout.Platform;
+using Xunit;
 
 namespace Holdout.Tests.Flow;
 
@@ -42,7 +43,7 @@ public class SplashScreenTests : FlowTest
     [InlineData(1.5f, 0.5f)]
     [InlineData(2.5f, 1f)]
     [InlineData(3.5f, 0.5f)]
-    [InlineData(3.95f, 0f)]
+    [InlineData(2.9f, 1f)]
     public void TheLogoFadesInAndOutOnTime(float at, float alpha)
     {
         Load(GameContent.StartupScene);

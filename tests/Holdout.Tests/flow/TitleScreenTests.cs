@@ -1,6 +1,7 @@
 using System.Numerics;
 using Holdout.Game;
 using Holdout.Platform;
+using Xunit;
 
 namespace Holdout.Tests.Flow;
 

@@ -54,7 +54,6 @@ public class NavMeshPathTests : NavigationTest
         // Close to the shortest way, which touches the end of the wall on both faces.
         var end = new Vector3(3f, 0f, 0f);
         float shortest = Flat(from, end - new Vector3(0, 0, 0.1f)) + 0.2f + Flat(end + new Vector3(0, 0, 0.1f), to);
-        for (int i = 0; i < path.cornerCount; i++) Console.WriteLine("corner " + path.corners[i]);
         Assert.InRange(path.Length, shortest, shortest + 1f);
     }
 

@@ -7,7 +7,7 @@ public static class SafeHouse2SceneBuilder
 {
     public static void Build()
     {
-        var style = new SafeHouseKit.Style
+        var style = new SafeHouseStyle
         {
             wall = Color.Hex("#8A7B62"),
             wainscot = Color.Hex("#4F3A2A"),
@@ -19,8 +19,8 @@ public static class SafeHouse2SceneBuilder
         SafeHouseKit.Shell(style, true);
         var rooms = new[]
         {
-            SafeHouseKit.Room(SafeHouseKit.RoomKind.Infirmary, style, "Infirmary"),
-            SafeHouseKit.Room(SafeHouseKit.RoomKind.Kitchen, style, "Kitchen"),
+            SafeHouseKit.Room(SafeHouseRoom.Infirmary, style, "Infirmary"),
+            SafeHouseKit.Room(SafeHouseRoom.Kitchen, style, "Kitchen"),
         };
         SafeHouseKit.Arrange(rooms);
         SafeHouseKit.DayBoard(Color.Hex("#E2D9C4"));

@@ -7,7 +7,7 @@ public static class SafeHouseSceneBuilder
 {
     public static void Build()
     {
-        var style = new SafeHouseKit.Style
+        var style = new SafeHouseStyle
         {
             wall = Color.Hex("#5E6358"),
             wainscot = Color.Hex("#3B4038"),
@@ -19,8 +19,8 @@ public static class SafeHouseSceneBuilder
         SafeHouseKit.Shell(style, true);
         var rooms = new[]
         {
-            SafeHouseKit.Room(SafeHouseKit.RoomKind.Armoury, style, "Armoury"),
-            SafeHouseKit.Room(SafeHouseKit.RoomKind.Bunks, style, "Bunkroom"),
+            SafeHouseKit.Room(SafeHouseRoom.Armoury, style, "Armoury"),
+            SafeHouseKit.Room(SafeHouseRoom.Bunks, style, "Bunkroom"),
         };
         SafeHouseKit.Arrange(rooms);
         SafeHouseKit.DayBoard(Color.Hex("#D8D0BC"));

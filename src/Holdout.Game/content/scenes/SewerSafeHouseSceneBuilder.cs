@@ -8,7 +8,7 @@ public static class SewerSafeHouseSceneBuilder
 {
     public static void Build()
     {
-        var style = new SafeHouseKit.Style
+        var style = new SafeHouseStyle
         {
             wall = Color.Hex("#5C625A"),
             wainscot = Color.Hex("#3A4139"),
@@ -23,8 +23,8 @@ public static class SewerSafeHouseSceneBuilder
         SafeHouseKit.Shell(style, false);
         var rooms = new[]
         {
-            SafeHouseKit.Room(SafeHouseKit.RoomKind.Radio, style, "RadioRoom"),
-            SafeHouseKit.Room(SafeHouseKit.RoomKind.Bunks, style, "Bunkroom"),
+            SafeHouseKit.Room(SafeHouseRoom.Radio, style, "RadioRoom"),
+            SafeHouseKit.Room(SafeHouseRoom.Bunks, style, "Bunkroom"),
         };
         SafeHouseKit.Arrange(rooms);
         SafeHouseKit.DayBoard(Color.Hex("#C8D2BE"));

@@ -13,10 +13,10 @@ public static class TitleSceneBuilder
     const float BlockPitch = 52f;
 
     /// <summary>Where the camera settles to show the title.</summary>
-    public static readonly Vector3 CameraPlace = new(8f, 36f, -34f);
-    public static readonly Vector3 LookTarget = new(0f, 18f, 30f);
-    public static readonly Vector3 EnterTarget = new(4f, 2f, 20f);
-    public static readonly Vector3 QuitPlace = new(-30f, 22f, -6f);
+    public static readonly Vector3 CameraPlace = new(7f, 31f, -12f);
+    public static readonly Vector3 LookTarget = new(0f, 21f, 30f);
+    public static readonly Vector3 EnterTarget = new(3f, 0f, 22f);
+    public static readonly Vector3 QuitPlace = new(-26f, 21f, 2f);
     static readonly Vector3 SignCentre = new(0f, 29.5f, 37.6f);
 
     public static void Build()

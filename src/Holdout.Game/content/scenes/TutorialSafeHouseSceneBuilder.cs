@@ -7,7 +7,7 @@ public static class TutorialSafeHouseSceneBuilder
 {
     public static void Build()
     {
-        var style = new SafeHouseKit.Style
+        var style = new SafeHouseStyle
         {
             wall = Color.Hex("#6F6250"),
             wainscot = Color.Hex("#4A3E32"),
@@ -17,8 +17,8 @@ public static class TutorialSafeHouseSceneBuilder
         SafeHouseKit.Shell(style, false);
         var rooms = new[]
         {
-            SafeHouseKit.Room(SafeHouseKit.RoomKind.Bunks, style, "Bunkroom"),
-            SafeHouseKit.Room(SafeHouseKit.RoomKind.Kitchen, style, "Kitchen"),
+            SafeHouseKit.Room(SafeHouseRoom.Bunks, style, "Bunkroom"),
+            SafeHouseKit.Room(SafeHouseRoom.Kitchen, style, "Kitchen"),
         };
         SafeHouseKit.Arrange(rooms);
         SafeHouseKit.DayBoard(Color.Hex("#D8D0BC"));

@@ -1,0 +1,114 @@
+using System.Numerics;
+using Holdout.Platform;
+using Xunit;
+
+namespace Holdout.Tests.Navigation;
+
+/// <summary>What counts as walkable: steps, slopes, head room, and the solid inside of closed shapes.</summary>
+public class NavMeshWalkabilityTests : NavigationTest
+{
+    [Theory]
+    [InlineData(0.15f, true)]   // a kerb
+    [InlineData(0.35f, true)]
+    [InlineData(0.5f, false)]
+    [InlineData(1f, false)]     // a ledge
+    public void ARaisedBlockCanBeSteppedOntoOnlyUpToTheMaxStep(float height, bool reachable)
+    {
+        Floor(-10f, -5f, 10f, 5f);
+        var blockMin = new Vector3(2f, 0f, -3f);
+        var blockMax = new Vector3(8f, height, 3f);
+        Box("block", blockMin, blockMax);
+        NavMesh mesh = Build();
+        var from = new Vector3(-6f, 0f, 0f);
+        var onTop = new Vector3(5f, height, 0f);
+
+        NavMeshPath path = Path(mesh, from, onTop);
+
+        Assert.Equal(reachable ? NavMeshPathStatus.Complete : NavMeshPathStatus.Partial, path.status);
+        Vector3 last = path.corners[path.cornerCount - 1];
+        if (reachable) Near(onTop, last, 0.06f, "end on the block");
+        else
+        {
+            Assert.True(last.Y < 0.06f && FlatDistance(last, blockMin, blockMax) > 0f, $"the path should stop on the floor beside the block, not at {last}");
+            Assert.Equal(mesh.RegionAt(from), mesh.RegionAt(last));
+        }
+    }
+
+    [Theory]
+    [InlineData(20f, true)]
+    [InlineData(30f, true)]
+    [InlineData(40f, true)]
+    [InlineData(50f, false)]    // each cell rises less than a step here: only the slope limit stops it
+    [InlineData(60f, false)]
+    public void ARampIsWalkableOnlyUpToTheMaxSlope(float degrees, bool reachable)
+    {
+        const float rise = 1.5f, thickness = 0.2f;
+        float run = rise / MathF.Tan(degrees * MathUtil.Deg2Rad);
+        float bottomZ = -2f, topZ = bottomZ + run;
+        Floor(-4f, -8f, 4f, topZ + 6f);
+        Box("platform", new Vector3(-2f, 0f, topZ), new Vector3(2f, rise, topZ + 4f));
+        // A plank from the floor at bottomZ up to the platform's edge, reaching a little under the floor.
+        float angle = degrees * MathUtil.Deg2Rad;
+        var along = new Vector3(0f, MathF.Sin(angle), MathF.Cos(angle));
+        var up = new Vector3(0f, MathF.Cos(angle), -MathF.Sin(angle));
+        var highEdge = new Vector3(0f, rise, topZ);
+        float length = MathF.Sqrt(run * run + rise * rise) + 0.5f;
+        Vector3 center = highEdge - along * (length * 0.5f) - up * (thickness * 0.5f);
+        TurnedBox("ramp", center, new Vector3(4f, thickness, length), MathUtil.Euler(-degrees, 0f, 0f));
+        NavMesh mesh = Build();
+        var from = new Vector3(0f, 0f, bottomZ - 4f);
+        var onTop = new Vector3(0f, rise, topZ + 2f);
+
+        NavMeshPath path = Path(mesh, from, onTop);
+
+        Assert.Equal(reachable ? NavMeshPathStatus.Complete : NavMeshPathStatus.Partial, path.status);
+        if (reachable) Near(onTop, path.corners[path.cornerCount - 1], 0.06f, "end on the platform");
+    }
+
+    [Theory]
+    [InlineData(1f, false)]
+    [InlineData(1.7f, false)]
+    [InlineData(1.9f, true)]
+    [InlineData(2.5f, true)]
+    public void ALowCeilingBlocksTheWayUnderIt(float clearance, bool passable)
+    {
+        Floor(-5f, -10f, 5f, 10f);
+        // A slab hanging across the whole width, with nothing holding it.
+        Box("slab", new Vector3(-5f, clearance, -1f), new Vector3(5f, clearance + 0.2f, 1f));
+        NavMesh mesh = Build();
+
+        NavMeshPath path = Path(mesh, new Vector3(0f, 0f, -6f), new Vector3(0f, 0f, 6f));
+
+        Assert.Equal(passable ? NavMeshPathStatus.Complete : NavMeshPathStatus.Partial, path.status);
+        Assert.Equal(passable, mesh.SamplePosition(new Vector3(0f, 0f, 0f), 0.5f, out _));
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void NothingStandsInsideAClosedBuilding(bool asMesh, bool mirrored)
+    {
+        Floor(-10f, -10f, 10f, 10f);
+        var building = new SceneObject("building");
+        building.Transform.Position = new Vector3(0f, 3f, 0f);
+        building.Transform.LocalScale = new Vector3(mirrored ? -1f : 1f, 1f, 1f);
+        if (asMesh)
+        {
+            var builder = new MeshBuilder();
+            builder.AddBox(Vector3.Zero, new Vector3(6f, 6f, 6f), Color.White);
+            building.AddComponent<MeshRenderer>().mesh = builder.ToMesh("building");
+        }
+        else
+        {
+            building.AddComponent<BoxCollider>().size = new Vector3(6f, 6f, 6f);
+        }
+        NavMesh mesh = Build();
+
+        Assert.False(mesh.SamplePosition(new Vector3(0f, 0f, 0f), 2.5f, out _), "the floor inside the building");
+        Assert.True(mesh.SamplePosition(new Vector3(0f, 6f, 0f), 0.5f, out NavMeshHit roof), "the roof");
+        Assert.InRange(roof.position.Y, 6f - 0.01f, 6f + Defaults.cellHeight + 0.01f);
+        Assert.True(mesh.SamplePosition(new Vector3(5f, 0f, 0f), 0.5f, out _), "the street beside it");
+    }
+}
