@@ -39,7 +39,8 @@ public static class SkillIcons
         {
             for (int x = 0; x < Size; x++)
             {
-                var p = new Vector2(x + 0.5f - Size * 0.5f, Size * 0.5f - (y + 0.5f));
+                // Row 0 is the bottom of the picture, so y grows upwards here.
+                var p = new Vector2(x + 0.5f - Size * 0.5f, y + 0.5f - Size * 0.5f);
                 float badge = RoundBox(p, new Vector2(29f), 9f);
                 float mark = Mark(name, p);
                 Vector3 c = new(0.07f, 0.08f, 0.1f);
@@ -63,8 +64,8 @@ public static class SkillIcons
             case "BodyArmor":
             {
                 float top = RoundBox(p - new Vector2(0f, 6f), new Vector2(15f, 10f), 3f);
-                float tip = MathF.Max(MathF.Abs(p.X) * 0.8f + (p.Y + 4f) * -0.6f - 9f, p.Y - 0f);
-                return MathF.Min(top, MathF.Max(tip, -p.Y - 20f));
+                float tip = MathF.Max((MathF.Abs(p.X) - 0.94f * (p.Y + 20f)) * 0.73f, p.Y + 3f);
+                return MathF.Min(top, tip);
             }
             case "Fast Hand":
                 return MathF.Min(Chevron(p + new Vector2(7f, 0f)), Chevron(p - new Vector2(7f, 0f)));

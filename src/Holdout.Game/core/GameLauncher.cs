@@ -140,13 +140,12 @@ public static class GameLauncher
         return true;
     }
 
-    /// <summary>Starts the run on day <paramref name="day"/>: the stored document (or a new one) is loaded, its day set and saved.</summary>
+    /// <summary>Starts the run on day <paramref name="day"/>: the stored document (or a new one) is loaded, its day set and saved, and kept loaded.</summary>
     static void SetDay(int day)
     {
         PlayerData.LoadData(null);
         PlayerData.day = day;
         PlayerData.SaveData(false);
-        PlayerData.ResetToStartValues();
         Log.Info("Day set to " + day);
     }
 

@@ -58,6 +58,8 @@ public sealed class TitleScreen : Component
 
     protected override void Start()
     {
+        // The title is a menu: the pointer is free to press its buttons.
+        Screen.PointerLocked = false;
         SetResolution();
         black?.CrossFadeAlpha(0f, 2f, true);
         if (cam == null) cam = Camera.Main?.Transform;
@@ -103,6 +105,21 @@ public sealed class TitleScreen : Component
             signLightOff?.SetActive(!signLightOn.ActiveSelf);
         }
         action?.Invoke(Time.DeltaTime);
+        Shortcuts();
+    }
+
+    /// <summary>The keyboard presses the buttons on show: Return enters, Escape asks to quit and, when asked, cancels.</summary>
+    void Shortcuts()
+    {
+        if (main != null && main.ActiveInHierarchy)
+        {
+            if (Input.GetKeyDown(Key.Enter)) Enter();
+            else if (Input.GetKeyDown(Key.Escape)) Exit();
+        }
+        else if (confirm != null && confirm.ActiveInHierarchy && Input.GetKeyDown(Key.Escape))
+        {
+            No();
+        }
     }
 
     void CameraMove(float dT)

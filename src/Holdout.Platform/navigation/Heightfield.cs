@@ -41,6 +41,7 @@ internal sealed class Heightfield
     readonly Vector3[] clipRow = new Vector3[12];
     readonly Vector3[] clipCell = new Vector3[12];
     readonly Vector3[] clipRest = new Vector3[12];
+    readonly Vector3[] clipCellRest = new Vector3[12];
     readonly float[] clipDistance = new float[12];
 
     // Scratch for a source: world-space vertices, and the crossings used to fill closed shapes.
@@ -100,7 +101,60 @@ internal sealed class Heightfield
             if (ny < -1e-3f) anyDown = true;
             RasterizeTriangle(a, b, c, n, ny >= walkableNormalY ? (byte)1 : (byte)0);
         }
+        if (source.isBox && FillBox(m)) return;
         if (anyDown) FillClosed(tris, vertexCount, flip);
+    }
+
+    /// <summary>
+    /// Fills the inside of a box (the unit cube under <paramref name="m"/>): at each cell centre inside its
+    /// footprint, the vertical line's stretch through the box becomes one solid span. False when the matrix
+    /// cannot be inverted.
+    /// </summary>
+    bool FillBox(Matrix4x4 m)
+    {
+        if (!Matrix4x4.Invert(m, out Matrix4x4 inverse)) return false;
+        Vector3 min = new(float.MaxValue), max = new(float.MinValue);
+        for (int i = 0; i < 8; i++)
+        {
+            var corner = new Vector3((i & 1) - 0.5f, ((i >> 1) & 1) - 0.5f, ((i >> 2) & 1) - 0.5f);
+            Vector3 w = Vector3.Transform(corner, m);
+            min = Vector3.Min(min, w);
+            max = Vector3.Max(max, w);
+        }
+        int x0 = Math.Max(0, (int)MathF.Ceiling((min.X - origin.X) * inverseCellSize - 0.5f));
+        int x1 = Math.Min(width - 1, (int)MathF.Floor((max.X - origin.X) * inverseCellSize - 0.5f));
+        int z0 = Math.Max(0, (int)MathF.Ceiling((min.Z - origin.Z) * inverseCellSize - 0.5f));
+        int z1 = Math.Min(depth - 1, (int)MathF.Floor((max.Z - origin.Z) * inverseCellSize - 0.5f));
+        // Along a vertical line the box's own coordinates change by this much per metre of height.
+        Vector3 up = Vector3.TransformNormal(Vector3.UnitY, inverse);
+        for (int z = z0; z <= z1; z++)
+        {
+            float zc = origin.Z + (z + 0.5f) * cellSize;
+            for (int x = x0; x <= x1; x++)
+            {
+                float xc = origin.X + (x + 0.5f) * cellSize;
+                Vector3 p = Vector3.Transform(new Vector3(xc, 0f, zc), inverse);
+                float low = float.MinValue, high = float.MaxValue;
+                if (!Slab(p.X, up.X, ref low, ref high) || !Slab(p.Y, up.Y, ref low, ref high) || !Slab(p.Z, up.Z, ref low, ref high)) continue;
+                float bottom = (low - origin.Y) * inverseCellHeight, top = (high - origin.Y) * inverseCellHeight;
+                if (top < 0f || bottom > maxHeight) continue;
+                int b = Math.Clamp((int)MathF.Floor(bottom), 0, maxHeight);
+                int t = Math.Clamp((int)MathF.Ceiling(top), b + 1, maxHeight);
+                AddSpan(z * width + x, b, t, 0);
+            }
+        }
+        return true;
+    }
+
+    /// <summary>Narrows [low, high] to the heights where p + y * rate lies within -0.5..0.5; false when nothing is left.</summary>
+    static bool Slab(float p, float rate, ref float low, ref float high)
+    {
+        if (MathF.Abs(rate) < 1e-12f) return p >= -0.5f && p <= 0.5f;
+        float t1 = (-0.5f - p) / rate, t2 = (0.5f - p) / rate;
+        if (t1 > t2) (t1, t2) = (t2, t1);
+        low = MathF.Max(low, t1);
+        high = MathF.Min(high, t2);
+        return low <= high;
     }
 
     /// <summary>
@@ -119,48 +173,63 @@ internal sealed class Heightfield
         float gridW = width * cellSize, gridD = depth * cellSize, gridH = maxHeight * cellHeight;
         if (maxX < 0f || minX > gridW || maxZ < 0f || minZ > gridD || maxY < 0f || minY > gridH) return;
 
+        // A nearly level triangle (floors, roofs) gives the same span in every cell it covers: no need to cut
+        // it cell by cell, only row by row.
+        bool level = maxY - minY < cellHeight * 0.5f;
+        int levelBottom = Math.Clamp((int)MathF.Floor(minY * inverseCellHeight), 0, maxHeight);
+        int levelTop = Math.Clamp((int)MathF.Ceiling(maxY * inverseCellHeight), levelBottom + 1, maxHeight);
+
         int z0 = Math.Clamp((int)MathF.Floor((minZ - OnEdge) * inverseCellSize), -1, depth - 1);
         int z1 = Math.Clamp((int)MathF.Floor(maxZ * inverseCellSize), -1, depth - 1);
-        clipIn[0] = a - origin;
-        clipIn[1] = b - origin;
-        clipIn[2] = c - origin;
+        Vector3[] rowIn = clipIn, rowRest = clipRest, row = clipRow, cell = clipCell, cellRest = clipCellRest;
+        rowIn[0] = a - origin;
+        rowIn[1] = b - origin;
+        rowIn[2] = c - origin;
         int inCount = 3;
         for (int z = z0; z <= z1; z++)
         {
             float rowEnd = (z + 1) * cellSize;
-            Divide(clipIn, inCount, clipRow, out int rowCount, clipRest, out int restCount, rowEnd, 2);
-            Array.Copy(clipRest, clipIn, restCount);
+            Divide(rowIn, inCount, row, out int rowCount, rowRest, out int restCount, rowEnd, 2);
+            (rowIn, rowRest) = (rowRest, rowIn);
             inCount = restCount;
             if (rowCount < 3 || z < 0) continue;
 
-            float rowMinX = clipRow[0].X, rowMaxX = clipRow[0].X, rowMinZ = clipRow[0].Z, rowMaxZ = clipRow[0].Z;
+            float rowMinX = row[0].X, rowMaxX = row[0].X, rowMinZ = row[0].Z, rowMaxZ = row[0].Z;
             for (int i = 1; i < rowCount; i++)
             {
-                rowMinX = MathF.Min(rowMinX, clipRow[i].X);
-                rowMaxX = MathF.Max(rowMaxX, clipRow[i].X);
-                rowMinZ = MathF.Min(rowMinZ, clipRow[i].Z);
-                rowMaxZ = MathF.Max(rowMaxZ, clipRow[i].Z);
+                rowMinX = MathF.Min(rowMinX, row[i].X);
+                rowMaxX = MathF.Max(rowMaxX, row[i].X);
+                rowMinZ = MathF.Min(rowMinZ, row[i].Z);
+                rowMaxZ = MathF.Max(rowMaxZ, row[i].Z);
             }
             if (rowMaxZ <= z * cellSize + OnEdge && !(normal.Z < 0f)) continue;
             if (rowMinZ >= rowEnd - OnEdge && !(normal.Z > 0f)) continue;
             int x0 = Math.Clamp((int)MathF.Floor((rowMinX - OnEdge) * inverseCellSize), -1, width - 1);
             int x1 = Math.Clamp((int)MathF.Floor(rowMaxX * inverseCellSize), -1, width - 1);
             int rowBase = z * width;
+            if (level)
+            {
+                // Cells the piece only touches along an edge are left out, as below.
+                if (x1 >= 0 && rowMaxX <= x1 * cellSize + OnEdge && !(normal.X < 0f)) x1--;
+                if (x0 >= 0 && rowMinX >= (x0 + 1) * cellSize - OnEdge && !(normal.X > 0f)) x0++;
+                for (int x = Math.Max(x0, 0); x <= x1; x++) AddSpan(rowBase + x, levelBottom, levelTop, walkable);
+                continue;
+            }
             for (int x = x0; x <= x1; x++)
             {
                 float cellEnd = (x + 1) * cellSize;
-                Divide(clipRow, rowCount, clipCell, out int cellCount, clipRest, out int rest, cellEnd, 0);
-                Array.Copy(clipRest, clipRow, rest);
+                Divide(row, rowCount, cell, out int cellCount, cellRest, out int rest, cellEnd, 0);
+                (row, cellRest) = (cellRest, row);
                 rowCount = rest;
                 if (cellCount < 3 || x < 0) continue;
 
-                float spanMin = clipCell[0].Y, spanMax = clipCell[0].Y, cellMinX = clipCell[0].X, cellMaxX = clipCell[0].X;
+                float spanMin = cell[0].Y, spanMax = cell[0].Y, cellMinX = cell[0].X, cellMaxX = cell[0].X;
                 for (int i = 1; i < cellCount; i++)
                 {
-                    spanMin = MathF.Min(spanMin, clipCell[i].Y);
-                    spanMax = MathF.Max(spanMax, clipCell[i].Y);
-                    cellMinX = MathF.Min(cellMinX, clipCell[i].X);
-                    cellMaxX = MathF.Max(cellMaxX, clipCell[i].X);
+                    spanMin = MathF.Min(spanMin, cell[i].Y);
+                    spanMax = MathF.Max(spanMax, cell[i].Y);
+                    cellMinX = MathF.Min(cellMinX, cell[i].X);
+                    cellMaxX = MathF.Max(cellMaxX, cell[i].X);
                 }
                 if (cellMaxX <= x * cellSize + OnEdge && !(normal.X < 0f)) continue;
                 if (cellMinX >= cellEnd - OnEdge && !(normal.X > 0f)) continue;

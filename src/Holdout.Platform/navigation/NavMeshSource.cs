@@ -12,12 +12,23 @@ public readonly struct NavMeshSource
     public readonly Vector3[] vertices;
     public readonly int[] triangles;
     public readonly Matrix4x4 localToWorld;
+    /// <summary>The unit box under <see cref="localToWorld"/>: its inside is filled directly, not from its faces.</summary>
+    internal readonly bool isBox;
 
     public NavMeshSource(Vector3[] vertices, int[] triangles, Matrix4x4 localToWorld)
     {
         this.vertices = vertices;
         this.triangles = triangles;
         this.localToWorld = localToWorld;
+        isBox = false;
+    }
+
+    NavMeshSource(Matrix4x4 localToWorld)
+    {
+        vertices = unitBoxVertices;
+        triangles = unitBoxTriangles;
+        this.localToWorld = localToWorld;
+        isBox = true;
     }
 
     static readonly Vector3[] unitBoxVertices =
@@ -39,7 +50,7 @@ public readonly struct NavMeshSource
 
     /// <summary>A solid box of <paramref name="size"/> around <paramref name="center"/> in the space of <paramref name="localToWorld"/>.</summary>
     public static NavMeshSource Box(Vector3 center, Vector3 size, Matrix4x4 localToWorld) =>
-        new(unitBoxVertices, unitBoxTriangles, Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(center) * localToWorld);
+        new(Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(center) * localToWorld);
 
     public int TriangleCount => triangles == null ? 0 : triangles.Length / 3;
 }

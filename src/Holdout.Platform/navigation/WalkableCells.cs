@@ -71,7 +71,7 @@ internal static class WalkableCells
     {
         if (hf.spanWalkable[s] == 0) return false;
         int next = hf.spanNext[s];
-        return true;
+        return next == Heightfield.NoSpan || hf.spanBottom[next] - hf.spanTop[s] >= clearance;
     }
 
     /// <summary>Packs, for each cell and direction, the layer of the neighbour cell it can step to (or none).</summary>
@@ -94,7 +94,7 @@ internal static class WalkableCells
                     int m = first + k;
                     if (Math.Abs(top[m] - top[i]) > climb) continue;
                     long room = (long)Math.Min(ceiling[m], ceiling[i]) - Math.Max(top[m], top[i]);
-                    
+                    if (room < clearance) continue;
                     packed = NavMesh.SetLayer(packed, d, k);
                     break;
                 }

@@ -45,11 +45,23 @@ public sealed class GpuCache
         White = new RlTexture { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
-    /// <summary>Called once per frame: counts frames and now and then releases what has gone unused.</summary>
+    /// <summary>
+    /// Called once per frame: counts frames and now and then releases what has gone unused. What a live renderer
+    /// still holds stays, even while it is culled, so turning round never uploads the level again.
+    /// </summary>
     public void NextFrame()
     {
         frame++;
-        if (frame % 300 == 0) Sweep();
+        if (frame % 300 != 0) return;
+        var renderers = RenderRegistry.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            MeshRenderer r = renderers[i];
+            if (r.mesh != null && meshes.TryGetValue(r.mesh, out GpuMesh m)) m.lastUsedFrame = frame;
+            if (r.material?.mainTexture != null && textures.TryGetValue(r.material.mainTexture, out TextureEntry t)) t.lastUsedFrame = frame;
+            if (r.lightmap != null && textures.TryGetValue(r.lightmap, out TextureEntry lm)) lm.lastUsedFrame = frame;
+        }
+        Sweep();
     }
 
     public GpuMesh Get(Mesh mesh)
@@ -157,8 +169,8 @@ public sealed class GpuCache
             }
         }
 
-        // Same layout as before: rewrite the buffers in place (meshes rebuilt every frame stay cheap).
-        if (entry.parts.Length == 1 && n <= MaxVerticesPerPart && entry.vertexCount == n && entry.indexCount == indexCount && entry.hasUv2 == hasUv2)
+        // It fits the buffers it had: rewrite them in place and draw only the triangles it has now.
+        if (entry.parts.Length == 1 && n <= entry.vertexCapacity && indexCount <= entry.indexCapacity && entry.hasUv2 == hasUv2)
         {
             RlMesh m = entry.parts[0];
             FillIdentity(src, ref m, n, indexCount, hasUv2);
@@ -168,19 +180,29 @@ public sealed class GpuCache
             Raylib.UpdateMeshBuffer(m, RlMesh.VboIdIndexColors, m.Colors, n * 4, 0);
             if (hasUv2) Raylib.UpdateMeshBuffer(m, RlMesh.VboIdIndexTexCoords2, m.TexCoords2, n * 8, 0);
             Raylib.UpdateMeshBuffer(m, RlMesh.VboIdIndexIndices, m.Indices, indexCount * 2, 0);
+            m.TriangleCount = indexCount / 3;
+            entry.parts[0] = m;
             return;
         }
 
+        bool changing = entry.uploads > 0;
         Release(entry);
-        entry.vertexCount = n;
-        entry.indexCount = indexCount;
+        entry.uploads++;
         entry.hasUv2 = hasUv2;
         if (n <= MaxVerticesPerPart)
         {
-            RlMesh m = Allocate(n, indexCount, hasUv2);
+            // A mesh that changes gets half as much again, so that growing a little stays in place.
+            int vertexCapacity = changing ? Math.Min(MaxVerticesPerPart, n + n / 2) : n;
+            int indexCapacity = changing ? (indexCount + indexCount / 2) / 3 * 3 : indexCount;
+            RlMesh m = Allocate(vertexCapacity, indexCapacity, hasUv2);
             FillIdentity(src, ref m, n, indexCount, hasUv2);
-            Raylib.UploadMesh(ref m, false);
-            entry.parts = new[] { m };
+            // The buffers are made at full capacity; the draw then uses the triangles there are.
+            Raylib.UploadMesh(ref m, changing);
+            m.TriangleCount = indexCount / 3;
+            entry.single[0] = m;
+            entry.parts = entry.single;
+            entry.vertexCapacity = vertexCapacity;
+            entry.indexCapacity = indexCapacity;
             return;
         }
 
@@ -259,8 +281,9 @@ public sealed class GpuCache
     {
         for (int i = 0; i < entry.parts.Length; i++) Raylib.UnloadMesh(entry.parts[i]);
         entry.parts = Array.Empty<RlMesh>();
-        entry.vertexCount = 0;
-        entry.indexCount = 0;
+        entry.single[0] = default;
+        entry.vertexCapacity = 0;
+        entry.indexCapacity = 0;
     }
 
     void Sweep()

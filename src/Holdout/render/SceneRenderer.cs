@@ -36,10 +36,11 @@ public sealed class SceneRenderer
     float[] transparentKeys = new float[64];
     int opaqueCount, transparentCount;
 
-    Raylib_cs.Material material;
-    bool loaded;
     const int CullFront = 0;
     const int CullBack = 1;
+
+    Raylib_cs.Material material;
+    bool loaded;
     bool cullingOff;
     bool cullingMirrored;
     int errorsLogged;
@@ -130,9 +131,10 @@ public sealed class SceneRenderer
     static void RestoreState()
     {
         Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
-        Rlgl.SetCullFace(1);
+        Rlgl.SetCullFace(CullBack);
     }
 
     void CollectCameras()
@@ -179,7 +181,19 @@ public sealed class SceneRenderer
             Projection = CameraProjection.Perspective,
         };
         Raylib.BeginMode3D(rc);
+        try { DrawScene(cam, pos); }
+        finally
+        {
+            // Whatever happened, leave 3D mode so the matrix stack and raylib's state stay balanced.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
+            EndMeshPass();
+            Raylib.EndMode3D();
+        }
+    }
 
+    void DrawScene(Camera cam, Vector3 pos)
+    {
         Light sun = Sun();
         Vector3 sunDir = sun != null ? sun.Transform.Forward : -Vector3.UnitY;
         Vector3 sunColor = sun != null ? Colors.Rgb(sun.color) * sun.intensity : Vector3.Zero;
@@ -206,10 +220,9 @@ public sealed class SceneRenderer
         Array.Clear(opaque, 0, opaqueCount);
         Array.Clear(transparent, 0, transparentCount);
 
-        worldText.Draw(pos, cam.cullingMask, frustum, ambient, -sunDir, sunColor);
+        worldText.Draw(pos, cam.cullingMask, frustum, ambient, -sunDir, sunColor, lights);
         ui.DrawWorld(pos, cam.cullingMask, frustum);
         LineRenderer.Draw();
-        Raylib.EndMode3D();
     }
 
     /// <summary>The sun or moon: the one the scene names, else the first enabled directional light.</summary>

@@ -5,13 +5,16 @@ namespace Holdout.Desktop;
 
 /// <summary>
 /// Part of the renderer's debug view: turns its object, draws the world axes beside it, and keeps changing a
-/// mesh's colours (every frame) and a texture's pixels (every few frames) so that both are uploaded again.
+/// mesh's colours (every frame), a texture's pixels (every few frames) and the number of bars in a row (every
+/// frame), so that meshes and textures are uploaded again in place and with new sizes.
 /// </summary>
 public sealed class DiagnosticMotion : Component
 {
     public float degreesPerSecond = 30f;
     public Mesh pulsingMesh;
     public Texture2D scrollingTexture;
+    public Mesh bars;
+    readonly MeshBuilder builder = new();
 
     protected override void Update()
     {
@@ -27,6 +30,23 @@ public sealed class DiagnosticMotion : Component
             Color32 c = new Color(0.2f + 0.8f * k, 0.9f - 0.6f * k, 0.3f).ToColor32();
             Array.Fill(pulsingMesh.colors, c);
             pulsingMesh.Apply();
+        }
+        if (bars != null)
+        {
+            int count = 7 + (int)MathF.Round(5f * MathF.Sin(Time.TimeSinceStart * 2.5f));
+            builder.Clear();
+            for (int i = 0; i < count; i++)
+            {
+                float h = 0.3f + 0.05f * i;
+                builder.AddQuad(new Vector3(i * 0.2f, h * 0.5f, 0f), -Vector3.UnitZ, Vector3.UnitY, 0.15f, h, new Color(0.9f, 0.3f + 0.05f * i, 0.9f));
+            }
+            Mesh m = builder.ToMesh("bars");
+            bars.vertices = m.vertices;
+            bars.normals = m.normals;
+            bars.colors = m.colors;
+            bars.uv = m.uv;
+            bars.triangles = m.triangles;
+            bars.Apply();
         }
         if (scrollingTexture != null && Time.FrameCount % 6 == 0)
         {

@@ -6,12 +6,15 @@ namespace Holdout.Desktop;
 /// <summary>
 /// The renderer's own debug view, the scene "Diagnostic": a floor, coloured boxes left (−X, blue), right (+X, red)
 /// and ahead into the fog, a moon and two point lights (warm on the left, cyan on the right), a glass box,
-/// a sign that must read left to right, a world-space panel, and a screen canvas with a panel, bars, a radial
-/// fill, a button, a sprite whose top-left corner is marked, and texts of several sizes.
+/// a sign that must read left to right, a world-space panel, a second camera whose yellow bar shows in front of
+/// the red box although it stands behind it, and a screen canvas with a panel, bars, a radial
+/// fill, a button, a sprite whose top-left corner is marked, and texts of several sizes. On the left a
+/// light-mapped pad shows a baked pool with a dark bar on its far side.
 /// </summary>
 public static class DiagnosticScene
 {
     public const string Name = "Diagnostic";
+    const int OverlayLayer = 8;
 
     public static void Register() => SceneManager.Register(Name, Build);
 
@@ -38,11 +41,17 @@ public static class DiagnosticScene
         mb.AddSphere(Vector3.Zero, 0.8f, 8, new Color(0.8f, 0.8f, 0.3f));
         Renderer("Ball", mb.ToMesh("ball"), new Material("ball"), new Vector3(-1.5f, 0.8f, 13f));
 
+        mb.Clear();
+        mb.AddBox(new Vector3(-3.2f, 0.03f, 5.5f), new Vector3(3.6f, 0.06f, 3f), new Color(0.8f, 0.8f, 0.8f));
+        var pad = Renderer("Light-mapped pad", mb.ToMesh("pad", new UiRect(new Vector2(-5f, 4f), new Vector2(3.6f, 3f))), new Material("pad"), Vector3.Zero);
+        pad.lightmap = PadLightmap();
         Renderer("Tiles (split in parts)", Tiles(), new Material("tiles"), new Vector3(-4f, 0.01f, 15f));
         mb.Clear();
         mb.AddQuad(Vector3.Zero, Vector3.UnitY, Vector3.UnitZ, 1.6f, 1.6f, Color.White);
         var pulse = Renderer("Pulsing mesh", mb.ToMesh("pulse"), new Material("pulse"), new Vector3(-1.2f, 0.02f, 3.2f));
         motion.pulsingMesh = pulse.mesh;
+        var bars = Renderer("Bars (changing size)", new Mesh { Name = "bars" }, new Material("bars"), new Vector3(-0.6f, 0f, 6.2f));
+        motion.bars = bars.mesh;
         var screenTexture = new Texture2D(48, 16, "scrolling") { Bilinear = false, Repeat = false };
         motion.scrollingTexture = screenTexture;
         mb.Clear();
@@ -64,7 +73,20 @@ public static class DiagnosticScene
         var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
         cam.Transform.Position = new Vector3(0f, 2.2f, -1f);
         cam.Transform.Rotation = MathUtil.Euler(8f, 0f, 0f);
-        cam.AddComponent<Camera>().fieldOfView = 60f;
+        var mainCamera = cam.AddComponent<Camera>();
+        mainCamera.fieldOfView = 60f;
+        mainCamera.cullingMask = ~(1 << OverlayLayer);
+
+        // A second camera drawn after the first over a cleared depth buffer: its box shows through the glass
+        // and the red box, as a held weapon would.
+        var overlay = new SceneObject("Overlay Camera");
+        overlay.Transform.Position = cam.Transform.Position;
+        overlay.Transform.Rotation = cam.Transform.Rotation;
+        var oc = overlay.AddComponent<Camera>();
+        oc.depth = 1f;
+        oc.cullingMask = 1 << OverlayLayer;
+        var held = Renderer("Overlay box", BoxMesh(mb, Vector3.Zero, new Vector3(0.3f, 0.3f, 1.2f), new Color(0.9f, 0.9f, 0.2f)), new Material("held"), new Vector3(3.2f, 1.2f, 11.5f));
+        held.SceneObject.Layer = OverlayLayer;
 
         var sign = new SceneObject("Sign");
         sign.Transform.Position = new Vector3(0f, 4.2f, 10f);
@@ -129,6 +151,24 @@ public static class DiagnosticScene
             }
         }
         return mb.ToMesh("tiles");
+    }
+
+    /// <summary>A baked pool of warm light with a dark bar across it, as a lamp and a railing would leave.</summary>
+    static Texture2D PadLightmap()
+    {
+        var t = new Texture2D(32, 32, "pad light map") { Repeat = false };
+        for (int y = 0; y < 32; y++)
+        {
+            for (int x = 0; x < 32; x++)
+            {
+                float d = Vector2.Distance(new Vector2(x, y), new Vector2(15.5f, 15.5f)) / 16f;
+                float k = MathUtil.Clamp01(1.2f - d);
+                if (y is >= 20 and < 23) k *= 0.3f;
+                t.SetPixel(x, y, new Color(0.25f + 0.75f * k, 0.22f + 0.6f * k, 0.2f + 0.35f * k));
+            }
+        }
+        t.Apply();
+        return t;
     }
 
     /// <summary>Light and dark metre squares.</summary>

@@ -12,6 +12,8 @@ namespace Holdout.Desktop;
 /// </summary>
 public sealed class RaylibHost : IWindowHost
 {
+    const int MaxFailingFrames = 120;
+
     readonly RunOptions options;
     readonly SceneRenderer renderer = new();
     readonly Action<int, int> drawFrame;
@@ -40,24 +42,24 @@ public sealed class RaylibHost : IWindowHost
             renderer.Load();
             RunReport.AddSection("render", RenderFigures);
             if (options.FullScreen) Screen.FullScreen = true;
+            int failingFrames = 0;
             while (!loop.Done && !Raylib.WindowShouldClose())
             {
-                ApplyWindowRequests();
-                int w = Math.Max(1, Raylib.GetRenderWidth()), h = Math.Max(1, Raylib.GetRenderHeight());
-                Screen.SetSize(w, h);
-                loop.BeginFrame(Raylib.GetFrameTime());
-                if (Input.GetKeyDown(Key.F11)) Screen.FullScreen = !Screen.FullScreen;
-                try { AudioListener.Backend.Update(); }
-                catch (Exception e) { Log.Exception(e, "audio update"); }
-                Raylib.BeginDrawing();
-                if (!Raylib.IsWindowMinimized()) renderer.DrawFrame(w, h);
-                if (loop.ScreenshotDue)
+                try
                 {
-                    Screenshot.Take(w, h, options.ScreenshotFile, drawFrame);
-                    loop.MarkScreenshotTaken();
+                    Frame(loop);
+                    failingFrames = 0;
                 }
-                Raylib.EndDrawing();
-                loop.EndFrame();
+                catch (Exception e)
+                {
+                    Log.Exception(e, "frame " + Time.FrameCount);
+                    // One bad frame is survived; a fault on every frame would only fill the log.
+                    if (++failingFrames >= MaxFailingFrames)
+                    {
+                        Log.Error("Every frame fails; the window closes");
+                        break;
+                    }
+                }
             }
         }
         catch (Exception e)
@@ -82,7 +84,33 @@ public sealed class RaylibHost : IWindowHost
         return true;
     }
 
-    /// <summary>The renderer's figures for the run report.</summary>
+    void Frame(FrameLoop loop)
+    {
+        ApplyWindowRequests();
+        int w = Math.Max(1, Raylib.GetRenderWidth()), h = Math.Max(1, Raylib.GetRenderHeight());
+        Screen.SetSize(w, h);
+        loop.BeginFrame(Raylib.GetFrameTime());
+        if (Input.GetKeyDown(Key.F11)) Screen.FullScreen = !Screen.FullScreen;
+        try { AudioListener.Backend.Update(); }
+        catch (Exception e) { Log.Exception(e, "audio update"); }
+        Raylib.BeginDrawing();
+        try
+        {
+            if (!Raylib.IsWindowMinimized()) renderer.DrawFrame(w, h);
+            if (loop.ScreenshotDue)
+            {
+                Screenshot.Take(w, h, options.ScreenshotFile, drawFrame);
+                loop.MarkScreenshotTaken();
+            }
+        }
+        finally
+        {
+            Raylib.EndDrawing();
+        }
+        loop.EndFrame();
+    }
+
+    /// <summary>The renderer's figures for the run report (draw figures include the uploads of the first frames).</summary>
     JsonNode RenderFigures()
     {
         long frames = Math.Max(1, renderer.FramesDrawn);

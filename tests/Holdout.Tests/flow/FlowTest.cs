@@ -64,6 +64,12 @@ public abstract class FlowTest : IDisposable
         Services.GameService = null;
         Services.Analytics = null;
         Services.Notifications = null;
+        Config.originalWidth = 0;
+        Config.originalHeight = 0;
+        Config.gpsInit = false;
+        Screen.SetSize(1280, 720);
+        Screen.FullScreen = false;
+        Water.waterLevel = 0f;
         Log.Written -= Collect;
         Log.ToConsole = consoleWas;
         GC.SuppressFinalize(this);

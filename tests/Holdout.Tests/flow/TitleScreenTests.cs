@@ -129,6 +129,36 @@ public class TitleScreenTests : FlowTest
         Assert.Single(SceneManager.History, e => e.Name == expected);
     }
 
+    [Fact]
+    public void TheKeyboardPressesTheButtonsOnShow()
+    {
+        Screen.PointerLocked = true;
+        OpenTitle();
+        Frames(1);
+        Assert.False(Screen.PointerLocked);
+        Arrive();
+
+        Tap(Key.Escape);
+        Until(() => title.confirm.ActiveSelf, 6f);
+        Assert.True(title.confirm.ActiveSelf);
+        Tap(Key.Enter);
+        Assert.DoesNotContain("Entering Game", analytics.events);
+
+        Tap(Key.Escape);
+        Assert.Contains("Cancel Quit App", analytics.events);
+        Until(() => title.main.ActiveSelf, 6f);
+        Tap(Key.Enter);
+        Assert.Contains("Entering Game", analytics.events);
+    }
+
+    void Tap(Key key)
+    {
+        held.keys.Add(key);
+        Frames(1);
+        held.keys.Remove(key);
+        Frames(1);
+    }
+
     [Theory]
     [InlineData(801, 481, false, false, 801, 481)]
     [InlineData(801, 481, true, false, 400, 240)]

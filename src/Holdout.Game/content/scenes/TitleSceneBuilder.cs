@@ -213,7 +213,7 @@ public static class TitleSceneBuilder
         set.Emit(frame.Transform, "SignFrame");
 
         var on = new SceneObject("SignLightOn", root);
-        TextMesh lit = SceneKit.WorldText("Letters", on.Transform, "HOLDOUT", SignCentre, Vector3.UnitZ, 5f, new Color(1f, 0.55f, 0.16f), true);
+        TextMesh lit = SceneKit.WorldText("Letters", on.Transform, "HOLDOUT", SignCentre, Vector3.UnitZ, 4.4f, new Color(1f, 0.55f, 0.16f), true);
         lit.anchor = TextAnchor.MiddleCenter;
         var bulbs = new MeshSet();
         MeshBuilder b = bulbs.For(GameMaterials.SignGlow);
@@ -226,7 +226,7 @@ public static class TitleSceneBuilder
         SceneKit.PointLight("SignLight", on.Transform, new Vector3(0f, 29f, SignCentre.Z - 4f), new Color(1f, 0.55f, 0.2f), 26f, 2.6f);
 
         off = new SceneObject("SignLightOff", root);
-        SceneKit.WorldText("Letters", off.Transform, "HOLDOUT", SignCentre, Vector3.UnitZ, 5f, Color.Hex("#2E2722"), false);
+        SceneKit.WorldText("Letters", off.Transform, "HOLDOUT", SignCentre, Vector3.UnitZ, 4.4f, Color.Hex("#2E2722"), false);
         off.SetActive(false);
         return on;
     }
