@@ -58,7 +58,7 @@ public static class StartupBench
             Directory.Delete(dir, true);
         }
         window.Sort();
-        Console.WriteLine($"window: process start to \"TitleScreen\" median {window[1]:0} ms (best {window[0]:0}, worst {window[^1]:0}) over 3 runs, the logo sequence's 6 s of waits included");
+        Console.WriteLine($"window: process start to \"TitleScreen\" median {window[1]:0} ms (best {window[0]:0}, worst {window[^1]:0}) over 3 runs, the logo sequence's 4 s of waits included");
     }
 
     static double? RunStart(string report)

@@ -43,6 +43,7 @@ public static class Engine
         Screen.ResetState();
         RenderRegistry.Clear();
         RenderSettings.ResetToDefaults();
+        LightmapSettings.lightmaps.Clear();
     }
 
     /// <summary>Advances the clocks by one frame of <paramref name="unscaledDelta"/> seconds.</summary>

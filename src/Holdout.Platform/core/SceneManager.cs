@@ -46,6 +46,7 @@ public static class SceneManager
         pending = null;
         Engine.ClearScene();
         RenderSettings.ResetToDefaults();
+        LightmapSettings.lightmaps.Clear();
         Sequences.Resume(false); // lets sequences of the old scene notice they were stopped
         ActiveSceneName = name;
         history.Add(new SceneEntry(name, Time.FrameCount, Time.RealtimeSinceStartup));

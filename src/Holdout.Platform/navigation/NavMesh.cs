@@ -10,9 +10,8 @@ namespace Holdout.Platform;
 /// </summary>
 public sealed partial class NavMesh
 {
-    internal const int MaxLayers = 254;
-    internal const int NoLayer = 0xFF;
-    internal const int NoLinks = -1;
+    /// <summary>Most walkable cells stacked in one column.</summary>
+    internal const int MaxLayers = 255;
     // Directions: 0 = -x, 1 = +z, 2 = +x, 3 = -z.
     internal static readonly int[] DirX = { -1, 0, 1, 0 };
     internal static readonly int[] DirZ = { 0, 1, 0, -1 };
@@ -53,7 +52,8 @@ public sealed partial class NavMesh
     internal readonly byte[] columnCount;
     internal readonly float[] cellY;
     internal readonly int[] cellColumn;
-    internal readonly int[] cellLinks;
+    /// <summary>Four per cell: the cell reached by a step in each direction, or -1.</summary>
+    internal readonly int[] cellNeighbours;
     internal readonly int[] cellRegion;
 
     public NavMeshBuildSettings Settings { get; }
@@ -75,7 +75,7 @@ public sealed partial class NavMesh
     public int MaxSearchNodes { get; set; } = 250_000;
 
     internal NavMesh(NavMeshBuildSettings settings, Bounds bounds, Vector3 origin, int width, int depth, int[] columnStart,
-        byte[] columnCount, float[] cellY, int[] cellColumn, int[] cellLinks, int[] cellRegion, int regionCount)
+        byte[] columnCount, float[] cellY, int[] cellColumn, int[] cellNeighbours, int[] cellRegion, int regionCount)
     {
         Settings = settings;
         Bounds = bounds;
@@ -87,24 +87,14 @@ public sealed partial class NavMesh
         this.columnCount = columnCount;
         this.cellY = cellY;
         this.cellColumn = cellColumn;
-        this.cellLinks = cellLinks;
+        this.cellNeighbours = cellNeighbours;
         this.cellRegion = cellRegion;
         RegionCount = regionCount;
         SnapDistance = MathF.Max(settings.agentHeight, 2f * settings.cellSize);
     }
 
-    internal static int LayerOf(int links, int direction) => (links >> (direction * 8)) & 0xFF;
-
-    internal static int SetLayer(int links, int direction, int layer) =>
-        (links & ~(0xFF << (direction * 8))) | (layer << (direction * 8));
-
     /// <summary>The cell reached from <paramref name="cell"/> by one step in <paramref name="direction"/>, or -1.</summary>
-    internal int Step(int cell, int direction)
-    {
-        int layer = LayerOf(cellLinks[cell], direction);
-        if (layer == NoLayer) return -1;
-        return columnStart[cellColumn[cell] + DirX[direction] + DirZ[direction] * width] + layer;
-    }
+    internal int Step(int cell, int direction) => cellNeighbours[cell * 4 + direction];
 
     /// <summary>The cell one diagonal step away (both ways round open and meeting in the same cell), or -1.</summary>
     internal int StepDiagonal(int cell, int first, int second)

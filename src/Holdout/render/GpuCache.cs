@@ -59,7 +59,7 @@ public sealed class GpuCache
             MeshRenderer r = renderers[i];
             if (r.mesh != null && meshes.TryGetValue(r.mesh, out GpuMesh m)) m.lastUsedFrame = frame;
             if (r.material?.mainTexture != null && textures.TryGetValue(r.material.mainTexture, out TextureEntry t)) t.lastUsedFrame = frame;
-            if (r.lightmap != null && textures.TryGetValue(r.lightmap, out TextureEntry lm)) lm.lastUsedFrame = frame;
+            if (r.Lightmap != null && textures.TryGetValue(r.Lightmap, out TextureEntry lm)) lm.lastUsedFrame = frame;
         }
         Sweep();
     }

@@ -285,8 +285,8 @@ public sealed class SceneRenderer
         Matrix4x4 world = r.Transform.LocalToWorld;
         bool mirrored = RenderSpace.Flips(world);
         RlTexture main = gpu.Get(m.mainTexture);
-        bool useLightmap = r.lightmap != null && gm.hasUv2;
-        RlTexture lightmap = useLightmap ? gpu.Get(r.lightmap) : gpu.White;
+        bool useLightmap = r.Lightmap != null && gm.hasUv2;
+        RlTexture lightmap = useLightmap ? gpu.Get(r.Lightmap) : gpu.White;
         material.Maps[0].Texture = main;
         material.Maps[0].Color = Raylib_cs.Color.White;
         material.Maps[1].Texture = lightmap;

@@ -23,7 +23,7 @@ public class TemplateTests : EngineTest
 
     sealed class Part : Component
     {
-        public Gun owner;
+        public Gun gun;
     }
 
     [Fact]
@@ -35,7 +35,7 @@ public class TemplateTests : EngineTest
         var muzzle = new SceneObject("Muzzle", t.Transform);
         var flash = new SceneObject("Flash", muzzle.Transform);
         var part = new SceneObject("Sight", t.Transform).AddComponent<Part>();
-        part.owner = gun;
+        part.gun = gun;
         gun.muzzle = muzzle.Transform;
         gun.flash = flash;
         gun.part = part;
@@ -56,7 +56,7 @@ public class TemplateTests : EngineTest
         Assert.True(g.muzzle.IsChildOf(copy.Transform));
         Assert.Same(g.muzzle.GetChild(0).SceneObject, g.flash);
         Assert.Same(copy.Transform.Find("Sight").SceneObject.GetComponent<Part>(), g.part);
-        Assert.Same(g, g.part.owner);
+        Assert.Same(g, g.part.gun);
         Assert.Same(g.part, g.parts[0]);
         Assert.NotSame(gun.parts, g.parts);
         Assert.Null(g.parts[1]);
@@ -69,7 +69,7 @@ public class TemplateTests : EngineTest
         Assert.True(g.awoke);
         Assert.False(gun.awoke);
         Assert.Equal(new Vector3(1, 2, 3), copy.Transform.Position);
-        Assert.Same(gun, part.owner); // the template is untouched
+        Assert.Same(gun, part.gun); // the template is untouched
     }
 
     [Fact]
