@@ -13,7 +13,8 @@ public static class GameLauncher
     const string SaveKey = "PlayerData";
 
     /// <summary>Runs the game; the exit code is 0 on a normal end, 1 when the run could not happen, 2 for a wrong command line.</summary>
-    public static int Run(IReadOnlyList<string> args, Func<RunOptions, IWindowHost> windowHost = null, Func<IAudioBackend> audio = null)
+    /// <param name="moreScenes">Registers scenes of the host (its debug views) after the game's own.</param>
+    public static int Run(IReadOnlyList<string> args, Func<RunOptions, IWindowHost> windowHost = null, Func<IAudioBackend> audio = null, Action moreScenes = null)
     {
         RunOptions options = CommandLine.Parse(args, out string error);
         if (options == null)
@@ -27,10 +28,10 @@ public static class GameLauncher
             Console.Error.WriteLine("holdout: this build has no window; use --headless");
             return 2;
         }
-        return Run(options, windowHost, audio);
+        return Run(options, windowHost, audio, moreScenes);
     }
 
-    public static int Run(RunOptions options, Func<RunOptions, IWindowHost> windowHost, Func<IAudioBackend> audio)
+    public static int Run(RunOptions options, Func<RunOptions, IWindowHost> windowHost, Func<IAudioBackend> audio, Action moreScenes = null)
     {
         string dataDir = DataFolder.Resolve(options.DataDir);
         if (!DataFolder.Ensure(dataDir)) return 1;
@@ -39,7 +40,7 @@ public static class GameLauncher
         Log.Info("Holdout starting; data folder " + dataDir);
         try
         {
-            return RunIn(dataDir, options, windowHost, audio);
+            return RunIn(dataDir, options, windowHost, audio, moreScenes);
         }
         catch (Exception e)
         {
@@ -54,7 +55,7 @@ public static class GameLauncher
         }
     }
 
-    static int RunIn(string dataDir, RunOptions options, Func<RunOptions, IWindowHost> windowHost, Func<IAudioBackend> audio)
+    static int RunIn(string dataDir, RunOptions options, Func<RunOptions, IWindowHost> windowHost, Func<IAudioBackend> audio, Action moreScenes)
     {
         Engine.Reset();
         Input.Reset();
@@ -77,6 +78,7 @@ public static class GameLauncher
         if (options.Day.HasValue) SetDay(options.Day.Value);
 
         GameContent.Register();
+        moreScenes?.Invoke();
         string first = options.Scene ?? GameContent.StartupScene;
         if (!SceneManager.Exists(first))
         {

@@ -16,15 +16,23 @@ public static class Screen
     public static bool PointerLocked { get; set; }
     public static bool QuitRequested { get; private set; }
 
-    /// <summary>A requested render resolution (0 × 0: none pending).</summary>
+    /// <summary>The render resolution last asked for (0 × 0: never asked).</summary>
     public static int RequestedWidth { get; private set; }
     public static int RequestedHeight { get; private set; }
+
+    /// <summary>
+    /// The share of the window's resolution the 3D view is drawn at (1: full). On the desktop the window keeps the
+    /// size the player gave it; asking for a resolution below the window's draws the scene at that fraction and
+    /// scales it up, the interface staying sharp.
+    /// </summary>
+    public static float RenderScale { get; private set; } = 1f;
 
     public static void SetResolution(int width, int height, bool fullScreen)
     {
         RequestedWidth = Math.Max(1, width);
         RequestedHeight = Math.Max(1, height);
         FullScreen = fullScreen;
+        RenderScale = MathUtil.Clamp(RequestedWidth / (float)Width, 0.25f, 1f);
     }
 
     public static void Quit()
@@ -40,13 +48,6 @@ public static class Screen
         Height = Math.Max(1, height);
     }
 
-    /// <summary>The host took the resolution request.</summary>
-    public static void ClearResolutionRequest()
-    {
-        RequestedWidth = 0;
-        RequestedHeight = 0;
-    }
-
     internal static void ResetState()
     {
         QuitRequested = false;
@@ -54,5 +55,6 @@ public static class Screen
         TargetFrameRate = 60;
         RequestedWidth = 0;
         RequestedHeight = 0;
+        RenderScale = 1f;
     }
 }

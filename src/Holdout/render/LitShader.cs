@@ -80,36 +80,21 @@ public sealed class LitShader
                 // Front faces wind clockwise on screen (gl_FrontFacing is false for them), unless the
                 // object's matrix mirrors it; seen from behind (double-sided surfaces) the normal turns round.
                 if (gl_FrontFacing != (mirrored == 1)) n = -n;
+                vec3 toEye = normalize(cameraPosition - fragPosition);
+                float shine = wetness * 0.8;
                 vec3 toSun = -sunDirection;
                 vec3 light = ambient + sunColor * max(dot(n, toSun), 0.0);
+                vec3 spec = sunColor * pow(max(dot(n, normalize(toSun + toEye)), 0.0), 40.0) * shine;
                 for (int i = 0; i < pointCount; i++)
                 {
                     vec3 d = pointPosRange[i].xyz - fragPosition;
-                    float dist2 = dot(d, d);
-                    float r2 = pointPosRange[i].w * pointPosRange[i].w;
-                    if (dist2 >= r2) continue;
-                    float att = 1.0 - dist2 / r2;
+                    float dist = length(d);
+                    float t = dist / pointPosRange[i].w;
+                    float att = clamp(1.0 - t * t, 0.0, 1.0);
                     att *= att;
-                    light += pointColor[i] * (att * max(dot(n, d * inversesqrt(max(dist2, 1e-8))), 0.0));
-                }
-                vec3 spec = vec3(0.0);
-                if (wetness > 0.0)
-                {
-                    // Wet surfaces shine: highlights of the sun and the lamps, growing with the wetness.
-                    float shine = wetness * 0.8;
-                    vec3 toEye = normalize(cameraPosition - fragPosition);
-                    spec = sunColor * pow(max(dot(n, normalize(toSun + toEye)), 0.0), 40.0) * shine;
-                    for (int i = 0; i < pointCount; i++)
-                    {
-                        vec3 d = pointPosRange[i].xyz - fragPosition;
-                        float dist2 = dot(d, d);
-                        float r2 = pointPosRange[i].w * pointPosRange[i].w;
-                        if (dist2 >= r2) continue;
-                        float att = 1.0 - dist2 / r2;
-                        att *= att;
-                        vec3 l = d * inversesqrt(max(dist2, 1e-8));
-                        spec += pointColor[i] * (att * pow(max(dot(n, normalize(l + toEye)), 0.0), 40.0) * shine);
-                    }
+                    vec3 l = d / max(dist, 0.0001);
+                    light += pointColor[i] * (att * max(dot(n, l), 0.0));
+                    spec += pointColor[i] * (att * pow(max(dot(n, normalize(l + toEye)), 0.0), 40.0) * shine);
                 }
                 color = albedo.rgb * (1.0 - wetness * 0.35) * light + spec;
             }

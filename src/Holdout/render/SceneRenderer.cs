@@ -26,6 +26,8 @@ public sealed class SceneRenderer
     readonly UiRenderer ui;
     readonly WorldTextRenderer worldText;
     readonly List<Camera> cameras = new();
+    RenderTexture2D lowRes;
+    bool lastScaled;
     readonly Material fallbackMaterial = new("fallback") { color = new Color(1f, 0f, 1f) };
     readonly Vector4[] pointPosRange = new Vector4[LightPicker.MaxPerDraw];
     readonly Vector3[] pointColors = new Vector3[LightPicker.MaxPerDraw];
@@ -85,16 +87,32 @@ public sealed class SceneRenderer
         if (!loaded) return;
         loaded = false;
         gpu.Clear();
+        if (Raylib.IsRenderTextureValid(lowRes)) Raylib.UnloadRenderTexture(lowRes);
         text.Unload();
         sky.Unload();
         lit.Unload();
     }
 
-    /// <summary>The whole frame into the current target (the window or a render texture) of the given size.</summary>
-    public void DrawFrame(int width, int height)
+    /// <summary>
+    /// The frame just drawn, again, into the current target (a screenshot's texture): a scaled scene is not drawn
+    /// anew but taken from its texture, since render textures cannot nest.
+    /// </summary>
+    public void DrawFrameAgain(int width, int height)
+    {
+        if (lastScaled) Composite(width, height);
+        else DrawFrameInner(width, height, true);
+    }
+
+    /// <summary>
+    /// The whole frame into the window of the given size; below a scale of 1 the scene is drawn into a smaller
+    /// texture and stretched over the window, the interface on top at full resolution.
+    /// </summary>
+    public void DrawFrame(int width, int height, float renderScale)
     {
         drawClock.Restart();
-        DrawFrameInner(width, height);
+        lastScaled = renderScale < 0.999f;
+        if (lastScaled) DrawScaled(width, height, renderScale);
+        else DrawFrameInner(width, height, true);
         drawClock.Stop();
         FramesDrawn++;
         TotalDrawCalls += DrawCalls;
@@ -103,7 +121,32 @@ public sealed class SceneRenderer
         TotalDrawMs += drawClock.Elapsed.TotalMilliseconds;
     }
 
-    void DrawFrameInner(int width, int height)
+    void DrawScaled(int width, int height, float scale)
+    {
+        int w = Math.Max(1, (int)(width * scale)), h = Math.Max(1, (int)(height * scale));
+        if (!Raylib.IsRenderTextureValid(lowRes) || lowRes.Texture.Width != w || lowRes.Texture.Height != h)
+        {
+            if (Raylib.IsRenderTextureValid(lowRes)) Raylib.UnloadRenderTexture(lowRes);
+            lowRes = Raylib.LoadRenderTexture(w, h);
+            Raylib.SetTextureFilter(lowRes.Texture, TextureFilter.Bilinear);
+        }
+        Raylib.BeginTextureMode(lowRes);
+        DrawFrameInner(w, h, false);
+        Raylib.EndTextureMode();
+        Composite(width, height);
+    }
+
+    /// <summary>The scaled scene stretched over the target, the interface on top at full resolution.</summary>
+    void Composite(int width, int height)
+    {
+        int w = lowRes.Texture.Width, h = lowRes.Texture.Height;
+        // Render textures are stored bottom-up: flip while stretching over the window.
+        Raylib.DrawTexturePro(lowRes.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, width, height), System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
+        try { ui.DrawScreen(width, height); }
+        catch (Exception e) { Report(e, "drawing the interface"); }
+    }
+
+    void DrawFrameInner(int width, int height, bool withInterface)
     {
         DrawCalls = 0;
         RenderersDrawn = 0;
@@ -117,6 +160,7 @@ public sealed class SceneRenderer
             try { DrawCamera(cameras[i], width, height, i == 0); }
             catch (Exception e) { Report(e, "drawing camera " + cameras[i].SceneObject.Name); }
         }
+        if (!withInterface) return;
         try { ui.DrawScreen(width, height); }
         catch (Exception e) { Report(e, "drawing the interface"); }
     }

@@ -26,7 +26,7 @@ public sealed class RaylibHost : IWindowHost
     public RaylibHost(RunOptions options)
     {
         this.options = options ?? new RunOptions();
-        drawFrame = renderer.DrawFrame;
+        drawFrame = renderer.DrawFrameAgain;
     }
 
     /// <summary>The renderer's figures of the last frame (draw calls, renderers drawn and culled).</summary>
@@ -96,7 +96,7 @@ public sealed class RaylibHost : IWindowHost
         Raylib.BeginDrawing();
         try
         {
-            if (!Raylib.IsWindowMinimized()) renderer.DrawFrame(w, h);
+            if (!Raylib.IsWindowMinimized()) renderer.DrawFrame(w, h, Screen.RenderScale);
             if (loop.ScreenshotDue)
             {
                 Screenshot.Take(w, h, options.ScreenshotFile, drawFrame);
@@ -158,11 +158,6 @@ public sealed class RaylibHost : IWindowHost
     {
         // Borderless windowed rather than exclusive full screen: the monitor keeps its mode.
         if (Screen.FullScreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
-        if (Screen.RequestedWidth > 0 && Screen.RequestedHeight > 0)
-        {
-            if (!Screen.FullScreen) Raylib.SetWindowSize(Screen.RequestedWidth, Screen.RequestedHeight);
-            Screen.ClearResolutionRequest();
-        }
         int fps = Screen.TargetFrameRate;
         int cap = fps <= 0 || fps >= 1000 ? 0 : fps;
         if (cap != appliedFrameCap)
