@@ -30,9 +30,10 @@ public static class NavigationBench
         NavMeshBuilder.CollectSources(area, 0, null, sources);
         gather.Stop();
 
+        // The first build pays for compiling the builder, as a level's build in the game does.
         var builds = new List<double>();
         NavMesh mesh = null;
-        for (int i = 0; i < 5; i++)
+        for (int i = 0; i < 6; i++)
         {
             mesh = null;
             GC.Collect();
@@ -41,9 +42,11 @@ public static class NavigationBench
             sw.Stop();
             builds.Add(sw.Elapsed.TotalMilliseconds);
         }
+        double first = builds[0];
+        builds.RemoveAt(0);
         builds.Sort();
         Console.WriteLine($"city: {Blocks} x {Blocks} blocks of {BlockSize} m, {sources.Count} sources, {triangles} triangles");
-        Console.WriteLine($"build (gather + rasterise + cells): median {builds[2]:0.0} ms (best {builds[0]:0.0}, worst {builds[4]:0.0}) over 5; gathering alone {gather.Elapsed.TotalMilliseconds:0.0} ms");
+        Console.WriteLine($"build (gather + rasterise + cells): first {first:0.0} ms, then median {builds[2]:0.0} ms (best {builds[0]:0.0}, worst {builds[4]:0.0}) over 5; gathering alone {gather.Elapsed.TotalMilliseconds:0.0} ms");
         Console.WriteLine($"result: {mesh.GridWidth} x {mesh.GridDepth} columns, {mesh.CellCount} walkable cells, {mesh.RegionCount} regions");
 
         // Random walkable end points, picked before timing.
@@ -65,7 +68,7 @@ public static class NavigationBench
         for (int i = 0; i < 20; i++) mesh.CalculatePath(ends[2 * i], ends[2 * i + 1], path);
         var times = new double[pairs];
         int complete = 0, partial = 0, invalid = 0;
-        long corners = 0;
+        long corners = 0, work = 0;
         double length = 0, straight = 0;
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < pairs; i++)
@@ -73,6 +76,7 @@ public static class NavigationBench
             long t0 = Stopwatch.GetTimestamp();
             mesh.CalculatePath(ends[2 * i], ends[2 * i + 1], path);
             times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            work += mesh.LastSearchWork;
             switch (path.status)
             {
                 case NavMeshPathStatus.Complete: complete++; break;
@@ -86,14 +90,19 @@ public static class NavigationBench
                 straight += Vector3.Distance(ends[2 * i], ends[2 * i + 1]);
             }
         }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long firstPass = GC.GetAllocatedBytesForCurrentThread() - before;
+        // Again over the same pairs: the buffers have grown to fit, so this is what a query costs from then on.
+        before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < pairs; i++) mesh.CalculatePath(ends[2 * i], ends[2 * i + 1], path);
+        long secondPass = GC.GetAllocatedBytesForCurrentThread() - before;
         Array.Sort(times);
         Console.WriteLine($"paths over {pairs} random pairs: median {times[pairs / 2]:0.000} ms, 95th {times[pairs * 95 / 100]:0.000} ms, worst {times[^1]:0.000} ms");
-        Console.WriteLine($"  {complete} complete, {partial} partial, {invalid} invalid; {corners / (double)pairs:0.0} corners on average; " +
-            $"length {length / Math.Max(1e-9, straight):0.000} x the straight line; {allocated / (double)pairs:0} bytes allocated per query");
+        Console.WriteLine($"  {complete} complete, {partial} partial, {invalid} invalid; {corners / (double)pairs:0.0} corners and {work / (double)pairs:0} cells visited on average; " +
+            $"length {length / Math.Max(1e-9, straight):0.000} x the straight line");
+        Console.WriteLine($"  allocated per query: {firstPass / (double)pairs:0} bytes on the first pass (buffers growing), {secondPass / (double)pairs:0} bytes after");
 
         var samples = new double[pairs];
-        before = GC.GetAllocatedBytesForCurrentThread();
+        long sampleBefore = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < pairs; i++)
         {
             long t0 = Stopwatch.GetTimestamp();
@@ -101,9 +110,9 @@ public static class NavigationBench
             mesh.Raycast(ends[2 * (i / 2)], ends[2 * (i / 2) + 1], out _);
             samples[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         }
-        allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long sampleBytes = GC.GetAllocatedBytesForCurrentThread() - sampleBefore;
         Array.Sort(samples);
-        Console.WriteLine($"sample + ray: median {samples[pairs / 2] * 1000:0.0} us, worst {samples[^1] * 1000:0.0} us, {allocated / (double)pairs:0} bytes allocated per pair");
+        Console.WriteLine($"sample (3 m) + ray along the mesh: median {samples[pairs / 2] * 1000:0.0} us, worst {samples[^1] * 1000:0.0} us, {sampleBytes / (double)pairs:0} bytes allocated per pair");
         Engine.Reset();
     }
 

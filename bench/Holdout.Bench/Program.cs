@@ -5,6 +5,8 @@ var all = new (string name, Action run)[]
 {
     ("startup", StartupBench.Run),
     ("save", SaveLoadBench.Run),
+    ("navigation", NavigationBench.Run),
+    ("level", LevelBench.Run),
 };
 var wanted = new HashSet<string>(args, StringComparer.OrdinalIgnoreCase);
 foreach (var (name, run) in all)

@@ -55,6 +55,15 @@ public sealed class CityKit
 
     public int LampLights { get; private set; }
 
+    /// <summary>The heads of the street lamps built so far (where light maps get their warm pools).</summary>
+    public readonly List<Vector3> lampHeads = new();
+    /// <summary>Buildings, cars, awnings and barriers built so far, as they darken the ground in light maps.</summary>
+    public readonly List<LightmapShape> shades = new();
+    /// <summary>When set, the ground meshes get light-map coordinates over this x–z rectangle of the root's frame.</summary>
+    public UiRect? lightmapArea;
+    /// <summary>The renderers of the ground meshes written so far.</summary>
+    public readonly List<MeshRenderer> groundRenderers = new();
+
     public CityKit(Transform root, int seed)
     {
         this.root = root;
@@ -75,7 +84,7 @@ public sealed class CityKit
     public void Flush()
     {
         flushCount++;
-        ground.Emit(root, "Ground" + flushCount);
+        groundRenderers.AddRange(ground.Emit(root, "Ground" + flushCount, lightmapArea));
         props.Emit(root, "Props" + flushCount);
     }
 
@@ -216,6 +225,7 @@ public sealed class CityKit
         }
         set.Emit(root, name);
         SceneKit.SolidMinMax(name + "_Collider", root, new Vector3(x0, 0f, z0), new Vector3(x1, height, z1));
+        shades.Add(new LightmapShape(x0, z0, x1, z1, 2.4f, 0.5f));
     }
 
     void RoofClutter(MeshBuilder s, float x0, float z0, float x1, float z1, float height)
@@ -339,6 +349,7 @@ public sealed class CityKit
             Vector3 a0 = origin + t * 0.3f + Vector3.UnitY * 2.75f;
             Vector3 a1 = origin + t * (length - 0.3f) + Vector3.UnitY * 3.05f + n * 1.3f;
             s.AddBoxMinMax(Min(a0, a1), Max(a0, a1), awning);
+            shades.Add(new LightmapShape(a0.X, a0.Z, a1.X, a1.Z, 0.7f, 0.3f));
         }
         if (Chance(0.55f))
         {
@@ -420,11 +431,59 @@ public sealed class CityKit
         float groundY = foot.Y;
         pool.AddQuad(new Vector3(head.X, groundY + 0.02f, head.Z), Vector3.UnitY, Vector3.UnitZ, PoolSize, PoolSize, Color.White);
         SceneKit.Solid("LampPost", root, foot + new Vector3(0f, 2.5f, 0f), new Vector3(0.3f, 5f, 0.3f));
+        lampHeads.Add(head);
         if (Vector3.Distance(foot, lightCentre) <= lightRadius)
         {
             LampLights++;
             SceneKit.PointLight("LampLight", root, head - Vector3.UnitY * 0.3f, GameMaterials.Sodium, 14f, 1.6f);
         }
+        FlushIfLarge();
+    }
+
+    /// <summary>
+    /// A sodium lamp on a bracket, fixed to a wall at <paramref name="mount"/> (a point on the wall face) and
+    /// reaching out along <paramref name="outward"/>, with its pool of light on the ground at <paramref name="groundY"/>.
+    /// </summary>
+    public void WallLamp(Vector3 mount, Vector3 outward, float groundY = 0f)
+    {
+        MeshBuilder s = props.Solid;
+        Color metal = Color.Hex("#2E3236");
+        Vector3 o = Vector3.Normalize(new Vector3(outward.X, 0f, outward.Z));
+        Vector3 side = new(-o.Z, 0f, o.X);
+        Vector3 head = mount + o * 0.85f;
+        Vector3 plateA = mount - side * 0.12f - Vector3.UnitY * 0.2f, plateB = mount + side * 0.12f + Vector3.UnitY * 0.2f + o * 0.05f;
+        s.AddBoxMinMax(Vector3.Min(plateA, plateB), Vector3.Max(plateA, plateB), metal, true);
+        Vector3 armA = mount + Vector3.UnitY * 0.05f - side * 0.03f, armB = head + Vector3.UnitY * 0.1f + side * 0.03f;
+        s.AddBoxMinMax(Vector3.Min(armA, armB), Vector3.Max(armA, armB), metal, true);
+        s.AddBoxMinMax(head + new Vector3(-0.22f, -0.1f, -0.22f), head + new Vector3(0.22f, 0.1f, 0.22f), metal, true);
+        props.For(GameMaterials.LampGlow).AddQuad(head - Vector3.UnitY * 0.105f, -Vector3.UnitY, o, 0.36f, 0.36f, Color.White);
+        MeshBuilder pool = props.For(GameMaterials.LightPool);
+        pool.uvScale = PoolSize * 0.8f;
+        pool.AddQuad(new Vector3(head.X, groundY + 0.02f, head.Z) + o * 0.6f, Vector3.UnitY, o, PoolSize * 0.8f, PoolSize * 0.8f, Color.White);
+        lampHeads.Add(head);
+        if (Vector3.Distance(mount, lightCentre) <= lightRadius)
+        {
+            LampLights++;
+            SceneKit.PointLight("LampLight", root, head - Vector3.UnitY * 0.3f + o * 0.2f, GameMaterials.Sodium, 11f, 1.4f);
+        }
+    }
+
+    /// <summary>A clipped hedge from <paramref name="from"/> to <paramref name="to"/> on the ground, solid and too high to climb.</summary>
+    public void Hedge(Vector3 from, Vector3 to, float height = 1.8f, float thickness = 1.2f)
+    {
+        Vector3 d = to - from;
+        float length = d.Length();
+        if (length < 0.1f) return;
+        Vector3 dir = d / length;
+        Vector3 side = new Vector3(-dir.Z, 0f, dir.X) * (thickness * 0.5f);
+        Color leaf = Vary(Color.Hex("#1F301C"), 0.1f);
+        Vector3 mn = Vector3.Min(from - side, to + side), mx = Vector3.Max(from - side, to + side) + Vector3.UnitY * height;
+        props.Solid.AddBoxMinMax(mn, mx, leaf, true);
+        // A softer, slightly narrower top so that the hedge does not read as a box.
+        Vector3 inset = new Vector3(MathF.Abs(side.X), 0f, MathF.Abs(side.Z)) * 0.25f;
+        props.Solid.AddBoxMinMax(mn + inset + Vector3.UnitY * height, mx - inset + Vector3.UnitY * 0.25f, Shade(leaf, 1.12f), true);
+        SceneKit.SolidMinMax("Hedge", root, mn, mx + Vector3.UnitY * 1.4f);
+        shades.Add(new LightmapShape(mn.X, mn.Z, mx.X, mx.Z, 1.2f, 0.35f));
         FlushIfLarge();
     }
 
@@ -445,8 +504,46 @@ public sealed class CityKit
     {
         Color paint = wrecked ? Shade(Rust, Range(0.6f, 0.9f)) : Vary(Pick(Paints), 0.1f);
         Matrix4x4 place = Matrix4x4.CreateRotationY(yaw * MathUtil.Deg2Rad) * Matrix4x4.CreateTranslation(position);
-        props.Placement = place;
-        MeshBuilder s = props.Solid;
+        CarBody(props, place, paint, wrecked);
+        var collider = new SceneObject("Car", root);
+        collider.Transform.SetPositionAndRotation(position + new Vector3(0f, 0.75f, 0f), MathUtil.Euler(0f, yaw, 0f));
+        collider.AddComponent<BoxCollider>().size = new Vector3(1.85f, 1.5f, 4.4f);
+        AddCarShade(position, yaw);
+        FlushIfLarge();
+    }
+
+    /// <summary>
+    /// A parked car as an object of its own (its mesh, its collider and the <see cref="Game.Car"/> marker together),
+    /// so that the level can take it off the walking route as a whole.
+    /// </summary>
+    public SceneObject ParkedCar(Vector3 position, float yaw, bool wrecked = false)
+    {
+        Color paint = wrecked ? Shade(Rust, Range(0.6f, 0.9f)) : Vary(Pick(Paints), 0.1f);
+        var car = new SceneObject("Car", root);
+        car.Transform.SetPositionAndRotation(position, MathUtil.Euler(0f, yaw, 0f));
+        var set = new MeshSet();
+        CarBody(set, Matrix4x4.Identity, paint, wrecked);
+        set.Emit(car.Transform, "CarBody");
+        BoxCollider box = car.AddComponent<BoxCollider>();
+        box.center = new Vector3(0f, 0.75f, 0f);
+        box.size = new Vector3(1.85f, 1.5f, 4.4f);
+        car.AddComponent<Car>();
+        AddCarShade(position, yaw);
+        return car;
+    }
+
+    void AddCarShade(Vector3 position, float yaw)
+    {
+        float a = yaw * MathUtil.Deg2Rad;
+        float hx = MathF.Abs(MathF.Cos(a)) * 0.9f + MathF.Abs(MathF.Sin(a)) * 2.15f;
+        float hz = MathF.Abs(MathF.Sin(a)) * 0.9f + MathF.Abs(MathF.Cos(a)) * 2.15f;
+        shades.Add(new LightmapShape(position.X - hx * 0.8f, position.Z - hz * 0.8f, position.X + hx * 0.8f, position.Z + hz * 0.8f, 0.9f, 0.45f));
+    }
+
+    void CarBody(MeshSet set, Matrix4x4 place, Color paint, bool wrecked)
+    {
+        set.Placement = place;
+        MeshBuilder s = set.Solid;
         Color glass = wrecked ? Color.Hex("#0C0C0E") : Color.Hex("#161C26");
         Color dark = Color.Hex("#18181A");
         s.AddBoxMinMax(new Vector3(-0.9f, 0.32f, -2.15f), new Vector3(0.9f, 0.95f, 2.15f), paint, true);
@@ -465,12 +562,8 @@ public sealed class CityKit
             s.transform = Matrix4x4.CreateRotationZ(MathF.PI / 2f) * Matrix4x4.CreateTranslation(wx, 0.33f, wz) * place;
             s.AddCylinder(new Vector3(0f, -0.11f, 0f), 0.33f, 0.22f, 8, dark);
         }
-        props.Placement = Matrix4x4.Identity;
+        set.Placement = Matrix4x4.Identity;
         s.transform = Matrix4x4.Identity;
-        var collider = new SceneObject("Car", root);
-        collider.Transform.SetPositionAndRotation(position + new Vector3(0f, 0.75f, 0f), MathUtil.Euler(0f, yaw, 0f));
-        collider.AddComponent<BoxCollider>().size = new Vector3(1.85f, 1.5f, 4.4f);
-        FlushIfLarge();
     }
 
     /// <summary>A row of concrete barriers across the street from <paramref name="from"/> to <paramref name="to"/>, with an invisible wall behind so nobody climbs over.</summary>
@@ -498,6 +591,7 @@ public sealed class CityKit
             Vector3 mn = Vector3.Min(from, to) - new Vector3(0.4f, 0f, 0.4f), mx = Vector3.Max(from, to) + new Vector3(0.4f, 3f, 0.4f);
             SceneKit.SolidMinMax("Barrier", root, mn, mx);
         }
+        shades.Add(new LightmapShape(MathF.Min(from.X, to.X) - 0.3f, MathF.Min(from.Z, to.Z) - 0.3f, MathF.Max(from.X, to.X) + 0.3f, MathF.Max(from.Z, to.Z) + 0.3f, 0.6f, 0.3f));
     }
 
     /// <summary>A wrecked bus lying across the way (with its collider).</summary>
@@ -522,6 +616,10 @@ public sealed class CityKit
         var collider = new SceneObject("Bus", root);
         collider.Transform.SetPositionAndRotation(position + new Vector3(0f, 1.5f, 0f), MathUtil.Euler(0f, yaw, 0f));
         collider.AddComponent<BoxCollider>().size = new Vector3(2.6f, 3f, 11f);
+        float a = yaw * MathUtil.Deg2Rad;
+        float hx = MathF.Abs(MathF.Cos(a)) * 1.25f + MathF.Abs(MathF.Sin(a)) * 5.5f;
+        float hz = MathF.Abs(MathF.Sin(a)) * 1.25f + MathF.Abs(MathF.Cos(a)) * 5.5f;
+        shades.Add(new LightmapShape(position.X - hx * 0.85f, position.Z - hz * 0.85f, position.X + hx * 0.85f, position.Z + hz * 0.85f, 1.3f, 0.5f));
     }
 
     /// <summary>A wheelie bin, a dumpster or a pile of bags, picked at random.</summary>
@@ -585,6 +683,8 @@ public sealed class CityKit
         s.AddSphere(position + new Vector3(0.6f * size, 3.7f * size, 0.3f * size), 1.1f * size, 3, Shade(leaf, 1.15f));
         s.AddSphere(position + new Vector3(-0.5f * size, 3.5f * size, -0.4f * size), 1.0f * size, 3, Shade(leaf, 0.9f));
         SceneKit.Solid("Trunk", root, position + new Vector3(0f, 1.2f * size, 0f), new Vector3(0.4f * size, 2.4f * size, 0.4f * size));
+        float crown = 0.9f * size;
+        shades.Add(new LightmapShape(position.X - crown, position.Z - crown, position.X + crown, position.Z + crown, 1.4f * size, 0.3f));
         FlushIfLarge();
     }
 

@@ -19,6 +19,7 @@ public static class GameContent
         SceneManager.Register(LoadNewLevel.SewerSafeHouse, SewerSafeHouseSceneBuilder.Build);
         SceneManager.Register(LoadNewLevel.OrdinaryExit, TestLevelSceneBuilder.Build);
         SceneManager.Register(LoadNewLevel.ParkLevel, Park2SceneBuilder.Build);
+        ModuleGallerySceneBuilder.Register();
 
         Assets.RegisterSprite(LogoArt.SpritePath, LogoArt.Sprite);
         SkillIcons.Register();

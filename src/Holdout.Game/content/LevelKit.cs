@@ -68,9 +68,10 @@ public static class LevelKit
 
     /// <summary>
     /// Barriers across the street at <paramref name="z"/> with a 6 m gap in the middle, a green exit sign over it and
-    /// the exit trigger just behind, 6 × 3 × 2 m, so walking through the gap leaves the level.
+    /// the exit trigger just behind, 6 × 3 × 2 m, so walking through the gap leaves the level. The trigger sits at
+    /// the top of the scene, or under <paramref name="parent"/> when given (a module keeps its exit with it).
     /// </summary>
-    public static LoadNewLevel ExitGate(CityKit kit, float z, string name, string levelToLoad)
+    public static LoadNewLevel ExitGate(CityKit kit, float z, string name, string levelToLoad, Transform parent = null)
     {
         kit.BarrierLine(new Vector3(-StreetHalf, 0f, z), new Vector3(-3.2f, 0f, z));
         kit.BarrierLine(new Vector3(3.2f, 0f, z), new Vector3(StreetHalf, 0f, z));
@@ -79,7 +80,7 @@ public static class LevelKit
         for (int k = -1; k <= 1; k += 2) s.AddBoxMinMax(new Vector3(k * 3.3f - 0.08f, 0f, z - 0.08f), new Vector3(k * 3.3f + 0.08f, 3.4f, z + 0.08f), steel, true);
         s.AddBoxMinMax(new Vector3(-3.4f, 3.3f, z - 0.08f), new Vector3(3.4f, 3.45f, z + 0.08f), steel, true);
         kit.ExitSign(new Vector3(0f, 3.0f, z - 0.1f), Vector3.UnitZ);
-        return SceneKit.Exit(name, levelToLoad, new Vector3(0f, 1.5f, z + 2f), new Vector3(6f, 3f, 2f));
+        return SceneKit.Exit(name, levelToLoad, new Vector3(0f, 1.5f, z + 2f), new Vector3(6f, 3f, 2f), parent);
     }
 
     /// <summary>The spawn point, the follow camera, the HUD and the player.</summary>

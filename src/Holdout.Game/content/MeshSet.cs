@@ -40,20 +40,27 @@ public sealed class MeshSet
     /// <summary>The builder of the plain vertex-coloured material.</summary>
     public MeshBuilder Solid => For(GameMaterials.Solid);
 
-    /// <summary>One child of <paramref name="parent"/> per material used, each drawing its merged mesh; then the set is empty again.</summary>
-    public void Emit(Transform parent, string name)
+    /// <summary>
+    /// One child of <paramref name="parent"/> per material used, each drawing its merged mesh; then the set is empty
+    /// again. With <paramref name="lightmapArea"/> (an x–z rectangle in the parent's frame) the meshes get light-map
+    /// coordinates spanning that rectangle. Returns the renderers made.
+    /// </summary>
+    public List<MeshRenderer> Emit(Transform parent, string name, UiRect? lightmapArea = null)
     {
+        var made = new List<MeshRenderer>();
         for (int i = 0; i < builders.Count; i++)
         {
             MeshBuilder b = builders[i];
             if (b.VertexCount == 0) continue;
             var o = new SceneObject(name + "_" + materials[i].Name, parent);
             MeshRenderer r = o.AddComponent<MeshRenderer>();
-            r.mesh = b.ToMesh(name + "_" + materials[i].Name);
+            r.mesh = b.ToMesh(name + "_" + materials[i].Name, lightmapArea);
             r.material = materials[i];
+            made.Add(r);
         }
         materials.Clear();
         builders.Clear();
         Placement = Matrix4x4.Identity;
+        return made;
     }
 }

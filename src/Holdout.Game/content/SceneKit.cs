@@ -68,10 +68,10 @@ public static class SceneKit
         return t;
     }
 
-    /// <summary>An exit trigger: a box volume that loads the next scene when the player walks in.</summary>
-    public static LoadNewLevel Exit(string name, string levelToLoad, Vector3 center, Vector3 size)
+    /// <summary>An exit trigger: a box volume that loads the next scene when the player walks in (under <paramref name="parent"/> when given).</summary>
+    public static LoadNewLevel Exit(string name, string levelToLoad, Vector3 center, Vector3 size, Transform parent = null)
     {
-        var o = new SceneObject(name);
+        var o = new SceneObject(name, parent);
         o.Transform.Position = center;
         BoxCollider box = o.AddComponent<BoxCollider>();
         box.isTrigger = true;

@@ -17,7 +17,8 @@ public sealed partial class NavMesh
     internal static readonly int[] DirZ = { 0, 1, 0, -1 };
 
     static NavMesh active;
-    static int activeSince = -1;
+    static int activeLoads;
+    static SceneManager.SceneEntry activeScene;
 
     /// <summary>
     /// The mesh of the current scene, or null. Set by <see cref="NavMeshSurface.BuildNavMesh"/>; forgotten when
@@ -29,7 +30,9 @@ public sealed partial class NavMesh
         set
         {
             active = value;
-            activeSince = SceneManager.History.Count;
+            IReadOnlyList<SceneManager.SceneEntry> history = SceneManager.History;
+            activeLoads = history.Count;
+            activeScene = history.Count > 0 ? history[history.Count - 1] : default;
         }
     }
 
@@ -40,8 +43,11 @@ public sealed partial class NavMesh
 
     static void OnSceneLoaded(string scene)
     {
-        // The history grows before a scene's builder runs, so a mesh made by this scene's builder is kept.
-        if (active != null && activeSince < SceneManager.History.Count) active = null;
+        // A scene's entry joins the history before its builder runs, so a mesh set by this scene's builder
+        // was set with this very entry last; any other mesh belongs to an earlier scene.
+        IReadOnlyList<SceneManager.SceneEntry> history = SceneManager.History;
+        bool setByThisScene = history.Count > 0 && activeLoads == history.Count && activeScene.Equals(history[history.Count - 1]);
+        if (active != null && !setByThisScene) active = null;
     }
 
     internal readonly int width;
@@ -54,6 +60,10 @@ public sealed partial class NavMesh
     internal readonly int[] cellColumn;
     /// <summary>Four per cell: the cell reached by a step in each direction, or -1.</summary>
     internal readonly int[] cellNeighbours;
+    /// <summary>Per cell, bit k set when the diagonal step between directions k and k + 1 is open.</summary>
+    internal readonly byte[] cellDiagonals;
+    /// <summary>Four per cell: how far a straight jump of the path search goes in each direction (see the search).</summary>
+    internal readonly short[] cellJumps;
     internal readonly int[] cellRegion;
 
     public NavMeshBuildSettings Settings { get; }
@@ -71,11 +81,17 @@ public sealed partial class NavMesh
     /// <summary>How far from the mesh the start and end of a path or ray may be (they are moved onto it).</summary>
     public float SnapDistance { get; set; }
 
-    /// <summary>The most cells one path search may expand; beyond it the path is partial, so no query can freeze the game.</summary>
-    public int MaxSearchNodes { get; set; } = 250_000;
+    /// <summary>
+    /// The most cells one path search may visit (expand, or pass over on a diagonal jump); beyond it the path is
+    /// partial, so no query can freeze the game.
+    /// </summary>
+    public int MaxSearchNodes { get; set; } = 100_000;
+
+    /// <summary>How many cells the last path search visited (see <see cref="MaxSearchNodes"/>).</summary>
+    public int LastSearchWork { get; private set; }
 
     internal NavMesh(NavMeshBuildSettings settings, Bounds bounds, Vector3 origin, int width, int depth, int[] columnStart,
-        byte[] columnCount, float[] cellY, int[] cellColumn, int[] cellNeighbours, int[] cellRegion, int regionCount)
+        byte[] columnCount, float[] cellY, int[] cellColumn, int[] cellNeighbours, byte[] cellDiagonals, short[] cellJumps, int[] cellRegion, int regionCount)
     {
         Settings = settings;
         Bounds = bounds;
@@ -88,6 +104,8 @@ public sealed partial class NavMesh
         this.cellY = cellY;
         this.cellColumn = cellColumn;
         this.cellNeighbours = cellNeighbours;
+        this.cellDiagonals = cellDiagonals;
+        this.cellJumps = cellJumps;
         this.cellRegion = cellRegion;
         RegionCount = regionCount;
         SnapDistance = MathF.Max(settings.agentHeight, 2f * settings.cellSize);
@@ -96,15 +114,15 @@ public sealed partial class NavMesh
     /// <summary>The cell reached from <paramref name="cell"/> by one step in <paramref name="direction"/>, or -1.</summary>
     internal int Step(int cell, int direction) => cellNeighbours[cell * 4 + direction];
 
-    /// <summary>The cell one diagonal step away (both ways round open and meeting in the same cell), or -1.</summary>
+    /// <summary>
+    /// The cell one diagonal step away, between <paramref name="first"/> and <paramref name="second"/> (two
+    /// neighbouring directions), or -1. A diagonal step needs both ways round open and meeting in the same cell.
+    /// </summary>
     internal int StepDiagonal(int cell, int first, int second)
     {
-        int a = Step(cell, first);
-        if (a < 0) return -1;
-        int b = Step(cell, second);
-        if (b < 0) return -1;
-        int viaA = Step(a, second);
-        return viaA >= 0 && viaA == Step(b, first) ? viaA : -1;
+        int k = ((first + 1) & 3) == second ? first : second;
+        if ((cellDiagonals[cell] & (1 << k)) == 0) return -1;
+        return cellNeighbours[cellNeighbours[cell * 4 + first] * 4 + second];
     }
 
     /// <summary>The region of a walkable cell near <paramref name="point"/> (within <see cref="SnapDistance"/>), or -1.</summary>

@@ -44,11 +44,8 @@ public static class NavMeshBuilder
         {
             var clock = Stopwatch.StartNew();
             var field = new Heightfield((int)width, (int)depth, (int)height, area.Min, settings);
-            double t0 = clock.Elapsed.TotalMilliseconds;
-            for (int i = 0; i < sources.Count; i++) field.Rasterize(sources[i]);
-            double t1 = clock.Elapsed.TotalMilliseconds;
+            field.Rasterize(sources);
             NavMesh mesh = WalkableCells.Create(field, settings, area);
-            Console.WriteLine($"alloc {t0:0} raster {t1-t0:0} cells {clock.Elapsed.TotalMilliseconds-t1:0} spans {field.SpanCount}");
             mesh.BuildMilliseconds = clock.Elapsed.TotalMilliseconds;
             return mesh;
         }

@@ -110,23 +110,73 @@ public class NavMeshPathTests : NavigationTest
     }
 
     [Fact]
-    public void ASearchOutOfBudgetEndsPartialTowardsTheDestination()
+    public void ASearchOutOfBudgetEndsPartialOnTheWayToTheDestination()
     {
+        // A field of pillars, so that the search has many corners to consider.
         Floor(-20f, -20f, 20f, 20f);
-        Box("pillar", new Vector3(-2f, 0f, -2f), new Vector3(2f, 2f, 2f));
+        for (int i = -4; i <= 4; i++)
+        {
+            for (int j = -4; j <= 4; j++)
+            {
+                var c = new Vector3(i * 4f + (j & 1), 0f, j * 4f);
+                Box("pillar", c - new Vector3(0.5f, 0f, 0.5f), c + new Vector3(0.5f, 2f, 0.5f));
+            }
+        }
         NavMesh mesh = Build();
-        var from = new Vector3(-15f, 0f, -15f);
-        var to = new Vector3(15f, 0f, 15f);
-        mesh.MaxSearchNodes = 40;
+        var from = new Vector3(-18f, 0f, -17f);
+        var to = new Vector3(17f, 0f, 18f);
+        Assert.Equal(NavMeshPathStatus.Complete, Path(mesh, from, to).status);
+        int needed = mesh.LastSearchWork;
+        mesh.MaxSearchNodes = needed / 3;
 
         NavMeshPath path = Path(mesh, from, to);
 
         Assert.Equal(NavMeshPathStatus.Partial, path.status);
+        Assert.True(mesh.LastSearchWork <= needed / 3 + 1, $"the search visited {mesh.LastSearchWork} cells, over its budget of {needed / 3}");
+        Near(from, path.corners[0], 0.06f, "first corner");
         Vector3 last = path.corners[path.cornerCount - 1];
         Assert.True(Flat(last, to) < Flat(from, to) - 1f, $"{last} should be on the way to {to}");
+        for (int i = 1; i < path.cornerCount; i++)
+        {
+            Assert.False(mesh.Raycast(path.corners[i - 1], path.corners[i], out _), $"leg {i} of the partial path is blocked");
+        }
+    }
 
-        mesh.MaxSearchNodes = 1_000_000;
-        Assert.Equal(NavMeshPathStatus.Complete, Path(mesh, from, to).status);
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void JumpingFindsPathsAsShortAsSteppingDoes(int seed)
+    {
+        // Pillars, a wall with gaps, a raised block with a ramp-less kerb: a cluttered yard.
+        var random = new Random(seed);
+        Floor(-15f, -15f, 15f, 15f);
+        for (int k = 0; k < 25; k++)
+        {
+            var c = new Vector3(random.Next(-12, 13) + 0.3f * random.Next(2), 0f, random.Next(-12, 13) + 0.1f * random.Next(3));
+            var half = new Vector3(0.2f + random.Next(4) * 0.3f, 0f, 0.2f + random.Next(4) * 0.3f);
+            Box("pillar", c - half, c + half + new Vector3(0f, 2f, 0f));
+        }
+        Box("wall", new Vector3(-15f, 0f, 5f), new Vector3(-2f, 2f, 5.3f));
+        Box("wall", new Vector3(1f, 0f, 5f), new Vector3(15f, 2f, 5.3f));
+        Box("kerb", new Vector3(4f, 0f, -14f), new Vector3(14f, 0.15f, -6f));
+        NavMesh mesh = Build();
+        var path = new NavMeshPath();
+        int compared = 0;
+        for (int k = 0; k < 40; k++)
+        {
+            var from = new Vector3(random.Next(-14, 15), 0f, random.Next(-14, 15));
+            var to = new Vector3(random.Next(-14, 15), 0f, random.Next(-14, 15));
+            mesh.jumpSearch = true;
+            if (!mesh.CalculatePath(from, to, path) || path.status != NavMeshPathStatus.Complete) continue;
+            float jumped = mesh.lastSearchCost;
+            mesh.jumpSearch = false;
+            Assert.True(mesh.CalculatePath(from, to, path));
+            Assert.Equal(NavMeshPathStatus.Complete, path.status);
+            Assert.Equal(mesh.lastSearchCost, jumped, 1e-3);
+            compared++;
+        }
+        Assert.True(compared > 20, $"only {compared} pairs were on the floor and connected");
     }
 
     [Theory]

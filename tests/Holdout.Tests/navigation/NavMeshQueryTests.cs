@@ -28,10 +28,10 @@ public class NavMeshQueryTests : NavigationTest
         Assert.True(mesh.SamplePosition(point, maxDistance, out NavMeshHit hit));
 
         Assert.True(hit.hit);
-        Assert.Equal(ex, hit.position.X, 3);
-        Assert.Equal(ez, hit.position.Z, 3);
+        Assert.Equal(ex, hit.position.X, 1e-3);
+        Assert.Equal(ez, hit.position.Z, 1e-3);
         Assert.InRange(hit.position.Y, ey - 0.01f, ey + Defaults.cellHeight + 0.01f);
-        Assert.Equal(Vector3.Distance(point, hit.position), hit.distance, 3);
+        Assert.Equal(Vector3.Distance(point, hit.position), hit.distance, 1e-3);
         Assert.InRange(hit.region, 0, mesh.RegionCount - 1);
     }
 
@@ -58,8 +58,8 @@ public class NavMeshQueryTests : NavigationTest
 
         // The edge is a drop, so the walkable part keeps about a radius back from it.
         Assert.InRange(hit.position.X, 5f - Radius - CellSize * 0.5f, 5f - Radius + CellSize * 0.5f);
-        Assert.Equal(0.3f, hit.position.Z, 3);
-        Assert.Equal(point.X - hit.position.X, hit.distance, 2);
+        Assert.Equal(0.3f, hit.position.Z, 1e-3);
+        Assert.Equal(point.X - hit.position.X, hit.distance, 1e-2);
     }
 
     // The wall's faces are at z = -0.1 and 0.1, the floor's far edge at x = 10; the walkable part keeps about an
@@ -86,7 +86,7 @@ public class NavMeshQueryTests : NavigationTest
         var stop = new Vector3(stopX, 0f, stopZ);
         Assert.True(Flat(hit.position, stop) <= (blocked ? CellSize : 0.01f), $"stopped at {hit.position}, expected near {stop}");
         Assert.InRange(hit.position.Y, -0.01f, Defaults.cellHeight + 0.01f);
-        Assert.Equal(Flat(from, hit.position), hit.distance, 2);
+        Assert.Equal(Flat(from, hit.position), hit.distance, 1e-2);
     }
 
     [Fact]

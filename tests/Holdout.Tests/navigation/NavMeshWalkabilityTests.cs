@@ -65,6 +65,37 @@ public class NavMeshWalkabilityTests : NavigationTest
         if (reachable) Near(onTop, path.corners[path.cornerCount - 1], 0.06f, "end on the platform");
     }
 
+    [Fact]
+    public void ABridgeAndTheStreetUnderItAreWalkedEachOnItsOwnLevel()
+    {
+        const float deck = 3f, degrees = 20f, thickness = 0.2f;
+        Floor(-15f, -15f, 15f, 15f);
+        Box("deck", new Vector3(-2f, deck - thickness, -4f), new Vector3(2f, deck, 4f));
+        // A ramp down from the deck's +z end to the street.
+        float angle = degrees * MathUtil.Deg2Rad;
+        var uphill = new Vector3(0f, MathF.Sin(angle), -MathF.Cos(angle));
+        var up = new Vector3(0f, MathF.Cos(angle), MathF.Sin(angle));
+        var highEdge = new Vector3(0f, deck, 4f);
+        float length = deck / MathF.Sin(angle) + 0.5f;
+        TurnedBox("ramp", highEdge - uphill * (length * 0.5f) - up * (thickness * 0.5f), new Vector3(4f, thickness, length), MathUtil.Euler(-degrees, 180f, 0f));
+        NavMesh mesh = Build();
+
+        // Under the bridge: one straight line on the street.
+        NavMeshPath under = Path(mesh, new Vector3(-10f, 0f, 0f), new Vector3(10f, 0f, 0f));
+        Assert.Equal(NavMeshPathStatus.Complete, under.status);
+        Assert.Equal(2, under.cornerCount);
+        Assert.All(under.Corners.ToArray(), c => Assert.InRange(c.Y, -0.01f, 0.06f));
+
+        // Onto the bridge: round to the ramp and up.
+        var onDeck = new Vector3(0f, deck, -2f);
+        NavMeshPath over = Path(mesh, new Vector3(-10f, 0f, 0f), onDeck);
+        Assert.Equal(NavMeshPathStatus.Complete, over.status);
+        Near(onDeck, over.corners[over.cornerCount - 1], 0.06f, "end on the deck");
+        Assert.True(over.Length > 20f, $"a path of {over.Length} m cannot have gone by the ramp");
+        Assert.NotEqual(mesh.RegionAt(new Vector3(0f, 0f, 0f)), -1);
+        Assert.Equal(mesh.RegionAt(new Vector3(0f, 0f, 0f)), mesh.RegionAt(onDeck));
+    }
+
     [Theory]
     [InlineData(1f, false)]
     [InlineData(1.7f, false)]

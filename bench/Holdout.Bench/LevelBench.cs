@@ -1,0 +1,94 @@
+using System.Diagnostics;
+using Holdout.Game;
+using Holdout.Platform;
+
+namespace Holdout.Bench;
+
+/// <summary>
+/// Level builds headless in this process: the time of each build phase for days 1 to 30 (median and worst), and
+/// over days 1 to 100 the share of layouts with a finish, without overlapping modules and with a walkable path
+/// from the player's spawn to the finish.
+/// </summary>
+public static class LevelBench
+{
+    public static void Run()
+    {
+        Log.ToConsole = false;
+        string dir = StartupBench.TempDir();
+        var phases = new Dictionary<string, List<double>>
+        {
+            ["assembly"] = new(), ["navmesh"] = new(), ["settle"] = new(), ["merge"] = new(), ["total"] = new(), ["frame"] = new(),
+        };
+        int withFinish = 0, withoutOverlap = 0, withPath = 0, built = 0;
+        for (int day = 1; day <= 100; day++)
+        {
+            var sw = Stopwatch.StartNew();
+            if (!Build(dir, day)) continue;
+            sw.Stop();
+            built++;
+            if (LevelBuildStats.finishPlaced) withFinish++;
+            if (LevelBuildStats.pathToFinish) withPath++;
+            if (!RegisteredModulesOverlap()) withoutOverlap++;
+            if (day > 30) continue;
+            phases["assembly"].Add(LevelBuildStats.buildMs.assembly);
+            phases["navmesh"].Add(LevelBuildStats.buildMs.navmesh);
+            phases["settle"].Add(LevelBuildStats.buildMs.settle);
+            phases["merge"].Add(LevelBuildStats.buildMs.merge);
+            phases["total"].Add(LevelBuildStats.buildMs.total);
+            phases["frame"].Add(sw.Elapsed.TotalMilliseconds);
+        }
+        Console.WriteLine("level build, days 1-30 (ms of work; \"frame\" is the whole scene load and build in wall-clock time):");
+        foreach (var (name, list) in phases)
+        {
+            if (list.Count == 0) continue;
+            list.Sort();
+            Console.WriteLine($"  {name,-9} median {list[list.Count / 2],8:0.0}   worst {list[^1],8:0.0}");
+        }
+        Console.WriteLine($"days 1-100: {built} built; finish placed {Pct(withFinish, built)}, no overlapping modules {Pct(withoutOverlap, built)}, path spawn→finish {Pct(withPath, built)}");
+        Directory.Delete(dir, true);
+    }
+
+    static string Pct(int n, int of) => of == 0 ? "n/a" : $"{100.0 * n / of:0}% ({n}/{of})";
+
+    /// <summary>Loads the ordinary level on <paramref name="day"/> and steps frames until its build is done.</summary>
+    static bool Build(string dir, int day)
+    {
+        Holdout.Platform.Engine.Reset();
+        Input.Reset();
+        Assets.Clear();
+        SceneManager.ClearRegistry();
+        Services.Settings = new MemorySettingsStore();
+        PlayerData.ResetToStartValues();
+        PlayerData.LoadData(null);
+        PlayerData.day = day;
+        PlayerData.SaveData(false);
+        GameContent.Register();
+        SceneManager.LoadSceneNow("test");
+        for (int f = 0; f < 600 && !(LevelBuildStats.complete && ModularWorldGenerator.isDone); f++) Holdout.Platform.Engine.Step(1f / 60f);
+        return LevelBuildStats.complete && LevelBuildStats.day == day;
+    }
+
+    /// <summary>True when the ground footprints of two registered modules overlap by more than half a metre.</summary>
+    static bool RegisteredModulesOverlap()
+    {
+        if (Module.buildings == null) return false;
+        var boxes = new List<Bounds>();
+        foreach (Transform t in Module.buildings)
+        {
+            if (t == null || !t.SceneObject.ActiveInHierarchy) continue;
+            MeshRenderer first = t.SceneObject.GetComponentInChildren<MeshRenderer>();
+            if (first != null) boxes.Add(first.WorldBounds);
+        }
+        for (int i = 0; i < boxes.Count; i++)
+        {
+            for (int j = i + 1; j < boxes.Count; j++)
+            {
+                Bounds a = boxes[i], b = boxes[j];
+                float ox = MathF.Min(a.Max.X, b.Max.X) - MathF.Max(a.Min.X, b.Min.X);
+                float oz = MathF.Min(a.Max.Z, b.Max.Z) - MathF.Max(a.Min.Z, b.Min.Z);
+                if (ox > 0.5f && oz > 0.5f) return true;
+            }
+        }
+        return false;
+    }
+}

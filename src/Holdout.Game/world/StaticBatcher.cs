@@ -1,0 +1,134 @@
+using System.Collections;
+using System.Numerics;
+using Holdout.Platform;
+
+namespace Holdout.Game;
+
+/// <summary>
+/// Merges meshes into one to save draw calls. As a component it merges, at the end of its first frame, every
+/// active mesh under its own object (itself included) into its own object; the object must stand at the world
+/// origin unturned and unscaled, since the merged vertices are stored in world space.
+/// </summary>
+public class StaticBatcher : Component
+{
+    protected override void Start()
+    {
+        StartSequence(CombineChildren());
+    }
+
+    IEnumerator CombineChildren()
+    {
+        yield return WaitForEndOfFrame.Instance;
+        var found = new List<MeshRenderer>();
+        SceneObject.GetComponentsInChildren(found);
+        var active = new List<MeshRenderer>();
+        for (int i = 0; i < found.Count; i++)
+        {
+            if (found[i].IsActiveAndEnabled && found[i].mesh != null) active.Add(found[i]);
+        }
+        Combine(active.ToArray(), SceneObject);
+    }
+
+    /// <summary>
+    /// Merges the meshes of <paramref name="meshFilters"/> into one mesh in world space on <paramref name="root"/>
+    /// and switches their renderers off. The merged mesh is drawn with the first renderer's material; it keeps
+    /// the first renderer's light map only when every renderer shares it (same map, scale and offset).
+    /// </summary>
+    public static void Combine(MeshRenderer[] meshFilters, SceneObject root)
+    {
+        if (meshFilters == null || meshFilters.Length == 0 || root == null) return;
+
+        int vertexCount = 0, indexCount = 0;
+        bool anyUv2 = false;
+        MeshRenderer first = null;
+        for (int i = 0; i < meshFilters.Length; i++)
+        {
+            MeshRenderer r = meshFilters[i];
+            if (r == null || r.mesh == null) continue;
+            first ??= r;
+            vertexCount += r.mesh.vertices.Length;
+            indexCount += r.mesh.triangles.Length;
+            if (r.mesh.uv2.Length == r.mesh.vertices.Length && r.mesh.uv2.Length > 0) anyUv2 = true;
+        }
+        if (first == null)
+        {
+            Log.Warning("Nothing to merge into " + root.Name + ": no renderer has a mesh");
+            return;
+        }
+
+        var vertices = new Vector3[vertexCount];
+        var normals = new Vector3[vertexCount];
+        var colors = new Color32[vertexCount];
+        var uv = new Vector2[vertexCount];
+        var uv2 = anyUv2 ? new Vector2[vertexCount] : Array.Empty<Vector2>();
+        var triangles = new int[indexCount];
+        bool sameLightmap = true;
+        int v = 0, t = 0;
+        for (int i = 0; i < meshFilters.Length; i++)
+        {
+            MeshRenderer r = meshFilters[i];
+            if (r == null || r.mesh == null) continue;
+            Mesh mesh = r.mesh;
+            int n = mesh.vertices.Length;
+            Matrix4x4 toWorld = r.Transform.LocalToWorld;
+            Matrix4x4 normalMatrix = Matrix4x4.Invert(toWorld, out Matrix4x4 inverse) ? Matrix4x4.Transpose(inverse) : toWorld;
+            bool hasNormals = mesh.normals.Length == n;
+            bool hasColors = mesh.colors.Length == n;
+            bool hasUv = mesh.uv.Length == n;
+            bool hasUv2 = mesh.uv2.Length == n;
+            Color tint = r.tint;
+            bool tinted = tint != Color.White;
+            for (int k = 0; k < n; k++)
+            {
+                vertices[v + k] = Vector3.Transform(mesh.vertices[k], toWorld);
+                normals[v + k] = hasNormals ? MathUtil.SafeNormalize(Vector3.TransformNormal(mesh.normals[k], normalMatrix)) : Vector3.UnitY;
+                Color32 c = hasColors ? mesh.colors[k] : new Color32(255, 255, 255);
+                // The renderer's tint is part of how the mesh shows; the merged renderer has none of its own.
+                colors[v + k] = tinted ? (c.ToColor() * tint).ToColor32() : c;
+                uv[v + k] = hasUv ? mesh.uv[k] : Vector2.Zero;
+                if (anyUv2) uv2[v + k] = hasUv2 ? mesh.uv2[k] : Vector2.Zero;
+            }
+            int[] tris = mesh.triangles;
+            for (int k = 0; k < tris.Length; k++) triangles[t + k] = tris[k] + v;
+            v += n;
+            t += tris.Length;
+
+            if (r.lightmap != first.lightmap || r.lightmapIndex != first.lightmapIndex || r.lightmapScaleOffset != first.lightmapScaleOffset)
+            {
+                sameLightmap = false;
+            }
+            r.Enabled = false;
+        }
+
+        var merged = new Mesh
+        {
+            Name = root.Name,
+            vertices = vertices,
+            normals = normals,
+            colors = colors,
+            uv = uv,
+            uv2 = uv2,
+            triangles = triangles,
+        };
+        merged.Apply();
+
+        MeshRenderer target = root.GetComponent<MeshRenderer>() ?? root.AddComponent<MeshRenderer>();
+        target.mesh = merged;
+        target.material = first.material;
+        target.tint = Color.White;
+        if (sameLightmap)
+        {
+            target.lightmap = first.lightmap;
+            target.lightmapIndex = first.lightmapIndex;
+            target.lightmapScaleOffset = first.lightmapScaleOffset;
+        }
+        else
+        {
+            target.lightmap = null;
+            target.lightmapIndex = -1;
+            target.lightmapScaleOffset = new Vector4(1f, 1f, 0f, 0f);
+        }
+        target.Enabled = true;
+        root.SetActive(true);
+    }
+}

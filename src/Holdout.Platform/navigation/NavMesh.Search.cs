@@ -1,0 +1,302 @@
+namespace Holdout.Platform;
+
+/// <summary>
+/// The path search: A* over the cells with eight neighbours (a diagonal step only where both sides are open)
+/// and the octile distance as the estimate, which never overestimates. To keep long searches over open ground
+/// cheap it jumps: along a straight or diagonal line it only stops at cells where a side opens up that the line
+/// could not have reached more cheaply (jump points), so most cells are passed over without entering the heap.
+/// How far each straight jump goes is worked out when the mesh is built; diagonal jumps step along, checking
+/// the straight jumps to either side at each step.
+/// </summary>
+public sealed partial class NavMesh
+{
+    const float Sqrt2 = 1.41421356f;
+
+    struct SearchNode
+    {
+        /// <summary>The search id while open, minus it once closed; anything else means unvisited.</summary>
+        public int stamp;
+        public int parent;
+        public float cost;
+    }
+
+    SearchNode[] searchNodes;
+    int searchId;
+    int searchStart;
+    int searchWork;
+    int searchBudget;
+    /// <summary>Whether searches jump (normally) or go step by step (to check the jumps against).</summary>
+    internal bool jumpSearch = true;
+    /// <summary>The cost (length over the grid) of the last path found.</summary>
+    internal float lastSearchCost;
+    readonly SearchHeap heap = new();
+    readonly int[] successors = new int[8];
+
+    // The cells of the found path: its jump points, then every cell between them.
+    int[] route = new int[256];
+    int[] lane = new int[512];
+
+    /// <summary>
+    /// Searches from <paramref name="start"/> to <paramref name="goal"/>. Returns the goal, or when it is not
+    /// reached within <see cref="MaxSearchNodes"/> cells visited, the expanded cell nearest to it.
+    /// </summary>
+    int Search(int start, int goal, out bool found)
+    {
+        searchStart = start;
+        found = true;
+        LastSearchWork = 0;
+        if (start == goal) return goal;
+        lastSearchCost = 0f;
+        int end = Run(start, goal, jumpSearch, out found, out bool exhausted);
+        LastSearchWork = searchWork;
+        if (found) lastSearchCost = searchNodes[end].cost;
+        if (found || exhausted || !jumpSearch) return end;
+        // The jumps rely on the cells forming an even grid; where the links are uneven (stacked surfaces,
+        // one-way steps) they may miss a way round, so search again step by step.
+        end = Run(start, goal, false, out found, out _);
+        LastSearchWork += searchWork;
+        if (found) lastSearchCost = searchNodes[end].cost;
+        return end;
+    }
+
+    int Run(int start, int goal, bool jumping, out bool found, out bool exhausted)
+    {
+        found = false;
+        exhausted = false;
+        searchNodes ??= new SearchNode[cellY.Length];
+        if (searchId >= int.MaxValue - 1)
+        {
+            Array.Clear(searchNodes);
+            searchId = 0;
+        }
+        int id = ++searchId;
+        int goalColumn = cellColumn[goal];
+        int goalX = goalColumn % width, goalZ = goalColumn / width;
+        heap.Clear();
+        SearchNode[] nodes = searchNodes;
+        nodes[start] = new SearchNode { stamp = id, parent = -1, cost = 0f };
+        float startToGo = ToGo(start, goalX, goalZ);
+        heap.Push(start, 0f, startToGo);
+        int best = start;
+        float bestToGo = startToGo;
+        searchWork = 0;
+        int budget = Math.Max(1, MaxSearchNodes);
+        searchBudget = budget;
+        float straight = cellSize, diagonal = cellSize * Sqrt2;
+        while (heap.Count > 0)
+        {
+            SearchHeap.Entry e = heap.Pop();
+            int c = e.cell;
+            if (nodes[c].stamp != id || e.cost > nodes[c].cost) continue;
+            nodes[c].stamp = -id;
+            if (c == goal)
+            {
+                found = true;
+                return c;
+            }
+            if (e.toGo < bestToGo)
+            {
+                best = c;
+                bestToGo = e.toGo;
+            }
+            if (++searchWork >= budget)
+            {
+                exhausted = true;
+                return best;
+            }
+            int parent = nodes[c].parent;
+            int column = cellColumn[c];
+            int x = column % width, z = column / width;
+            int count = Successors(c, jumping && parent >= 0 ? Direction(parent, c) : -1);
+            for (int k = 0; k < count; k++)
+            {
+                int direction = successors[k];
+                int next;
+                int steps = 1;
+                if (jumping) next = Jump(c, direction, x, z, goal, goalX, goalZ, out steps);
+                else next = direction < 4 ? Step(c, direction) : StepDiagonal(c, direction - 4, (direction - 3) & 3);
+                if (next < 0) continue;
+                float cost = e.cost + steps * (direction < 4 ? straight : diagonal);
+                int stamp = nodes[next].stamp;
+                if (stamp == -id || (stamp == id && nodes[next].cost <= cost)) continue;
+                nodes[next] = new SearchNode { stamp = id, parent = c, cost = cost };
+                heap.Push(next, cost, ToGo(next, goalX, goalZ));
+            }
+            if (searchWork >= budget)
+            {
+                exhausted = true;
+                return best;
+            }
+        }
+        return best;
+    }
+
+    float ToGo(int cell, int goalX, int goalZ)
+    {
+        int column = cellColumn[cell];
+        int dx = Math.Abs(column % width - goalX), dz = Math.Abs(column / width - goalZ);
+        int longer = Math.Max(dx, dz), shorter = Math.Min(dx, dz);
+        return cellSize * (longer + (Sqrt2 - 1f) * shorter);
+    }
+
+    // Directions: 0..3 are the straight ones (-x, +z, +x, -z); 4 + k is the diagonal between k and k + 1.
+
+    /// <summary>The direction of the line from cell <paramref name="a"/> to cell <paramref name="b"/>.</summary>
+    int Direction(int a, int b)
+    {
+        int ca = cellColumn[a], cb = cellColumn[b];
+        int dx = Math.Sign(cb % width - ca % width), dz = Math.Sign(cb / width - ca / width);
+        if (dz == 0) return dx < 0 ? 0 : 2;
+        if (dx == 0) return dz > 0 ? 1 : 3;
+        if (dx < 0) return dz > 0 ? 4 : 7;
+        return dz > 0 ? 5 : 6;
+    }
+
+    /// <summary>
+    /// The directions worth trying from <paramref name="cell"/> when it was reached going <paramref name="arrived"/>
+    /// (-1 for the start: all of them); written to <see cref="successors"/>.
+    /// </summary>
+    int Successors(int cell, int arrived)
+    {
+        int n = 0;
+        if (arrived < 0)
+        {
+            for (int d = 0; d < 4; d++)
+            {
+                if (Step(cell, d) >= 0) successors[n++] = d;
+                if (StepDiagonal(cell, d, (d + 1) & 3) >= 0) successors[n++] = 4 + d;
+            }
+            return n;
+        }
+        if (arrived < 4)
+        {
+            // Onwards, and to either side (the sides are why the jump stopped here), and forward-diagonally.
+            int ahead = arrived, left = (arrived + 1) & 3, right = (arrived + 3) & 3;
+            if (Step(cell, ahead) >= 0)
+            {
+                successors[n++] = ahead;
+                if (StepDiagonal(cell, ahead, left) >= 0) successors[n++] = 4 + ahead;
+                if (StepDiagonal(cell, right, ahead) >= 0) successors[n++] = 4 + right;
+            }
+            if (Step(cell, left) >= 0) successors[n++] = left;
+            if (Step(cell, right) >= 0) successors[n++] = right;
+            return n;
+        }
+        int first = arrived - 4, second = (first + 1) & 3;
+        if (Step(cell, first) >= 0) successors[n++] = first;
+        if (Step(cell, second) >= 0) successors[n++] = second;
+        if (StepDiagonal(cell, first, second) >= 0) successors[n++] = arrived;
+        return n;
+    }
+
+    /// <summary>
+    /// Goes from <paramref name="cell"/> (at column x, z) in <paramref name="direction"/> to the next jump point:
+    /// the goal, a cell where a side opens that was closed one step back (going straight), or a cell from which
+    /// a straight jump finds one or the goal lies straight ahead (going diagonally). -1 when the line runs into
+    /// an obstacle first.
+    /// </summary>
+    int Jump(int cell, int direction, int x, int z, int goal, int goalX, int goalZ, out int steps)
+    {
+        steps = 0;
+        if (direction < 4)
+        {
+            int jump = cellJumps[cell * 4 + direction];
+            int reach = Math.Abs(jump);
+            int ahead = GoalAhead(direction, goalX - x, goalZ - z);
+            if (ahead > 0 && ahead <= reach && CellAlong(cell, direction, ahead) == goal)
+            {
+                steps = ahead;
+                return goal;
+            }
+            if (jump <= 0) return -1;
+            steps = jump;
+            return CellAlong(cell, direction, jump);
+        }
+        int first = direction - 4, second = (first + 1) & 3;
+        int dx = DirX[first] + DirX[second], dz = DirZ[first] + DirZ[second];
+        int c = cell;
+        while (true)
+        {
+            c = StepDiagonal(c, first, second);
+            if (c < 0) return -1;
+            steps++;
+            x += dx;
+            z += dz;
+            if (++searchWork >= searchBudget) return -1;
+            if (c == goal) return c;
+            // The goal straight ahead to one side, or a jump point to be found that way.
+            if ((x == goalX && Math.Sign(goalZ - z) == dz) || (z == goalZ && Math.Sign(goalX - x) == dx)) return c;
+            if (cellJumps[c * 4 + first] > 0 || cellJumps[c * 4 + second] > 0) return c;
+        }
+    }
+
+    /// <summary>How many steps ahead in straight <paramref name="direction"/> the goal lies on the same line, or 0.</summary>
+    static int GoalAhead(int direction, int dx, int dz) => direction switch
+    {
+        0 => dz == 0 && dx < 0 ? -dx : 0,
+        1 => dx == 0 && dz > 0 ? dz : 0,
+        2 => dz == 0 && dx > 0 ? dx : 0,
+        _ => dx == 0 && dz < 0 ? -dz : 0,
+    };
+
+    /// <summary>
+    /// The cell <paramref name="steps"/> straight steps from <paramref name="cell"/> (the line is known to be open
+    /// that far): found from the column when it holds one cell, else by stepping.
+    /// </summary>
+    int CellAlong(int cell, int direction, int steps)
+    {
+        int column = cellColumn[cell] + steps * (DirX[direction] + DirZ[direction] * width);
+        if (columnCount[column] == 1) return columnStart[column];
+        int c = cell;
+        for (int s = 0; s < steps && c >= 0; s++) c = Step(c, direction);
+        searchWork += steps;
+        return c;
+    }
+
+    /// <summary>The cells from the start to <paramref name="end"/>, each diagonal step split into two straight ones; returns their number.</summary>
+    int TraceLane(int end)
+    {
+        int n = 0;
+        for (int c = end; ; c = searchNodes[c].parent)
+        {
+            if (n == route.Length) Array.Resize(ref route, route.Length * 2);
+            route[n++] = c;
+            if (c == searchStart) break;
+        }
+        Array.Reverse(route, 0, n);
+        int count = 0;
+        lane[count++] = route[0];
+        for (int i = 1; i < n; i++)
+        {
+            int a = route[i - 1], b = route[i];
+            int ca = cellColumn[a], cb = cellColumn[b];
+            int steps = Math.Max(Math.Abs(cb % width - ca % width), Math.Abs(cb / width - ca / width));
+            int direction = Direction(a, b);
+            int c = a;
+            for (int s = 0; s < steps && c >= 0 && c != b; s++)
+            {
+                if (count + 2 > lane.Length) Array.Resize(ref lane, lane.Length * 2);
+                if (direction < 4)
+                {
+                    c = Step(c, direction);
+                }
+                else
+                {
+                    int first = direction - 4, second = (first + 1) & 3;
+                    int next = StepDiagonal(c, first, second);
+                    if (next < 0) break;
+                    lane[count++] = Step(c, first);
+                    c = next;
+                }
+                if (c >= 0) lane[count++] = c;
+            }
+            if (count == 0 || lane[count - 1] != b)
+            {
+                // Not reached along the line: should not happen, as the search stepped the same way.
+                if (count + 1 > lane.Length) Array.Resize(ref lane, lane.Length * 2);
+                lane[count++] = b;
+            }
+        }
+        return count;
+    }
+}
