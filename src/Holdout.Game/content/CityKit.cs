@@ -464,7 +464,7 @@ public sealed class CityKit
         if (Vector3.Distance(mount, lightCentre) <= lightRadius)
         {
             LampLights++;
-            SceneKit.PointLight("LampLight", root, head - Vector3.UnitY * 0.3f + o * 0.2f, GameMaterials.Sodium, 11f, 1.4f);
+            SceneKit.PointLight("LampLight", root, head - Vector3.UnitY * 0.3f + o * 0.2f, GameMaterials.Sodium, 11f, 1.15f);
         }
     }
 
@@ -669,8 +669,8 @@ public sealed class CityKit
     {
         Vector3 f = Vector3.Normalize(facing);
         props.For(GameMaterials.ExitGlow).AddQuad(position - f * 0.02f, -f, Vector3.UnitY, 1.6f, 0.55f, Color.White);
-        SceneKit.WorldText("ExitSign", root, text, position - f * 0.05f, f, 0.36f, new Color(0.08f, 0.2f, 0.1f), true);
-        SceneKit.PointLight("ExitLight", root, position - f * 0.6f, new Color(0.35f, 1f, 0.5f), 6f, 0.8f);
+        SceneKit.WorldText("WayOutSign", root, text, position - f * 0.05f, f, 0.36f, new Color(0.08f, 0.2f, 0.1f), true);
+        SceneKit.PointLight("WayOutLight", root, position - f * 0.6f, new Color(0.35f, 1f, 0.5f), 6f, 0.8f);
     }
 
     /// <summary>A tree: trunk and a crown of low spheres.</summary>

@@ -19,10 +19,11 @@ public static class GameContent
         SceneManager.Register(LoadNewLevel.SewerSafeHouse, SewerSafeHouseSceneBuilder.Build);
         SceneManager.Register(LoadNewLevel.OrdinaryExit, TestLevelSceneBuilder.Build);
         SceneManager.Register(LoadNewLevel.ParkLevel, Park2SceneBuilder.Build);
+        SceneManager.Register(GeneratedLevel.CityScene, GeneratedLevel.City);
+        SceneManager.Register(GeneratedLevel.ParkScene, GeneratedLevel.Park);
         ModuleGallerySceneBuilder.Register();
 
         Assets.RegisterSprite(LogoArt.SpritePath, LogoArt.Sprite);
-        SkillIcons.Register();
         SkillIcons.Register();
         Assets.RegisterTemplate(SafeHouseKit.ResultPath, SafeHouseKit.ResultBoard);
         Assets.RegisterTemplate(SafeHouseKit.GunCabinetPath, SafeHouseKit.GunCabinet);

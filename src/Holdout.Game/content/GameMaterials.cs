@@ -22,7 +22,7 @@ public static class GameMaterials
     /// <summary>Warm bulbs of interior lamps.</summary>
     public static readonly Material BulbGlow = Glow("BulbGlow", new Color(1f, 0.85f, 0.6f), 1.1f);
     /// <summary>Green exit signs.</summary>
-    public static readonly Material ExitGlow = Glow("ExitGlow", new Color(0.35f, 1f, 0.5f), 1f);
+    public static readonly Material ExitGlow = Glow("WayOutGlow", new Color(0.35f, 1f, 0.5f), 1f);
     /// <summary>Red rear lights and warning lamps.</summary>
     public static readonly Material RedGlow = Glow("RedGlow", new Color(1f, 0.12f, 0.08f), 0.9f);
     /// <summary>The orange neon of the title sign.</summary>

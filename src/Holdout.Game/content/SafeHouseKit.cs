@@ -106,7 +106,7 @@ public static class SafeHouseKit
 
         // Exit signs over the doors.
         set.For(GameMaterials.ExitGlow).AddQuad(new Vector3(0f, 2.65f, South + 0.04f), Vector3.UnitZ, Vector3.UnitY, 1.0f, 0.32f, Color.White);
-        SceneKit.WorldText("ExitSign", r, "EXIT", new Vector3(0f, 2.65f, South + 0.07f), -Vector3.UnitZ, 0.22f, new Color(0.06f, 0.16f, 0.08f));
+        SceneKit.WorldText("WayOutSign", r, "EXIT", new Vector3(0f, 2.65f, South + 0.07f), -Vector3.UnitZ, 0.22f, new Color(0.06f, 0.16f, 0.08f));
         if (backDoor)
         {
             set.For(GameMaterials.ExitGlow).AddQuad(new Vector3(2.3f, 2.65f, North - 0.04f), -Vector3.UnitZ, Vector3.UnitY, 1.0f, 0.32f, Color.White);

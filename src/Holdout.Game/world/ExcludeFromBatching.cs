@@ -51,7 +51,6 @@ public class ExcludeFromBatching : Component
     {
         if (rb == null || col == null) return;
         System.Numerics.Vector3 force = other.Root.Position - col.WorldBounds.center;
-        // A force over one physics step.
-        if (rb.mass > 0f) rb.velocity += force / rb.mass * Time.FixedDeltaTime;
+        rb.AddForce(force);
     }
 }

@@ -50,6 +50,7 @@ public class ModularWorldGenerator : Component
     const float PlayerSampleDistance = 9f;
     const float FinishSampleDistance = 100f;
 
+    readonly RaycastHit[] routeHits = new RaycastHit[64];
     SceneObject steamBurst;
     SceneObject shakeAndDust;
     bool switchedPhysicsOff;
@@ -87,7 +88,7 @@ public class ModularWorldGenerator : Component
         double work = 0;
 
         // Step 0: the whole layout, in this frame.
-        navMeshBuilder = GetComponent<NavMeshSurface>();
+        navMeshBuilder = GetComponent<NavMeshSurface>() ?? navMeshBuilder;
         steamBurst = Assets.Load("Misc/SteamMobile");
         shakeAndDust = Assets.Load("Misc/ShakeAndDust");
         Water.waterLevel = -9999f;
@@ -102,7 +103,11 @@ public class ModularWorldGenerator : Component
 
         // Step 1: navigation, the cosmetic effects, the level under its root, physics by hand.
         phase.Restart();
-        if (navMeshBuilder != null) navMeshBuilder.BuildNavMesh();
+        if (navMeshBuilder != null)
+        {
+            FitNavigationArea();
+            navMeshBuilder.BuildNavMesh();
+        }
         else Log.Warning("No navigation mesh builder on " + Name + "; the level has no navigation mesh");
         LevelBuildStats.buildMs.navmesh = phase.Elapsed.TotalMilliseconds;
         if (EngineRandom.Value > 0.5f)
@@ -323,6 +328,28 @@ public class ModularWorldGenerator : Component
     }
 
     /// <summary>The element at floor(value × length) of the level's random source; none (with two errors) when empty.</summary>
+    /// <summary>Sizes the navigation box to the placed modules (plus a margin), however far the level grew.</summary>
+    void FitNavigationArea()
+    {
+        bool any = false;
+        Bounds area = default;
+        foreach (Module m in SceneObject.FindObjectsOfType<Module>())
+        {
+            foreach (MeshRenderer r in m.GetComponentsInChildren<MeshRenderer>())
+            {
+                Bounds b = r.WorldBounds;
+                if (!any) area = b;
+                else area.Encapsulate(b);
+                any = true;
+            }
+        }
+        if (!any) return;
+        Vector3 size = area.size + new Vector3(4f, 0f, 4f);
+        size.Y = MathF.Max(size.Y + 4f, 20f);
+        navMeshBuilder.center = area.center - navMeshBuilder.Transform.Position;
+        navMeshBuilder.size = size;
+    }
+
     public static T GetRandom<T>(IReadOnlyList<T> array, string lastTag, string lastModuleName)
     {
         if (array == null || array.Count == 0)
@@ -492,57 +519,34 @@ public class ModularWorldGenerator : Component
 
     /// <summary>
     /// Sweeps a ball of radius 0.35 from 1 unit above <paramref name="from"/> along the leg to <paramref name="to"/>
-    /// and deactivates every car whose solid colliders it touches. Returns how many cars it deactivated.
+    /// against every layer, triggers left out, and deactivates every car it touches. Returns how many it deactivated.
     /// </summary>
-    static int ClearLeg(Vector3 from, Vector3 to)
+    int ClearLeg(Vector3 from, Vector3 to)
     {
+        Vector3 leg = to - from;
+        float length = leg.Length();
+        if (!(length > 1e-6f)) return 0;
+        Vector3 direction = leg / length;
         Vector3 start = from + Vector3.UnitY;
-        Vector3 end = start + (to - from);
-        List<Car> cars = SceneObject.FindObjectsOfType<Car>();
-        var colliders = new List<Collider>();
         int cleared = 0;
-        for (int i = 0; i < cars.Count; i++)
+        float travelled = 0f;
+        // A full buffer means there may be more hits: sweep on from the farthest one reported.
+        for (int pass = 0; pass < 32 && travelled < length; pass++)
         {
-            Car car = cars[i];
-            colliders.Clear();
-            car.SceneObject.GetComponentsInChildren(colliders);
-            for (int c = 0; c < colliders.Count; c++)
+            int n = Physics.SphereCastAll(start + direction * travelled, RouteRadius, direction, routeHits, length - travelled,
+                Physics.AllLayers, QueryTriggerInteraction.Ignore);
+            for (int i = 0; i < n; i++)
             {
-                Collider col = colliders[c];
-                if (col.isTrigger || !col.IsActiveAndEnabled) continue;
-                if (!SweepTouches(start, end, RouteRadius, col.WorldBounds)) continue;
+                Collider hit = routeHits[i].collider;
+                Car car = hit != null ? hit.SceneObject.GetComponentInParent<Car>() : null;
+                if (car == null || !car.SceneObject.ActiveSelf) continue;
                 car.SceneObject.SetActive(false);
                 cleared++;
-                break;
             }
+            if (n < routeHits.Length) break;
+            travelled += MathF.Max(routeHits[n - 1].distance, 0.05f);
         }
         return cleared;
-    }
-
-    /// <summary>Whether a ball swept from <paramref name="a"/> to <paramref name="b"/> touches the box (grown by the radius).</summary>
-    static bool SweepTouches(Vector3 a, Vector3 b, float radius, Bounds box)
-    {
-        Vector3 min = box.Min - new Vector3(radius), max = box.Max + new Vector3(radius);
-        Vector3 d = b - a;
-        float enter = 0f, exit = 1f;
-        for (int axis = 0; axis < 3; axis++)
-        {
-            float o = axis == 0 ? a.X : axis == 1 ? a.Y : a.Z;
-            float v = axis == 0 ? d.X : axis == 1 ? d.Y : d.Z;
-            float lo = axis == 0 ? min.X : axis == 1 ? min.Y : min.Z;
-            float hi = axis == 0 ? max.X : axis == 1 ? max.Y : max.Z;
-            if (MathF.Abs(v) < 1e-9f)
-            {
-                if (o < lo || o > hi) return false;
-                continue;
-            }
-            float t0 = (lo - o) / v, t1 = (hi - o) / v;
-            if (t0 > t1) (t0, t1) = (t1, t0);
-            if (t0 > enter) enter = t0;
-            if (t1 < exit) exit = t1;
-            if (enter > exit) return false;
-        }
-        return true;
     }
 
     /// <summary>Each listed material's meshes under the level become one mesh on a new object named after it.</summary>

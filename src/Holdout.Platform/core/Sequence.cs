@@ -17,6 +17,8 @@ public sealed class Sequence
     internal float resumeAt;
     internal Func<bool> condition;
     internal Sequence waitingFor;
+    /// <summary>The frame in which the sequence last ran; it waits at least until the next one.</summary>
+    internal int lastAdvanceFrame = -1;
 
     internal Sequence(Component owner, IEnumerator routine)
     {
@@ -33,6 +35,7 @@ public sealed class Sequence
     /// <summary>Runs the iterator up to its next wait; false once it has finished or failed.</summary>
     internal void Advance()
     {
+        lastAdvanceFrame = Time.FrameCount;
         while (IsRunning && stack.Count > 0)
         {
             IEnumerator top = stack.Peek();

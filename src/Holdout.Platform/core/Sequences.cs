@@ -33,6 +33,8 @@ internal static class Sequences
         for (int i = 0; i < running.Count; i++)
         {
             Sequence s = running[i];
+            // A sequence that ran earlier in this frame (started in Start or Update) waits for the next frame.
+            if (!endOfFrame && s.lastAdvanceFrame == Time.FrameCount) continue;
             if (s.IsRunning && s.Ready(endOfFrame)) resumeBuffer.Add(s);
         }
         for (int i = 0; i < resumeBuffer.Count; i++)

@@ -1,10 +1,15 @@
 using System.Numerics;
+using Jitter2.Collision.Shapes;
 
 namespace Holdout.Platform;
 
 /// <summary>
-/// A collision shape on a scene object, solid or a trigger volume. Colliders join the scene's physics world
-/// while they are active and enabled.
+/// A collision shape on a scene object, solid or a trigger volume. Colliders join the scene's physics world while
+/// they are active and enabled. A collider belongs to the nearest rigid body on its object or above it (a body's
+/// colliders form one compound shape); without one it is static and follows its own transform whenever that
+/// changes. Trigger volumes block nothing: they report what enters, stays in and leaves them.
+/// Changes to the shape fields (<see cref="isTrigger"/>, <see cref="center"/>, sizes) take effect at the next
+/// physics step or query.
 /// </summary>
 public abstract class Collider : Component
 {
@@ -28,8 +33,86 @@ public abstract class Collider : Component
         }
     }
 
-    protected override void OnEnable() => Physics.World.Add(this);
-    protected override void OnDisable() => Physics.World.Remove(this);
+    /// <summary>The nearest rigid body on this object or a parent, or null.</summary>
+    public Rigidbody AttachedRigidbody
+    {
+        get
+        {
+            for (Transform t = Transform; t != null; t = t.Parent)
+            {
+                if (t.SceneObject.GetComponent<Rigidbody>() is { } rb) return rb;
+            }
+            return null;
+        }
+    }
+
+    protected override void OnEnable() => Physics.World.AddCollider(this);
+    protected override void OnDisable() => Physics.World.RemoveCollider(this);
+
+    // ---- bookkeeping of the physics world (reset whenever the collider joins it) ----
+
+    internal int worldIndex = -1;
+    internal int worldId;
+    internal PhysicsBody body;
+    internal RigidBodyShape[] shapes = Array.Empty<RigidBodyShape>();
+    internal ulong firstShapeId;
+    internal ulong lastShapeId;
+    internal bool attachPending;
+    internal Component attachedCache;
+    internal Rigidbody rigidbodyCache;
+    internal int pairCount;
+    internal int detectStamp;
+    internal int queryStamp;
+    internal bool appliedTrigger;
+    internal Vector3 appliedCenter;
+    internal Vector3 appliedParameters;
+    internal Vector3 appliedScale;
+
+    internal void ForgetWorld()
+    {
+        worldIndex = -1;
+        body = null;
+        shapes = Array.Empty<RigidBodyShape>();
+        firstShapeId = 0;
+        lastShapeId = 0;
+        attachPending = false;
+        attachedCache = null;
+        rigidbodyCache = null;
+        pairCount = 0;
+        detectStamp = 0;
+        queryStamp = 0;
+        appliedTrigger = false;
+        appliedCenter = default;
+        appliedParameters = default;
+    }
+
+    internal bool OwnsShapeId(ulong id) => shapes.Length > 0 && id >= firstShapeId && id <= lastShapeId;
+
+    /// <summary>The sizes the shape is built from, packed in a vector, to notice edits.</summary>
+    internal abstract Vector3 ShapeParameters { get; }
+
+    /// <summary>Whether the shape's fields changed since it was built (a change rebuilds it).</summary>
+    internal virtual bool ShapeEdited() => isTrigger != appliedTrigger || center != appliedCenter || ShapeParameters != appliedParameters;
+
+    /// <summary>Notes the fields the shape is being built from.</summary>
+    internal virtual void RememberShape()
+    {
+        appliedTrigger = isTrigger;
+        appliedCenter = center;
+        appliedParameters = ShapeParameters;
+    }
+
+    /// <summary>
+    /// Makes the shapes of this collider in the frame of the body carrying it: the collider's object sits at
+    /// <paramref name="offset"/> with <paramref name="rotation"/> in that frame, scaled by <paramref name="scale"/>.
+    /// </summary>
+    internal abstract void BuildShapes(List<RigidBodyShape> into, Vector3 offset, Quaternion rotation, Vector3 scale);
+
+    /// <summary>The volume of the solid shape at this scale (mass distribution of compound bodies); 0 for surfaces.</summary>
+    internal abstract float Volume(Vector3 scale);
+
+    /// <summary>The middle of the shape in the object's own coordinates.</summary>
+    internal virtual Vector3 LocalMiddle => center;
 
     protected static Bounds BoxBounds(Transform t, Vector3 center, Vector3 size)
     {
@@ -43,48 +126,4 @@ public abstract class Collider : Component
         Vector3 e = Vector3.Abs(ax) + Vector3.Abs(ay) + Vector3.Abs(az);
         return new Bounds(c, e * 2f);
     }
-}
-
-/// <summary>An axis-aligned box in world space.</summary>
-public struct Bounds
-{
-    public Vector3 center;
-    public Vector3 size;
-
-    public Bounds(Vector3 center, Vector3 size)
-    {
-        this.center = center;
-        this.size = size;
-    }
-
-    public readonly Vector3 Extents => size * 0.5f;
-    public readonly Vector3 Min => center - size * 0.5f;
-    public readonly Vector3 Max => center + size * 0.5f;
-
-    public readonly bool Intersects(Bounds o)
-    {
-        Vector3 a0 = Min, a1 = Max, b0 = o.Min, b1 = o.Max;
-        return a0.X <= b1.X && a1.X >= b0.X && a0.Y <= b1.Y && a1.Y >= b0.Y && a0.Z <= b1.Z && a1.Z >= b0.Z;
-    }
-
-    public readonly bool Contains(Vector3 p)
-    {
-        Vector3 a0 = Min, a1 = Max;
-        return p.X >= a0.X && p.X <= a1.X && p.Y >= a0.Y && p.Y <= a1.Y && p.Z >= a0.Z && p.Z <= a1.Z;
-    }
-
-    public void Encapsulate(Vector3 p)
-    {
-        Vector3 mn = Vector3.Min(Min, p), mx = Vector3.Max(Max, p);
-        center = (mn + mx) * 0.5f;
-        size = mx - mn;
-    }
-
-    public void Encapsulate(Bounds b)
-    {
-        Encapsulate(b.Min);
-        Encapsulate(b.Max);
-    }
-
-    public static Bounds FromMinMax(Vector3 min, Vector3 max) => new((min + max) * 0.5f, max - min);
 }

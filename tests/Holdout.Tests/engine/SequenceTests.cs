@@ -140,4 +140,31 @@ public class SequenceTests : EngineTest
         Assert.Single(child.log);
         o.SendMessage("NoSuchOperation"); // nothing happens, nothing thrown
     }
+
+    sealed class StartsInStart : Component
+    {
+        public readonly List<int> frames = new();
+
+        protected override void Start() => StartSequence(Run());
+
+        IEnumerator Run()
+        {
+            frames.Add(Time.FrameCount);
+            yield return null;
+            frames.Add(Time.FrameCount);
+            yield return new WaitForEndOfFrame();
+            frames.Add(-Time.FrameCount);
+            yield return null;
+            frames.Add(Time.FrameCount);
+        }
+    }
+
+    [Fact]
+    public void ASequenceStartedInsideAFrameWaitsForTheNextFrame()
+    {
+        var s = new SceneObject("s").AddComponent<StartsInStart>();
+        Frames(4);
+        // Started in frame 1's Start; "next frame" is frame 2, its end of frame is still frame 2, then frame 3.
+        Assert.Equal(new[] { 1, 2, -2, 3 }, s.frames);
+    }
 }

@@ -35,26 +35,21 @@ public class NavMeshWalkabilityTests : NavigationTest
     }
 
     [Theory]
-    [InlineData(20f, true)]
-    [InlineData(30f, true)]
-    [InlineData(40f, true)]
-    [InlineData(50f, false)]    // each cell rises less than a step here: only the slope limit stops it
-    [InlineData(60f, false)]
-    public void ARampIsWalkableOnlyUpToTheMaxSlope(float degrees, bool reachable)
+    [InlineData(20f, true, false)]
+    [InlineData(30f, true, false)]
+    [InlineData(40f, true, true)]
+    [InlineData(50f, false, false)]   // each cell rises less than a step here: only the slope limit stops it
+    [InlineData(50f, false, true)]    // the same with the ramp laid before the floor under it
+    [InlineData(60f, false, false)]
+    public void ARampIsWalkableOnlyUpToTheMaxSlope(float degrees, bool reachable, bool rampFirst)
     {
-        const float rise = 1.5f, thickness = 0.2f;
+        const float rise = 1.5f;
         float run = rise / MathF.Tan(degrees * MathUtil.Deg2Rad);
         float bottomZ = -2f, topZ = bottomZ + run;
+        if (rampFirst) Wedge(bottomZ, topZ, rise);
         Floor(-4f, -8f, 4f, topZ + 6f);
+        if (!rampFirst) Wedge(bottomZ, topZ, rise);
         Box("platform", new Vector3(-2f, 0f, topZ), new Vector3(2f, rise, topZ + 4f));
-        // A plank from the floor at bottomZ up to the platform's edge, reaching a little under the floor.
-        float angle = degrees * MathUtil.Deg2Rad;
-        var along = new Vector3(0f, MathF.Sin(angle), MathF.Cos(angle));
-        var up = new Vector3(0f, MathF.Cos(angle), -MathF.Sin(angle));
-        var highEdge = new Vector3(0f, rise, topZ);
-        float length = MathF.Sqrt(run * run + rise * rise) + 0.5f;
-        Vector3 center = highEdge - along * (length * 0.5f) - up * (thickness * 0.5f);
-        TurnedBox("ramp", center, new Vector3(4f, thickness, length), MathUtil.Euler(-degrees, 0f, 0f));
         NavMesh mesh = Build();
         var from = new Vector3(0f, 0f, bottomZ - 4f);
         var onTop = new Vector3(0f, rise, topZ + 2f);
@@ -63,6 +58,43 @@ public class NavMeshWalkabilityTests : NavigationTest
 
         Assert.Equal(reachable ? NavMeshPathStatus.Complete : NavMeshPathStatus.Partial, path.status);
         if (reachable) Near(onTop, path.corners[path.cornerCount - 1], 0.06f, "end on the platform");
+    }
+
+    /// <summary>A solid wedge 4 m wide standing on the floor, rising from z0 to <paramref name="rise"/> at z1.</summary>
+    static void Wedge(float z0, float z1, float rise)
+    {
+        Vector3[] corners =
+        {
+            new(-2f, 0f, z0), new(2f, 0f, z0), new(2f, 0f, z1), new(-2f, 0f, z1), new(-2f, rise, z1), new(2f, rise, z1),
+        };
+        int[][] faces = { new[] { 0, 1, 2, 3 }, new[] { 0, 1, 5, 4 }, new[] { 3, 2, 5, 4 }, new[] { 0, 3, 4 }, new[] { 1, 2, 5 } };
+        var ramp = new SceneObject("ramp");
+        ramp.AddComponent<MeshRenderer>().mesh = ConvexSolid(corners, faces);
+    }
+
+    /// <summary>A closed mesh of a convex solid, each face fanned into triangles that face outwards.</summary>
+    static Mesh ConvexSolid(Vector3[] corners, int[][] faces)
+    {
+        Vector3 middle = Vector3.Zero;
+        foreach (Vector3 c in corners) middle += c / corners.Length;
+        var triangles = new List<int>();
+        foreach (int[] face in faces)
+        {
+            Vector3 faceMiddle = Vector3.Zero;
+            foreach (int i in face) faceMiddle += corners[i] / face.Length;
+            for (int k = 1; k + 1 < face.Length; k++)
+            {
+                int a = face[0], b = face[k], c = face[k + 1];
+                Vector3 normal = Vector3.Cross(corners[b] - corners[a], corners[c] - corners[a]);
+                if (Vector3.Dot(normal, faceMiddle - middle) < 0f) (b, c) = (c, b);
+                triangles.Add(a);
+                triangles.Add(b);
+                triangles.Add(c);
+            }
+        }
+        var mesh = new Mesh { vertices = corners, triangles = triangles.ToArray() };
+        mesh.Apply();
+        return mesh;
     }
 
     [Fact]

@@ -130,11 +130,15 @@ public static class AlleyModuleBuilder
                 Vector3 p0 = c + o * 0.58f + along * (k * 1.58f), p1 = p0 + o * 0.04f + along * 0.04f + Vector3.UnitY * 0.95f;
                 s.AddBoxMinMax(Vector3.Min(p0, p1), Vector3.Max(p0, p1), Iron, true);
             }
-            // A flight of stairs down to the landing below, as a slanted plank.
-            Vector3 top = c + along * 1.2f, bottom = c - along * 1.2f - Vector3.UnitY * 3.1f;
-            Vector3 mid = (top + bottom) * 0.5f;
-            Vector3 dir = Vector3.Normalize(top - bottom);
-            s.AddQuad(mid + o * 0.6f, Vector3.Cross(dir, o), dir, 0.8f, (top - bottom).Length(), Iron);
+            // A flight of steps down to the landing below.
+            const int steps = 9;
+            for (int k = 0; k < steps; k++)
+            {
+                float t = (k + 0.5f) / steps;
+                Vector3 step = c + o * 0.6f + along * (1.2f - 2.4f * t) - Vector3.UnitY * (3.1f * t);
+                Vector3 sa = step - o * 0.38f - along * 0.14f, sb = step + o * 0.38f + along * 0.14f + Vector3.UnitY * 0.05f;
+                s.AddBoxMinMax(Vector3.Min(sa, sb), Vector3.Max(sa, sb), Iron, true);
+            }
         }
         b.kit.shades.Add(Shade(wallFoot, o, along, 1.6f, 1.2f));
     }

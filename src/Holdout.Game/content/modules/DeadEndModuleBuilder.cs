@@ -6,7 +6,9 @@ namespace Holdout.Game;
 /// <summary>
 /// Modules that close an exit: the street barricaded with concrete and cars, the street blocked by a wrecked
 /// bus, an alley ending at a wall. Each has its only exit on the middle of the -Z edge; it accepts every kind of
-/// city module so that it can close any street, underpass or alley, and it never gives way in an overlap.
+/// city module so that it can close any street, underpass or alley. The 40 m junctions shift the 20 m grid by
+/// 10 m, so city modules that meet overlap only in part, and the level's check (is the newcomer's centre inside
+/// the other?) would open holes rather than mend them: a dead end takes no part in it and always stays.
 /// </summary>
 public static class DeadEndModuleBuilder
 {
@@ -66,7 +68,7 @@ public static class DeadEndModuleBuilder
         StreetLayout.ParkedCar(b, q, 1, -6.5f);
         StreetLayout.Clutter(b, q, -1, -8f);
         b.Loose(LooseProp.Carton, new Vector3(-0.8f, 0f, -0.6f), 25f);
-        b.Loose(LooseProp.Crate, new Vector3(1.4f, 0f, 0.2f), 40f);
+        b.Loose(LooseProp.Crate, new Vector3(1.4f, 0f, -1.4f), 40f);
         StreetDressing.Graffiti(b, "TURN BACK", new Vector3(5.98f, 2.4f, -2.5f), Vector3.UnitX, 0.4f, Spray);
         b.Spawn(new Vector3(7f, 0.1f, 8f));
 

@@ -5,7 +5,8 @@ namespace Holdout.Game;
 
 /// <summary>
 /// The ends of a level ("Finish"): the way out to the next safe house, each with an "Exit" trigger that loads it.
-/// Their only exit is on the middle of the -Z edge; an end never gives way in an overlap, so the level keeps it.
+/// Their only exit is on the middle of the -Z edge. An end takes no part in overlaps: the level always keeps it,
+/// and it never parks a module the way to it may run through.
 /// </summary>
 public static class EndModuleBuilder
 {
@@ -118,7 +119,7 @@ public static class EndModuleBuilder
     {
         var b = new ModuleBuilder(name, 20f, seed, tags);
         b.root.Tag = ModuleTags.Finish;
-        b.module.dontDestroy = true;
+        b.module.cap = true;
         return b;
     }
 

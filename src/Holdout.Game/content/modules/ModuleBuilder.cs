@@ -85,6 +85,12 @@ public sealed class ModuleBuilder
     {
         if (!groundDone) Log.Warning(root.Name + ": the ground was not written first; its overlap check will measure something else");
         kit.Flush();
+        // The ground is also what small props look down at to find their light: a mesh surface on the obstacle layer.
+        foreach (MeshRenderer ground in kit.groundRenderers)
+        {
+            ground.SceneObject.Layer = PhysicsLayers.Obstacle;
+            ground.SceneObject.AddComponent<MeshCollider>();
+        }
         Texture2D map = ModuleLightmapBaker.Bake(root.Name + "_Lightmap", half, LightmapSize, kit.lampHeads, kit.shades);
         ModuleLightmapData data = root.AddComponent<ModuleLightmapData>();
         data.m_Lightmaps = new[] { map };

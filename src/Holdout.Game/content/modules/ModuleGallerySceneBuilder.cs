@@ -6,20 +6,24 @@ namespace Holdout.Game;
 /// <summary>
 /// The modules' debug views:
 /// "ModuleGallery" builds a city level from the catalog with the player at its start, "ModuleGalleryPark" the
-/// same with the park's catalog, "ModuleGalleryRow" sets every template out on a grid under a high camera, and
-/// "ModuleGallery:NAME" shows the one module NAME from just inside its first exit.
+/// same with the park's catalog, "ModuleGalleryAbove" and "ModuleGalleryParkAbove" show those levels from high
+/// above, "ModuleGalleryRow" sets every template out on a grid under a high camera, and "ModuleGallery:NAME"
+/// shows the one module NAME from just inside its first exit. The day (--day) picks the layout.
 /// </summary>
 public static class ModuleGallerySceneBuilder
 {
     public const string SceneName = "ModuleGallery";
     public const string ParkSceneName = "ModuleGalleryPark";
     public const string RowSceneName = "ModuleGalleryRow";
+    public const string AboveSuffix = "Above";
     const float RowSpacing = 50f;
 
     public static void Register()
     {
-        SceneManager.Register(SceneName, () => Level(ModuleCatalog.StartModules, ModuleCatalog.Modules, ModuleCatalog.DeadEndModules, ModuleCatalog.EndModules));
-        SceneManager.Register(ParkSceneName, () => Level(ModuleCatalog.ParkStartModules, ModuleCatalog.ParkModules, ModuleCatalog.ParkDeadEndModules, ModuleCatalog.ParkEndModules));
+        SceneManager.Register(SceneName, () => City(false));
+        SceneManager.Register(SceneName + AboveSuffix, () => City(true));
+        SceneManager.Register(ParkSceneName, () => Park(false));
+        SceneManager.Register(ParkSceneName + AboveSuffix, () => Park(true));
         SceneManager.Register(RowSceneName, Row);
         foreach (string name in TemplateNames) SceneManager.Register(SceneName + ":" + name, () => Single(name));
     }
@@ -32,19 +36,33 @@ public static class ModuleGallerySceneBuilder
         "EndAlleyDoor", "ParkStart", "ParkWalk", "ParkBend", "ParkPond", "ParkPlaza", "ParkDeadEnd", "ParkEnd",
     };
 
-    /// <summary>A level as the game builds it: the generator with the given lists, the player at the start.</summary>
-    static void Level(SceneObject[] starts, SceneObject[] modules, SceneObject[] deadEnds, SceneObject[] ends)
+    static void City(bool above) =>
+        Level(ModuleCatalog.StartModules, ModuleCatalog.Modules, ModuleCatalog.DeadEndModules, ModuleCatalog.EndModules, above);
+
+    static void Park(bool above) =>
+        Level(ModuleCatalog.ParkStartModules, ModuleCatalog.ParkModules, ModuleCatalog.ParkDeadEndModules, ModuleCatalog.ParkEndModules, above);
+
+    /// <summary>A level as the game builds it: the generator with the given lists, and the player at the start or a camera high above.</summary>
+    static void Level(SceneObject[] starts, SceneObject[] modules, SceneObject[] deadEnds, SceneObject[] ends, bool above)
     {
         Sky.Night();
         var o = new SceneObject("Generator");
-        NavMeshSurface surface = o.AddComponent<NavMeshSurface>();
-        surface.size = new Vector3(400f, 40f, 400f);
+        o.AddComponent<NavMeshSurface>();
         ModularWorldGenerator generator = o.AddComponent<ModularWorldGenerator>();
         generator.StartModule = starts;
         generator.Modules = modules;
         generator.DeadEndModules = deadEnds;
         generator.EndModule = ends;
-        LevelKit.PlayerStart();
+        if (!above)
+        {
+            LevelKit.PlayerStart();
+            return;
+        }
+        Sky.Night(60f, 400f);
+        ModuleConnector.drawGizmos = true;
+        var eye = new Vector3(0f, 95f, -35f);
+        Camera camera = SceneKit.MainCamera(eye, MathUtil.LookRotation(new Vector3(0f, 0f, 45f) - eye), 1200f);
+        camera.SceneObject.AddComponent<GalleryOverheadCamera>();
     }
 
     /// <summary>Every template on a grid, seen from high above one corner, exits drawn.</summary>

@@ -11,9 +11,9 @@ namespace Holdout.Game;
 public static class ModuleLightmapBaker
 {
     /// <summary>The open ground at night, away from lamps and walls.</summary>
-    public static readonly Color Ambient = new(0.62f, 0.66f, 0.78f);
+    public static readonly Color Ambient = new(0.52f, 0.56f, 0.68f);
     /// <summary>The ground right under a lamp.</summary>
-    public static readonly Color Pool = new(1f, 0.84f, 0.6f);
+    public static readonly Color Pool = new(1f, 0.86f, 0.62f);
     /// <summary>Metres from a lamp's foot point at which its pool has faded out.</summary>
     public const float PoolRadius = 7.5f;
     /// <summary>Never darker than this share of the ambient, even in a corner under an awning.</summary>

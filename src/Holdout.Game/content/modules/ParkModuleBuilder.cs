@@ -5,8 +5,9 @@ namespace Holdout.Game;
 
 /// <summary>
 /// The city park of the "Park2" level: 40 m squares of lawn under old trees, crossed by gravel paths 4 m wide that
-/// leave by the middle of the open sides, closed all round by clipped hedges. The dead end and the end are 20 m.
-/// Park pieces only join park pieces.
+/// leave by the middle of the open sides, closed all round by clipped hedges. Park pieces only join park pieces,
+/// and all are 40 m, so they stay on one grid: a piece that lands on another lands on it whole, and the level's
+/// overlap check sorts it out. The start and the end win such an overlap; a dead end gives way.
 /// </summary>
 public static class ParkModuleBuilder
 {
@@ -25,6 +26,7 @@ public static class ParkModuleBuilder
     {
         bool[] open = { true, false, false, false };
         ModuleBuilder b = Lawn("ParkStart", 5101, 40f, open, ModuleTags.Park, ModuleTags.Start);
+        b.module.dontDestroy = true;
         Path(b, Quarter.South, 0f, b.half - 1.2f);
         b.EndGround();
 
@@ -165,71 +167,84 @@ public static class ParkModuleBuilder
         return b.Finish();
     }
 
-    /// <summary>The path ends at a fallen tree in front of a locked service gate.</summary>
+    /// <summary>The path runs in from the -Z edge and ends at a fallen tree in front of a locked service gate.</summary>
     public static SceneObject DeadEnd()
     {
         bool[] open = { false, false, true, false };
-        ModuleBuilder b = Lawn("ParkDeadEnd", 5301, 20f, open, ModuleTags.Park);
-        b.module.cap = true;
+        ModuleBuilder b = Lawn("ParkDeadEnd", 5301, 40f, open, ModuleTags.Park);
+        Path(b, Quarter.North, 0f, 12f);
         b.EndGround();
         Border(b, open);
         MeshBuilder s = b.kit.PropsBuilder;
         // The fallen trunk across the path, its crown spread over the lawn.
-        s.transform = Matrix4x4.CreateRotationZ(MathF.PI / 2f) * Matrix4x4.CreateRotationY(0.25f) * Matrix4x4.CreateTranslation(-4.5f, 0.45f, 2.5f);
+        s.transform = Matrix4x4.CreateRotationZ(MathF.PI / 2f) * Matrix4x4.CreateRotationY(0.25f) * Matrix4x4.CreateTranslation(-4.5f, 0.45f, 4.5f);
         s.AddCylinder(Vector3.Zero, 0.45f, 10f, 8, Color.Hex("#3A2A1E"));
         s.transform = Matrix4x4.Identity;
         Color leaf = Color.Hex("#26391F");
-        s.AddSphere(new Vector3(5.8f, 1.2f, 0.2f), 2f, 3, leaf);
-        s.AddSphere(new Vector3(4.5f, 1f, -1.2f), 1.5f, 3, new Color(leaf.r * 0.9f, leaf.g * 0.9f, leaf.b * 0.9f));
-        SceneKit.SolidMinMax("FallenTree", b.Root, new Vector3(-9f, 0f, 1.2f), new Vector3(9f, 2.6f, 3.8f));
-        b.kit.shades.Add(new LightmapShape(-5f, 1.5f, 7f, 3.5f, 1.2f, 0.35f));
-        b.kit.Fence(new Vector3(-GapHalf, 0f, 8.8f), new Vector3(GapHalf, 0f, 8.8f), 1.8f);
-        b.kit.Lamp(new Vector3(PathHalf + 0.4f, 0f, -4f), -Vector3.UnitX);
-        b.kit.Tree(new Vector3(-6f, 0f, -5f), 1.1f);
-        b.kit.Tree(new Vector3(6.5f, 0f, 6.5f), 0.9f);
-        b.Loose(LooseProp.Carton, new Vector3(1.2f, 0f, 0.2f), 15f);
-        b.Spawn(new Vector3(8f, 0.1f, 8f));
+        s.AddSphere(new Vector3(5.8f, 1.2f, 2.2f), 2f, 3, leaf);
+        s.AddSphere(new Vector3(4.5f, 1f, 0.8f), 1.5f, 3, new Color(leaf.r * 0.9f, leaf.g * 0.9f, leaf.b * 0.9f));
+        SceneKit.SolidMinMax("FallenTree", b.Root, new Vector3(-9f, 0f, 3.2f), new Vector3(9f, 2.6f, 5.8f));
+        b.kit.shades.Add(new LightmapShape(-5f, 3.5f, 7f, 5.5f, 1.2f, 0.35f));
+        // Behind it the path goes on to a service gate in the hedge, chained shut.
+        b.kit.Fence(new Vector3(-GapHalf, 0f, 12f), new Vector3(GapHalf, 0f, 12f), 1.8f);
+        b.kit.Hedge(new Vector3(-b.half, 0f, 12.6f), new Vector3(-GapHalf, 0f, 12.6f));
+        b.kit.Hedge(new Vector3(GapHalf, 0f, 12.6f), new Vector3(b.half, 0f, 12.6f));
+        GatePillars(b, Quarter.North, 12f);
+        PathLamps(b, Quarter.North, new[] { -13f, 1f });
+        Trees(b, open, 10, new Vector3(0f, 0f, 8f), 6f);
+        b.kit.Bench(new Vector3(-3.2f, 0f, -6f), 90f);
+        b.Loose(LooseProp.Carton, new Vector3(1.2f, 0f, 2.2f), 15f);
+        b.Loose(LooseProp.WheelieBin, new Vector3(3f, 0f, -9f), 0f);
+        b.Spawn(new Vector3(16f, 0.1f, 16f));
 
         b.Exit(Quarter.South, ModuleTags.ParkOnly());
         return b.Finish();
     }
 
-    /// <summary>The way out of the park: an open gate onto the street beyond, under a green exit sign.</summary>
+    /// <summary>The way out of the park: the path from the -Z edge leads to an open gate onto the street, under a green exit sign.</summary>
     public static SceneObject End()
     {
         bool[] open = { false, false, true, false };
-        ModuleBuilder b = Lawn("ParkEnd", 5401, 20f, open, ModuleTags.Park);
+        ModuleBuilder b = Lawn("ParkEnd", 5401, 40f, open, ModuleTags.Park);
         b.root.Tag = ModuleTags.Finish;
         b.module.dontDestroy = true;
+        const float gate = 10f;
+        Path(b, Quarter.North, 0f, gate);
         // Beyond the gate, the street.
-        b.kit.Pavement(-10f, 4.5f, 10f, 6.5f, Vector3.UnitZ);
-        b.kit.Road(-10f, 6.5f, 10f, 9f, true);
+        b.kit.Pavement(-b.half, gate + 0.5f, b.half, gate + 2.5f, Vector3.UnitZ);
+        b.kit.Road(-b.half, gate + 2.5f, b.half, gate + 8f, true);
         b.EndGround();
 
         for (int side = -1; side <= 1; side += 2)
         {
-            b.kit.Hedge(new Vector3(side * 9.4f, 0f, -10f), new Vector3(side * 9.4f, 0f, 4f));
-            b.kit.Hedge(new Vector3(side * 10f, 0f, 4f), new Vector3(side * GapHalf, 0f, 4f));
+            b.kit.Hedge(new Vector3(side * (b.half - 0.6f), 0f, -b.half), new Vector3(side * (b.half - 0.6f), 0f, gate));
+            b.kit.Hedge(new Vector3(side * b.half, 0f, gate), new Vector3(side * GapHalf, 0f, gate));
         }
-        GatePillars(b, Quarter.North, 4f);
-        GateName(b, Quarter.North, 4f, "WEST GATE");
-        b.kit.ExitSign(new Vector3(0f, 3.4f, 4f), Vector3.UnitZ);
+        b.kit.Hedge(new Vector3(-b.half, 0f, -b.half + 0.6f), new Vector3(-GapHalf, 0f, -b.half + 0.6f));
+        b.kit.Hedge(new Vector3(GapHalf, 0f, -b.half + 0.6f), new Vector3(b.half, 0f, -b.half + 0.6f));
+        GatePillars(b, Quarter.South, b.half - 0.6f);
+        GatePillars(b, Quarter.North, gate);
+        GateName(b, Quarter.North, gate, "WEST GATE");
+        b.kit.ExitSign(new Vector3(0f, 3.4f, gate), Vector3.UnitZ);
         // The gates stand open, swung back against the hedge.
-        b.kit.Fence(new Vector3(-GapHalf, 0f, 4.2f), new Vector3(-GapHalf - 0.3f, 0f, 6.2f), 1.8f);
-        b.kit.Fence(new Vector3(GapHalf, 0f, 4.2f), new Vector3(GapHalf + 0.3f, 0f, 6.2f), 1.8f);
-        SceneKit.Exit("ExitPark", LoadNewLevel.OrdinaryExit, new Vector3(0f, 1.5f, 5.6f), new Vector3(4.4f, 3f, 2f), b.Root);
-        b.kit.Building(-10f, 9f, 10f, 10f, 14f, -Vector3.UnitZ);
-        SceneKit.SolidMinMax("StreetEdge", b.Root, new Vector3(-10f, 0f, 6.6f), new Vector3(-GapHalf - 0.6f, 4f, 9f));
-        SceneKit.SolidMinMax("StreetEdge", b.Root, new Vector3(GapHalf + 0.6f, 0f, 6.6f), new Vector3(10f, 4f, 9f));
-        SceneKit.SolidMinMax("StreetEdge", b.Root, new Vector3(-10.2f, 0f, 4f), new Vector3(-9.8f, 4f, 9f));
-        SceneKit.SolidMinMax("StreetEdge", b.Root, new Vector3(9.8f, 0f, 4f), new Vector3(10.2f, 4f, 9f));
-        b.kit.Lamp(new Vector3(-PathHalf - 0.4f, 0f, -5f), Vector3.UnitX);
-        b.kit.Lamp(new Vector3(5f, CityKit.KerbHeight, 6.1f), Vector3.UnitZ);
-        b.kit.Tree(new Vector3(-6f, 0f, -4f), 1f);
-        b.kit.Tree(new Vector3(6f, 0f, -6f), 1.1f);
-        b.kit.Car(new Vector3(-5f, 0f, 7.8f), 90f);
-        b.Loose(LooseProp.Cone, new Vector3(1.8f, 0f, 2.6f), 0f);
-        b.Spawn(new Vector3(8f, 0.1f, 8f));
+        b.kit.Fence(new Vector3(-GapHalf, 0f, gate + 0.2f), new Vector3(-GapHalf - 0.3f, 0f, gate + 2.2f), 1.8f);
+        b.kit.Fence(new Vector3(GapHalf, 0f, gate + 0.2f), new Vector3(GapHalf + 0.3f, 0f, gate + 2.2f), 1.8f);
+        SceneKit.Exit("ExitPark", LoadNewLevel.OrdinaryExit, new Vector3(0f, 1.5f, gate + 1.6f), new Vector3(4.4f, 3f, 2f), b.Root);
+        b.kit.Building(-b.half, gate + 8f, b.half, b.half, 14f, -Vector3.UnitZ);
+        // Nobody walks off along the street: only the gate's width of it is open.
+        SceneKit.SolidMinMax("StreetEdge", b.Root, new Vector3(-b.half, 0f, gate + 2.6f), new Vector3(-GapHalf - 0.6f, 4f, gate + 8f));
+        SceneKit.SolidMinMax("StreetEdge", b.Root, new Vector3(GapHalf + 0.6f, 0f, gate + 2.6f), new Vector3(b.half, 4f, gate + 8f));
+        SceneKit.SolidMinMax("StreetEdge", b.Root, new Vector3(-b.half - 0.2f, 0f, gate), new Vector3(-b.half + 0.2f, 4f, gate + 8f));
+        SceneKit.SolidMinMax("StreetEdge", b.Root, new Vector3(b.half - 0.2f, 0f, gate), new Vector3(b.half + 0.2f, 4f, gate + 8f));
+        PathLamps(b, Quarter.North, new[] { -13f, 0f });
+        b.kit.Lamp(new Vector3(6f, CityKit.KerbHeight, gate + 2.1f), Vector3.UnitZ);
+        b.kit.Lamp(new Vector3(-9f, CityKit.KerbHeight, gate + 2.1f), Vector3.UnitZ);
+        Trees(b, open, 10, new Vector3(0f, 0f, gate), 6f, gate - 2.5f);
+        b.kit.Car(new Vector3(-7f, 0f, gate + 5.5f), 90f);
+        b.kit.Car(new Vector3(8f, 0f, gate + 4.2f), 250f, true);
+        b.kit.Bench(new Vector3(3.2f, 0f, -4f), -90f);
+        b.Loose(LooseProp.Cone, new Vector3(1.8f, 0f, gate - 1.4f), 0f);
+        b.Spawn(new Vector3(16f, 0.1f, 16f));
 
         b.Exit(Quarter.South, ModuleTags.ParkOnly());
         return b.Finish();
@@ -243,8 +258,9 @@ public static class ParkModuleBuilder
         b.kit.Ground(-h, -h, h, h, 0f, Grass);
         for (int i = 0; i < 5; i++)
         {
-            var c = new Vector3(b.Range(-h + 3f, h - 3f), 0.003f, b.Range(-h + 3f, h - 3f));
-            b.kit.Decal(c, Vector3.Normalize(new Vector3(b.Range(-1f, 1f), 0f, 1f)), b.Range(3f, 7f), b.Range(2f, 5f), GrassDark);
+            // Patches of worn grass, kept well inside the footprint.
+            var c = new Vector3(b.Range(-h + 6f, h - 6f), 0.003f, b.Range(-h + 6f, h - 6f));
+            b.kit.Decal(c, Vector3.Normalize(new Vector3(b.Range(-1f, 1f), 0f, 1f)), b.Range(3f, 5f), b.Range(2f, 4f), GrassDark);
         }
         for (int k = 0; k < 4; k++)
         {
@@ -312,7 +328,7 @@ public static class ParkModuleBuilder
     }
 
     /// <summary>Old trees scattered over the lawns, kept off the paths, the gaps and <paramref name="keepClear"/>.</summary>
-    static void Trees(ModuleBuilder b, bool[] open, int count, Vector3 keepClear = default, float clearRadius = 0f)
+    static void Trees(ModuleBuilder b, bool[] open, int count, Vector3 keepClear = default, float clearRadius = 0f, float maxZ = float.MaxValue)
     {
         float h = b.half;
         int placed = 0;
@@ -330,6 +346,7 @@ public static class ParkModuleBuilder
             }
             if (MathF.Abs(p.X) < PathHalf + 2.5f && MathF.Abs(p.Z) < PathHalf + 2.5f) onPath = true;
             if (clearRadius > 0f && Vector3.Distance(p, keepClear) < clearRadius) continue;
+            if (p.Z > maxZ) continue;
             if (onPath) continue;
             b.kit.Tree(p, b.Range(0.85f, 1.35f));
             placed++;

@@ -30,7 +30,8 @@ public static class StreetDressing
             {
                 Vector3 c = from + dir * (step * (i + 0.5f) + shift) + Vector3.UnitY * (layer * 0.22f);
                 s.transform = Matrix4x4.CreateRotationY(yaw + b.Range(-0.12f, 0.12f)) * Matrix4x4.CreateTranslation(c);
-                Color k = new(Sand.r * b.Range(0.85f, 1.1f), Sand.g * b.Range(0.85f, 1.1f), Sand.b * b.Range(0.85f, 1.05f));
+                float shade = b.Range(0.82f, 1.08f);
+                Color k = new(Sand.r * shade, Sand.g * shade, Sand.b * shade);
                 s.AddBoxMinMax(new Vector3(-0.26f, 0f, -0.3f), new Vector3(0.26f, 0.22f, 0.3f), k, true);
             }
         }
@@ -58,7 +59,7 @@ public static class StreetDressing
         Vector3 head = foot + Vector3.UnitY * 2.85f;
         s.AddBoxMinMax(head - new Vector3(0.35f, 0.25f, 0.35f), head + new Vector3(0.35f, 0.25f, 0.35f), Steel, true);
         b.kit.PropsGlow(GameMaterials.BulbGlow).AddQuad(head + f * 0.36f, f, Vector3.UnitY, 0.55f, 0.4f, Color.White);
-        SceneKit.PointLight("Floodlight", b.Root, head + f * 1.5f, new Color(0.92f, 0.95f, 1f), 13f, 1.5f);
+        SceneKit.PointLight("Floodlight", b.Root, head + f * 1.5f, new Color(0.92f, 0.95f, 1f), 13f, 1.1f);
         SceneKit.Solid("FloodlightStand", b.Root, foot + new Vector3(0f, 1.4f, 0f), new Vector3(0.8f, 2.8f, 0.8f));
         b.kit.lampHeads.Add(head + f * 2f);
     }

@@ -16,7 +16,7 @@ public static class StreetModuleBuilder
     /// <summary>Where the player starts: a street barricaded behind, the way on ahead (+Z).</summary>
     public static SceneObject StartBarricade()
     {
-        var b = new ModuleBuilder("StartBarricade", Size, 4101, ModuleTags.Start, ModuleTags.Road);
+        ModuleBuilder b = Start("StartBarricade", 4101);
         Quarter q = Quarter.North;
         StreetLayout.Street(b, q, -Half, Half);
         b.kit.BloodStain(new Vector3(1.6f, 0f, -1.5f), 1.3f);
@@ -36,7 +36,7 @@ public static class StreetModuleBuilder
         StreetLayout.ParkedCar(b, q, 1, 1.5f);
         StreetLayout.Clutter(b, q, -1, 3f);
         b.kit.Hydrant(new Vector3(-4.6f, CityKit.KerbHeight, 7.5f));
-        b.Loose(LooseProp.Cone, new Vector3(-0.8f, 0f, -7.1f), 10f);
+        b.Loose(LooseProp.Cone, new Vector3(-0.05f, 0f, -7.3f), 10f);
         b.Loose(LooseProp.Cone, new Vector3(0.6f, 0f, -6.9f), 40f);
         StreetLayout.LooseOnPavement(b, q, LooseProp.Carton, -1, -1f);
         StreetDressing.Board(b, "ROAD CLOSED", new Vector3(0f, 3.2f, -8.72f), -Vector3.UnitZ, 3.4f, 0.9f, Spray);
@@ -49,7 +49,7 @@ public static class StreetModuleBuilder
     /// <summary>The other start: a police roadblock behind the player, blue and red lights still on.</summary>
     public static SceneObject StartRoadblock()
     {
-        var b = new ModuleBuilder("StartRoadblock", Size, 4102, ModuleTags.Start, ModuleTags.Road);
+        ModuleBuilder b = Start("StartRoadblock", 4102);
         Quarter q = Quarter.North;
         StreetLayout.Street(b, q, -Half, Half);
         b.kit.Crossing(new Vector3(0f, 0f, 4f), 8f, true);
@@ -132,5 +132,13 @@ public static class StreetModuleBuilder
         b.Exit(Quarter.South, ModuleTags.RoadOrAlley());
         b.Exit(q, ModuleTags.RoadOrTunnel());
         return b.Finish();
+    }
+
+    /// <summary>A start: a road to join onto, and where the player stands it never gives way to a module that overlaps it.</summary>
+    static ModuleBuilder Start(string name, int seed)
+    {
+        var b = new ModuleBuilder(name, Size, seed, ModuleTags.Start, ModuleTags.Road);
+        b.module.dontDestroy = true;
+        return b;
     }
 }

@@ -89,7 +89,7 @@ public static class TunnelModuleBuilder
 
         StreetLayout.ParkedCar(b, q, 1, -1.5f);
         b.kit.Car(new Vector3(-2.2f, 0f, 5.2f), 14f, true);
-        b.Loose(LooseProp.Barrel, new Vector3(-5.3f, CityKit.KerbHeight, -6f), 0f);
+        b.Loose(LooseProp.Barrel, new Vector3(-5.2f, CityKit.KerbHeight, -8.6f), 0f);
         b.Loose(LooseProp.Cone, new Vector3(-1.2f, 0f, -7.5f), 0f);
         b.Loose(LooseProp.Carton, new Vector3(5.1f, CityKit.KerbHeight, 6f), 0f);
         StreetDressing.Graffiti(b, "NO WAY OUT", new Vector3(5.98f, 2.1f, -4.5f), Vector3.UnitX, 0.45f, Color.Hex("#A02A20"));

@@ -1,0 +1,46 @@
+using Holdout.Platform;
+
+namespace Holdout.Game;
+
+/// <summary>
+/// A level that assembles itself from module templates when it starts: the night sky, the generator with its
+/// navigation builder at the origin (where the start module goes), and the player with the HUD on the start module.
+/// </summary>
+public static class GeneratedLevel
+{
+    /// <summary>The city and park levels assembled from modules, reachable with --scene while the chain uses the streets built by hand.</summary>
+    public const string CityScene = "GeneratedCity";
+    public const string ParkScene = "GeneratedPark";
+
+    /// <summary>Materials of lit windows, lamps and signs: merged into one mesh each once the level stands.</summary>
+    static Material[] Batched => new[]
+    {
+        GameMaterials.WindowWarm, GameMaterials.WindowCold, GameMaterials.LampGlow, GameMaterials.BulbGlow, GameMaterials.SignGlow,
+    };
+
+    public static ModularWorldGenerator Build(SceneObject[] start, SceneObject[] modules, SceneObject[] deadEnds, SceneObject[] ends, int iterations)
+    {
+        Sky.Night();
+        var o = new SceneObject("LevelGenerator");
+        NavMeshSurface navigation = o.AddComponent<NavMeshSurface>();
+        ModularWorldGenerator generator = o.AddComponent<ModularWorldGenerator>();
+        generator.StartModule = start;
+        generator.Modules = modules;
+        generator.DeadEndModules = deadEnds;
+        generator.EndModule = ends;
+        generator.Iterations = iterations;
+        generator.navMeshBuilder = navigation;
+        generator.matsToBatch = Batched;
+        StandInPlayer player = LevelKit.PlayerStart();
+        navigation.excludeRoot = player.Transform;
+        return generator;
+    }
+
+    /// <summary>The ordinary city level.</summary>
+    public static void City() =>
+        Build(ModuleCatalog.StartModules, ModuleCatalog.Modules, ModuleCatalog.DeadEndModules, ModuleCatalog.EndModules, 5);
+
+    /// <summary>The park level.</summary>
+    public static void Park() =>
+        Build(ModuleCatalog.ParkStartModules, ModuleCatalog.ParkModules, ModuleCatalog.ParkDeadEndModules, ModuleCatalog.ParkEndModules, 5);
+}

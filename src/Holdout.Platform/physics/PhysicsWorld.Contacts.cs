@@ -1,0 +1,418 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Holdout.Platform;
+
+/// <summary>
+/// Trigger overlaps and solid contacts, kept from step to step, and their callbacks.
+/// Overlaps are looked up from whatever moved this step (awake bodies, controllers, moved colliders) with the
+/// broad-phase tree and confirmed with a narrow-phase test; pairs where nothing moved keep their state. Solid
+/// contacts are read from Jitter's contacts of the bodies it simulated. Both run on this thread after the step.
+/// A trigger pair needs a rigid body or a character controller on at least one side, and layers that collide.
+/// Stay calls come each step while something on either side moves; a pair at rest (a body asleep in a trigger
+/// or on the floor) keeps its contact without calls until it moves again or ends.
+/// </summary>
+public sealed partial class PhysicsWorld
+{
+    enum ContactEvent { None, Enter, Stay, Exit }
+
+    readonly List<ContactPair> triggerPairs = new();
+    readonly Dictionary<long, ContactPair> triggerIndex = new();
+    readonly List<ContactPair> collisionPairs = new();
+    readonly Dictionary<long, ContactPair> collisionIndex = new();
+    readonly Stack<ContactPair> pairPool = new();
+    readonly List<IDynamicTreeProxy> detectBuffer = new();
+    /// <summary>Whether this step's pass found anything to tell (else the dispatch is skipped).</summary>
+    bool triggerEventsDue;
+    bool collisionEventsDue;
+    int detectedThisStep;
+    /// <summary>Pairs ended since the lists were last compacted.</summary>
+    int endedPairs;
+
+    /// <summary>Trigger overlaps currently held.</summary>
+    public int TriggerContactCount => triggerIndex.Count;
+
+    /// <summary>Solid contacts currently held.</summary>
+    public int CollisionContactCount => collisionIndex.Count;
+
+    ContactPair NewPair(Collider a, Collider b, long key)
+    {
+        ContactPair p = pairPool.Count > 0 ? pairPool.Pop() : new ContactPair();
+        p.a = a;
+        p.b = b;
+        p.key = key;
+        p.alive = true;
+        p.isNew = true;
+        p.released = false;
+        p.pendingEvent = 0;
+        p.seenStep = step;
+        a.pairCount++;
+        b.pairCount++;
+        return p;
+    }
+
+    void ClearPairs()
+    {
+        foreach (ContactPair p in triggerPairs) p.alive = false;
+        foreach (ContactPair p in collisionPairs) p.alive = false;
+        triggerPairs.Clear();
+        triggerIndex.Clear();
+        collisionPairs.Clear();
+        collisionIndex.Clear();
+        pairPool.Clear();
+        endedPairs = 0;
+        triggerEventsDue = collisionEventsDue = false;
+    }
+
+    /// <summary>A collider leaving the world ends its contacts without further callbacks to either side.</summary>
+    void DropPairsOf(Collider c)
+    {
+        if (c.pairCount <= 0) return;
+        DropFrom(triggerPairs, triggerIndex, c);
+        DropFrom(collisionPairs, collisionIndex, c);
+    }
+
+    void DropFrom(List<ContactPair> list, Dictionary<long, ContactPair> index, Collider c)
+    {
+        for (int i = list.Count - 1; i >= 0; i--)
+        {
+            ContactPair p = list[i];
+            if (p.alive && p.Involves(c)) End(p, index);
+        }
+    }
+
+    /// <summary>Ends a pair; it stays in its list (a dispatch may be walking it) until the list is compacted.</summary>
+    void End(ContactPair p, Dictionary<long, ContactPair> index)
+    {
+        endedPairs++;
+        index.Remove(p.key);
+        p.alive = false;
+        p.released = true;
+        p.pendingEvent = 0;
+        p.a.pairCount--;
+        p.b.pairCount--;
+    }
+
+    // ---- triggers ----
+
+    void DetectTriggers()
+    {
+        var tree = Jitter.DynamicTree;
+        detectedThisStep = 0;
+        triggerEventsDue = false;
+        // What moved: bodies Jitter simulated, controllers, and everything placed anew since the last pass.
+        for (int i = 0; i < rigidBodies.Count; i++)
+        {
+            PhysicsBody b = rigidBodies[i];
+            if (b.movedStep >= step || (b.IsDynamic && b.body.IsActive)) DetectFromBody(tree, b);
+        }
+        for (int i = 0; i < movers.Count; i++)
+        {
+            if (movers[i].kind == BodyKind.Character) DetectFromBody(tree, movers[i]);
+        }
+        int kept = 0;
+        for (int i = 0; i < moved.Count; i++)
+        {
+            PhysicsBody b = moved[i];
+            if (b.alive && b.movedStep >= step) DetectFromBody(tree, b);
+            if (b.alive && b.movedStep > step) moved[kept++] = b;
+            else b.listedAsMoved = false;
+        }
+        moved.RemoveRange(kept, moved.Count - kept);
+        // Nothing moved: every held overlap rests, and nothing is said.
+        if (detectedThisStep == 0) return;
+        triggerEventsDue = true;
+        for (int i = 0; i < triggerPairs.Count; i++)
+        {
+            ContactPair p = triggerPairs[i];
+            if (!p.alive) continue;
+            if (p.seenStep == step) p.pendingEvent = (int)(p.isNew ? ContactEvent.Enter : ContactEvent.Stay);
+            else if (p.a.detectStamp == step || p.b.detectStamp == step) p.pendingEvent = (int)ContactEvent.Exit;
+            // Neither side moved: the overlap holds, quietly, as for a body asleep in a trigger.
+            else p.pendingEvent = (int)ContactEvent.None;
+            p.isNew = false;
+        }
+    }
+
+    void DetectFromBody(DynamicTree tree, PhysicsBody b)
+    {
+        if (b.single != null)
+        {
+            if (b.single.detectStamp != step) DetectFrom(tree, b.single);
+            return;
+        }
+        for (int p = 0; p < b.parts.Count; p++)
+        {
+            if (b.parts[p].detectStamp != step) DetectFrom(tree, b.parts[p]);
+        }
+    }
+
+    void DetectFrom(DynamicTree tree, Collider c)
+    {
+        bool cTrigger = IsTriggerVolume(c);
+        // A solid without a body only meets triggers carried by bodies, and those look for it when they move;
+        // it is not looked up from here (nor do its held contacts count as looked at).
+        if (!cTrigger && c.attachedCache == null) return;
+        c.detectStamp = step;
+        detectedThisStep++;
+        int layer = c.SceneObject.Layer;
+        for (int s = 0; s < c.shapes.Length; s++)
+        {
+            RigidBodyShape shape = c.shapes[s];
+            JBoundingBox box = shape.WorldBoundingBox;
+            detectBuffer.Clear();
+            var sink = new ProxyCollector(detectBuffer);
+            tree.Query(ref sink, in box);
+            for (int k = 0; k < detectBuffer.Count; k++)
+            {
+                if (detectBuffer[k] is not RigidBodyShape other || other == shape) continue;
+                if (other.RigidBody?.Tag is not PhysicsBody ob || !ob.alive) continue;
+                Collider oc = ob.ColliderOfShape(other.ShapeId);
+                if (oc == null || oc == c) continue;
+                if (!cTrigger && !IsTriggerVolume(oc)) continue;
+                if (c.attachedCache == null && oc.attachedCache == null) continue;
+                if (c.attachedCache != null && c.attachedCache == oc.attachedCache) continue;
+                if (!LayerMatrix.Collide(layer, oc.SceneObject.Layer)) continue;
+                long key = ContactPair.KeyOf(c, oc);
+                triggerIndex.TryGetValue(key, out ContactPair pair);
+                if (pair != null && pair.seenStep == step) continue;
+                if (!Overlaps(shape, other)) continue;
+                if (pair == null)
+                {
+                    bool cFirst = c.worldId < oc.worldId;
+                    pair = NewPair(cFirst ? c : oc, cFirst ? oc : c, key);
+                    triggerPairs.Add(pair);
+                    triggerIndex.Add(key, pair);
+                }
+                pair.seenStep = step;
+            }
+        }
+        detectBuffer.Clear();
+    }
+
+    static bool Overlaps(RigidBodyShape a, RigidBodyShape b)
+    {
+        JQuaternion oa = a.RigidBody.Orientation, ob = b.RigidBody.Orientation;
+        JVector pa = a.RigidBody.Position, pb = b.RigidBody.Position;
+        return NarrowPhase.Overlap(in a, in b, in oa, in ob, in pa, in pb);
+    }
+
+    void DispatchTriggers()
+    {
+        if (!triggerEventsDue) return;
+        triggerEventsDue = false;
+        int n = triggerPairs.Count;
+        for (int i = 0; i < n; i++)
+        {
+            ContactPair p = triggerPairs[i];
+            var kind = (ContactEvent)p.pendingEvent;
+            p.pendingEvent = 0;
+            if (kind == ContactEvent.None || !p.alive) continue;
+            // Each call may end the pair (a collider disabled or destroyed in a callback): checked before every one.
+            SendTrigger(p, p.a, p.b, kind);
+            SendTrigger(p, p.b, p.a, kind);
+            if (kind == ContactEvent.Exit && p.alive) End(p, triggerIndex);
+        }
+    }
+
+    static void SendTrigger(ContactPair p, Collider receiver, Collider other, ContactEvent kind)
+    {
+        if (!p.alive) return;
+        SceneObject own = receiver.SceneObject;
+        SendTriggerTo(p, own, other, kind);
+        SceneObject bodyObject = receiver.attachedCache?.SceneObject;
+        if (bodyObject != null && bodyObject != own) SendTriggerTo(p, bodyObject, other, kind);
+    }
+
+    static void SendTriggerTo(ContactPair p, SceneObject target, Collider other, ContactEvent kind)
+    {
+        if (target.IsDestroyed || !target.ActiveInHierarchy) return;
+        var list = target.components;
+        int n = list.Count;
+        for (int i = 0; i < n && i < list.Count; i++)
+        {
+            if (!p.alive) return;
+            Component c = list[i];
+            // Disabled components hear of contacts too, so that a contact can switch them on.
+            if (c.IsDestroyed) continue;
+            try
+            {
+                switch (kind)
+                {
+                    case ContactEvent.Enter: c.OnTriggerEnter(other); break;
+                    case ContactEvent.Stay: c.OnTriggerStay(other); break;
+                    default: c.OnTriggerExit(other); break;
+                }
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, "trigger callback of " + c);
+            }
+        }
+    }
+
+    // ---- solid contacts ----
+
+    void DetectCollisions()
+    {
+        collisionEventsDue = false;
+        int read = 0;
+        for (int i = 0; i < rigidBodies.Count; i++)
+        {
+            PhysicsBody b = rigidBodies[i];
+            RigidBody jb = b.body;
+            if (b.IsDynamic && !b.wasActive && !jb.IsActive) continue;
+            b.contactStep = step;
+            read++;
+            foreach (Arbiter arbiter in jb.Contacts) ReadContact(arbiter);
+        }
+        // Every body asleep: their contacts hold, quietly.
+        if (read == 0) return;
+        collisionEventsDue = true;
+        for (int i = 0; i < collisionPairs.Count; i++)
+        {
+            ContactPair p = collisionPairs[i];
+            if (!p.alive) continue;
+            if (p.seenStep == step) p.pendingEvent = (int)(p.isNew ? ContactEvent.Enter : ContactEvent.Stay);
+            else if (BodyOf(p.a)?.contactStep == step || BodyOf(p.b)?.contactStep == step) p.pendingEvent = (int)ContactEvent.Exit;
+            // Both bodies asleep: the contact holds, quietly.
+            else p.pendingEvent = (int)ContactEvent.None;
+            p.isNew = false;
+        }
+    }
+
+    static PhysicsBody BodyOf(Collider c) => c.body != null && c.body.alive ? c.body : null;
+
+    void ReadContact(Arbiter arbiter)
+    {
+        ref ContactData cd = ref arbiter.Handle.Data;
+        uint valid = cd.UsageMask & ContactData.MaskContactAll;
+        if (valid == 0) return;
+        if (arbiter.Body1.Tag is not PhysicsBody b1 || arbiter.Body2.Tag is not PhysicsBody b2) return;
+        Collider c1 = b1.ColliderOfShape(cd.Key.Key1), c2 = b2.ColliderOfShape(cd.Key.Key2);
+        if (c1 == null || c2 == null || IsTriggerVolume(c1) || IsTriggerVolume(c2)) return;
+        long key = ContactPair.KeyOf(c1, c2);
+        collisionIndex.TryGetValue(key, out ContactPair pair);
+        if (pair != null && pair.seenStep == step) return;
+        if (pair == null)
+        {
+            bool firstIsA = c1.worldId < c2.worldId;
+            pair = NewPair(firstIsA ? c1 : c2, firstIsA ? c2 : c1, key);
+            collisionPairs.Add(pair);
+            collisionIndex.Add(key, pair);
+        }
+        pair.seenStep = step;
+        // The first valid contact point; Jitter's normal pushes body 2 away from body 1.
+        ref ContactData.Contact contact = ref cd.Contact0;
+        if ((valid & ContactData.MaskContact0) == 0)
+        {
+            if ((valid & ContactData.MaskContact1) != 0) contact = ref cd.Contact1;
+            else if ((valid & ContactData.MaskContact2) != 0) contact = ref cd.Contact2;
+            else contact = ref cd.Contact3;
+        }
+        Vector3 point = JitterMath.V(arbiter.Body1.Position) + JitterMath.V(contact.RelativePosition1);
+        Vector3 n = JitterMath.V(contact.Normal);
+        Vector3 v1 = b1.kind == BodyKind.Rigid ? b1.preStepVelocity : Vector3.Zero;
+        Vector3 v2 = b2.kind == BodyKind.Rigid ? b2.preStepVelocity : Vector3.Zero;
+        bool aIsBody1 = pair.a == c1;
+        pair.point = point;
+        // The stored normal points from b towards a.
+        pair.normal = aIsBody1 ? -n : n;
+        pair.velocityOfAMinusB = aIsBody1 ? v1 - v2 : v2 - v1;
+    }
+
+    void DispatchCollisions()
+    {
+        if (!collisionEventsDue) return;
+        collisionEventsDue = false;
+        int n = collisionPairs.Count;
+        for (int i = 0; i < n; i++)
+        {
+            ContactPair p = collisionPairs[i];
+            var kind = (ContactEvent)p.pendingEvent;
+            p.pendingEvent = 0;
+            if (kind == ContactEvent.None || !p.alive) continue;
+            Collision forA = p.forA, forB = p.forB;
+            forA.collider = p.b;
+            forA.rigidbody = p.b.rigidbodyCache;
+            forA.point = p.point;
+            forA.normal = p.normal;
+            forA.relativeVelocity = -p.velocityOfAMinusB;
+            forB.collider = p.a;
+            forB.rigidbody = p.a.rigidbodyCache;
+            forB.point = p.point;
+            forB.normal = -p.normal;
+            forB.relativeVelocity = p.velocityOfAMinusB;
+            SendCollision(p, p.a, forA, kind);
+            SendCollision(p, p.b, forB, kind);
+            if (kind == ContactEvent.Exit && p.alive) End(p, collisionIndex);
+        }
+    }
+
+    static void SendCollision(ContactPair p, Collider receiver, Collision collision, ContactEvent kind)
+    {
+        if (!p.alive) return;
+        SceneObject own = receiver.SceneObject;
+        SendCollisionTo(p, own, collision, kind);
+        SceneObject bodyObject = receiver.attachedCache?.SceneObject;
+        if (bodyObject != null && bodyObject != own) SendCollisionTo(p, bodyObject, collision, kind);
+    }
+
+    static void SendCollisionTo(ContactPair p, SceneObject target, Collision collision, ContactEvent kind)
+    {
+        if (target.IsDestroyed || !target.ActiveInHierarchy) return;
+        var list = target.components;
+        int n = list.Count;
+        for (int i = 0; i < n && i < list.Count; i++)
+        {
+            if (!p.alive) return;
+            Component c = list[i];
+            if (c.IsDestroyed) continue;
+            try
+            {
+                switch (kind)
+                {
+                    case ContactEvent.Enter: c.OnCollisionEnter(collision); break;
+                    case ContactEvent.Stay: c.OnCollisionStay(collision); break;
+                    default: c.OnCollisionExit(collision); break;
+                }
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, "collision callback of " + c);
+            }
+        }
+    }
+
+    /// <summary>Takes ended pairs out of the lists once no dispatch walks them, and keeps them for reuse.</summary>
+    void RemoveEndedPairs()
+    {
+        if (endedPairs == 0) return;
+        endedPairs = 0;
+        Compact(triggerPairs);
+        Compact(collisionPairs);
+    }
+
+    void Compact(List<ContactPair> list)
+    {
+        int w = 0;
+        for (int r = 0; r < list.Count; r++)
+        {
+            ContactPair p = list[r];
+            if (p.released)
+            {
+                p.released = false;
+                p.a = p.b = null;
+                p.forA.collider = p.forB.collider = null;
+                p.forA.rigidbody = p.forB.rigidbody = null;
+                pairPool.Push(p);
+                continue;
+            }
+            list[w++] = p;
+        }
+        if (w < list.Count) list.RemoveRange(w, list.Count - w);
+    }
+}

@@ -1,0 +1,152 @@
+using Holdout.Game;
+using Holdout.Platform;
+using Xunit;
+
+namespace Holdout.Tests.Content;
+
+/// <summary>The catalogs close every layout: whatever an exit draws, there is a module, a dead end and an end for it, and it joins back.</summary>
+public class ModuleCatalogTests : ModuleTest
+{
+    /// <summary>A level's four lists.</summary>
+    public sealed record Lists(SceneObject[] Starts, SceneObject[] Modules, SceneObject[] DeadEnds, SceneObject[] Ends)
+    {
+        public IEnumerable<SceneObject> All => Starts.Concat(Modules).Concat(DeadEnds).Concat(Ends);
+        public IEnumerable<SceneObject> Attachable => Modules.Concat(DeadEnds).Concat(Ends);
+    }
+
+    static Lists For(string level) => level == "park"
+        ? new Lists(ModuleCatalog.ParkStartModules, ModuleCatalog.ParkModules, ModuleCatalog.ParkDeadEndModules, ModuleCatalog.ParkEndModules)
+        : new Lists(ModuleCatalog.StartModules, ModuleCatalog.Modules, ModuleCatalog.DeadEndModules, ModuleCatalog.EndModules);
+
+    public static TheoryData<string, int> LevelsAndDays => new()
+    {
+        { "city", 1 }, { "city", 2 }, { "park", 1 }, { "park", 2 },
+    };
+
+    static bool HasTag(SceneObject template, string tag) => template.GetComponent<Module>().Tags.Contains(tag);
+
+    [Theory]
+    [MemberData(nameof(LevelsAndDays))]
+    public void EveryTagAnExitCanDrawFindsAModuleADeadEndAndAnEnd(string level, int day)
+    {
+        Lists lists = For(level);
+        foreach (SceneObject owner in lists.All)
+        {
+            foreach (ModuleConnector exit in Exits(owner))
+            {
+                foreach (string tag in TagsOnDay(exit, day))
+                {
+                    string what = owner.Name + "/" + exit.Name + " draws " + tag;
+                    Assert.True(lists.Modules.Any(m => HasTag(m, tag)), what + ": no module");
+                    Assert.True(lists.DeadEnds.Any(m => HasTag(m, tag)), what + ": no dead end");
+                    Assert.True(lists.Ends.Any(m => HasTag(m, tag)), what + ": no end");
+                }
+            }
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelsAndDays))]
+    public void EveryModuleThatCanBeDrawnAtAnExitCanJoinBackOntoItsModule(string level, int day)
+    {
+        Lists lists = For(level);
+        var drawable = lists.All.SelectMany(Exits).SelectMany(e => TagsOnDay(e, day)).ToHashSet();
+        foreach (SceneObject owner in lists.All)
+        {
+            string[] ownerTags = owner.GetComponent<Module>().Tags;
+            // A module no exit can draw that day (the underpass on the first day) is never placed.
+            if (!lists.Starts.Contains(owner) && !ownerTags.Any(drawable.Contains)) continue;
+            foreach (ModuleConnector exit in Exits(owner))
+            {
+                foreach (string tag in TagsOnDay(exit, day))
+                {
+                    foreach (SceneObject candidate in lists.Attachable.Where(m => HasTag(m, tag)))
+                    {
+                        bool joins = Exits(candidate).Any(e => TagsOnDay(e, day).Intersect(ownerTags).Any());
+                        Assert.True(joins, candidate.Name + " drawn with " + tag + " at " + owner.Name + " has no exit for " + string.Join("/", ownerTags));
+                    }
+                }
+            }
+        }
+    }
+
+    [Fact]
+    public void NoTunnelCanBeDrawnOnTheFirstDayButOneCanOnOthers()
+    {
+        Lists city = For("city");
+        IEnumerable<string> Drawable(int day) => city.Starts.Concat(city.Modules).SelectMany(Exits).SelectMany(e => TagsOnDay(e, day));
+        Assert.DoesNotContain(ModuleTags.Tunnel, Drawable(1));
+        Assert.Contains(ModuleTags.Tunnel, Drawable(2));
+        Assert.Contains(city.Modules, m => HasTag(m, ModuleTags.Tunnel));
+        Assert.Contains(city.Modules, m => HasTag(m, ModuleTags.Alley));
+    }
+
+    [Theory]
+    [InlineData("city")]
+    [InlineData("park")]
+    public void TheListsHoldTheRightKinds(string level)
+    {
+        Lists lists = For(level);
+        Assert.NotEmpty(lists.Starts);
+        Assert.True(lists.Modules.Length >= (level == "city" ? 8 : 4));
+        Assert.NotEmpty(lists.DeadEnds);
+        Assert.True(lists.Ends.Length >= (level == "city" ? 2 : 1));
+        foreach (SceneObject start in lists.Starts)
+        {
+            Assert.True(HasTag(start, ModuleTags.Start), start.Name);
+            Assert.Null(start.GetComponent<SpawnPoint>());
+        }
+        foreach (SceneObject m in lists.Starts.Concat(lists.Modules).Concat(lists.DeadEnds))
+        {
+            Assert.NotEqual(ModuleTags.Finish, m.Tag);
+            Assert.Empty(m.GetComponentsInChildren<LoadNewLevel>(true));
+        }
+        foreach (SceneObject d in lists.DeadEnds) Assert.Single(Exits(d));
+        foreach (SceneObject start in lists.Starts) Assert.True(start.GetComponent<Module>().dontDestroy, start.Name + ": where the player stands never gives way");
+        // City pieces overlap only in part (the 40 m junctions shift the grid): dead ends and ends stay out of the
+        // overlap check. Park pieces share one grid and overlap whole: the end wins, a dead end gives way.
+        bool city = level == "city";
+        foreach (SceneObject d in lists.DeadEnds) Assert.Equal(city, d.GetComponent<Module>().cap);
+        foreach (SceneObject e in lists.Ends)
+        {
+            Module m = e.GetComponent<Module>();
+            Assert.True(city ? m.cap : m.dontDestroy, e.Name + ": the level must keep its end");
+        }
+        foreach (SceneObject m in lists.Modules) Assert.True(Exits(m).Count >= 2, m.Name + " leads nowhere");
+    }
+
+    [Theory]
+    [InlineData("EndGate")]
+    [InlineData("EndCheckpoint")]
+    [InlineData("EndAlleyDoor")]
+    [InlineData("ParkEnd")]
+    public void AnEndIsTheFinishAndCarriesTheWayOut(string name)
+    {
+        SceneObject end = Template(name);
+        Assert.Equal(ModuleTags.Finish, end.Tag);
+        Assert.Single(Exits(end));
+        LoadNewLevel exit = Assert.Single(end.GetComponentsInChildren<LoadNewLevel>(true));
+        Assert.StartsWith("Exit", exit.Name, StringComparison.Ordinal);
+        Assert.Equal(LoadNewLevel.OrdinaryExit, exit.levelToLoad);
+        BoxCollider box = exit.GetComponent<BoxCollider>();
+        Assert.True(box != null && box.isTrigger, name + ": the way out needs a trigger volume");
+        Assert.True(box.size.X >= 2f && box.size.Y >= 2.5f && box.size.Z >= 1f, name + ": the way out is too small to walk into");
+        // Reachable: inside the module, standing on the ground, not inside a solid box.
+        Bounds trigger = box.WorldBounds;
+        Assert.InRange(trigger.Min.Y, -0.01f, 0.5f);
+        float half = HalfSize(end);
+        Assert.True(MathF.Abs(trigger.center.X) < half && MathF.Abs(trigger.center.Z) < half);
+        foreach (Bounds o in Obstacles(end)) Assert.False(o.Contains(trigger.center), name + ": the way out is walled in at " + o.center);
+    }
+
+    [Fact]
+    public void TemplatesAreBuiltOnceAndNamedUniquely()
+    {
+        Assert.Same(ModuleCatalog.Modules, ModuleCatalog.Modules);
+        Assert.Same(ModuleCatalog.ParkEndModules, ModuleCatalog.ParkEndModules);
+        List<string> names = ModuleCatalog.All().Select(t => t.Name).ToList();
+        Assert.True(names.Count >= 14);
+        Assert.Equal(names.Count, names.Distinct().Count());
+        Assert.All(ModuleCatalog.All(), t => Assert.True(t.IsTemplate && t.Transform.Parent == null, t.Name));
+    }
+}

@@ -1,0 +1,140 @@
+using System.Numerics;
+using Holdout.Game;
+using Holdout.Platform;
+using Xunit;
+
+namespace Holdout.Tests.World;
+
+/// <summary>Props lit from the light map under them, and movable props stepping out of the level for two frames.</summary>
+public class PropLightingTests : WorldTest
+{
+    static readonly Color Dark = new(0.25f, 0.5f, 1f);
+    static readonly Color Bright = new(0.81f, 0.64f, 0.36f, 0.5f);
+
+    /// <summary>A 10 m square of ground at y = 0 whose light map is dark on its -x half and bright on its +x half.</summary>
+    static SceneObject Ground(string layer)
+    {
+        var map = new Texture2D(2, 1, "ground light");
+        map.SetPixel(0, 0, Dark);
+        map.SetPixel(1, 0, Bright);
+        LightmapSettings.lightmaps.Add(map);
+        var ground = new SceneObject("Ground") { Layer = Math.Max(0, Layers.NameToLayer(layer)) };
+        var b = new MeshBuilder();
+        b.AddQuad(Vector3.Zero, Vector3.UnitY, Vector3.UnitZ, 10f, 10f, Color.White);
+        var r = ground.AddComponent<MeshRenderer>();
+        r.mesh = b.ToMesh("ground", new UiRect(new Vector2(-5f, -5f), new Vector2(10f, 10f)));
+        r.lightmapIndex = 0;
+        ground.AddComponent<MeshCollider>();
+        return ground;
+    }
+
+    static MeshRenderer Prop(float x, Mesh mesh)
+    {
+        var prop = new SceneObject("Can");
+        prop.Transform.Position = new Vector3(x, 0.5f, 0f);
+        var r = prop.AddComponent<MeshRenderer>();
+        r.mesh = mesh;
+        prop.AddComponent<FakeLightProbe>();
+        return r;
+    }
+
+    /// <summary>The light-map texel as stored, in gamma space, times itself.</summary>
+    static string Expected(Color c)
+    {
+        c = c.ToColor32().ToColor();
+        float Lit(float v) => MathF.Pow(MathF.Pow(v, 1f / 2.2f), 2f);
+        return Text(new Color(Lit(c.r), Lit(c.g), Lit(c.b), c.a * c.a).ToColor32());
+    }
+
+    static string Text(Color32 c) => $"{c.r} {c.g} {c.b} {c.a}";
+
+    [Fact]
+    public void APropTakesTheSquaredGammaColourOfTheLightMapUnderIt()
+    {
+        Ground("Obstacle");
+        Mesh shared = BoxMesh(Vector3.Zero, new Vector3(0.3f, 0.3f, 0.3f));
+        Color32 before = shared.colors[0];
+        MeshRenderer left = Prop(-4f, shared);
+        MeshRenderer right = Prop(4f, shared);
+
+        Frames(3);
+
+        Assert.NotSame(shared, left.mesh);
+        Assert.NotSame(left.mesh, right.mesh);
+        Assert.All(left.mesh.colors, c => Assert.Equal(Expected(Dark), Text(c)));
+        Assert.All(right.mesh.colors, c => Assert.Equal(Expected(Bright), Text(c)));
+        Assert.Equal(shared.VertexCount, left.mesh.colors.Length);
+        Assert.Equal(before, shared.colors[0]);
+    }
+
+    [Fact]
+    public void OnlyGroundOnTheObstacleLayerLightsProps()
+    {
+        Ground("Default");
+        MeshRenderer prop = Prop(4f, BoxMesh(Vector3.Zero, Vector3.One * 0.3f));
+        Color32 before = prop.mesh.colors[0];
+
+        Frames(3);
+
+        Assert.All(prop.mesh.colors, c => Assert.Equal(before, c));
+    }
+
+    [Fact]
+    public void WithoutLightMapsThePropKeepsItsColours()
+    {
+        Ground("Obstacle");
+        LightmapSettings.lightmaps.Clear();
+        MeshRenderer prop = Prop(4f, BoxMesh(Vector3.Zero, Vector3.One * 0.3f));
+        Color32 before = prop.mesh.colors[0];
+
+        Frames(3);
+
+        Assert.All(prop.mesh.colors, c => Assert.Equal(before, c));
+    }
+
+    [Fact]
+    public void AMovablePropStepsOutOfTheLevelForItsFirstFrames()
+    {
+        var module = new SceneObject("Module");
+        module.Transform.Position = new Vector3(10f, 0f, 5f);
+        var crate = new SceneObject("Crate", module.Transform);
+        crate.Transform.LocalPosition = new Vector3(1f, 0.5f, 0f);
+        crate.AddComponent<BoxCollider>();
+        crate.AddComponent<Rigidbody>().isKinematic = true;
+        var exclude = crate.AddComponent<ExcludeFromBatching>();
+
+        Frames(1);
+        Assert.Null(crate.Transform.Parent);
+        Near(new Vector3(11f, 0.5f, 5f), crate.Transform.Position, "out of the level");
+
+        Frames(2);
+        Assert.Same(module.Transform, crate.Transform.Parent);
+        Near(new Vector3(11f, 0.5f, 5f), crate.Transform.Position, "back in place");
+        Assert.Same(module.Transform, exclude.parent);
+        Assert.Same(crate.GetComponent<Rigidbody>(), exclude.rb);
+        Assert.Same(crate.GetComponent<BoxCollider>(), exclude.col);
+    }
+
+    [Fact]
+    public void SomethingEnteringAMovablePropIsPulledTowardsTheOthersTopmostObject()
+    {
+        var crate = new SceneObject("Crate");
+        var box = crate.AddComponent<BoxCollider>();
+        box.isTrigger = true;
+        Rigidbody body = crate.AddComponent<Rigidbody>();
+        body.useGravity = false;
+        crate.AddComponent<ExcludeFromBatching>();
+        Frames(3);
+
+        var zombie = new SceneObject("Zombie");
+        zombie.Transform.Position = new Vector3(-6f, 0f, 0f);
+        var arm = new SceneObject("Arm", zombie.Transform);
+        arm.Transform.Position = new Vector3(0.4f, 0f, 0f);
+        arm.AddComponent<BoxCollider>();
+        Frames(3);
+
+        // The arm reaches in from +x, but the pull goes to the zombie itself, at -x.
+        Assert.True(body.velocity.X < 0f, "pulled along -x, got " + body.velocity);
+        Assert.Equal(0f, body.velocity.Z, 3);
+    }
+}
