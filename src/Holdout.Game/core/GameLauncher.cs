@@ -64,6 +64,7 @@ public static class GameLauncher
         RunReport.Reset();
         PlayerData.ResetToStartValues();
         RandomSeed.rand = null;
+        LevelBuildStats.Reset();
         if (options.Seed.HasValue) EngineRandom.Seed(options.Seed.Value);
         else EngineRandom.Unseed();
 
@@ -75,10 +76,10 @@ public static class GameLauncher
         AudioListener.Backend = options.Headless || audio == null ? new NullAudioBackend() : audio();
 
         if (!string.IsNullOrEmpty(options.SaveFile) && !SeedSaveDocument(options.SaveFile)) return 1;
-        if (options.Day.HasValue) SetDay(options.Day.Value);
-
         GameContent.Register();
         moreScenes?.Invoke();
+        RunReport.AddSection("level", LevelSection);
+        if (options.Day.HasValue) SetDay(options.Day.Value);
         string first = options.Scene ?? GameContent.StartupScene;
         if (!SceneManager.Exists(first))
         {
@@ -150,6 +151,9 @@ public static class GameLauncher
         PlayerData.SaveData(false);
         Log.Info("Day set to " + day);
     }
+
+    /// <summary>The last level build's figures, or null when no level was built in this run.</summary>
+    static System.Text.Json.Nodes.JsonNode LevelSection() => LevelBuildStats.modulesPlaced > 0 ? LevelBuildStats.ToJson() : null;
 
     static void WriteReport(RunOptions options)
     {
