@@ -21,7 +21,9 @@ public static class PhysicsBench
     public static void Run()
     {
         Log.ToConsole = false;
-        Settle("resting crates (placed on the ground, as a level places its props)", dropped: false, queries: true);
+        // The first settle pays for compiling the physics code, as the game's first level does; the second is warm.
+        Settle("first level: resting crates (placed on the ground, as a level places its props)", dropped: false, queries: false);
+        Settle("again, warm", dropped: false, queries: true);
         Settle("dropped crates (from up to 2 m, tilted)", dropped: true, queries: false);
         Engine.Reset();
     }
@@ -121,43 +123,79 @@ public static class PhysicsBench
         var found = new Collider[32];
         TimeRays("overlap spheres, radius 5", i => Physics.OverlapSphere(downs[i] - new Vector3(0f, 19f, 0f), 5f, found) > 0);
 
-        // A character walking circles of 8 m around a clear spot, a move per step as the player's controller does.
-        Vector3 home = Vector3.Zero;
-        for (int tries = 0; tries < 1000; tries++)
-        {
-            home = new Vector3(Spread(random, 60f), 0f, Spread(random, 60f));
-            if (!Physics.CheckSphere(home + new Vector3(0f, 1f, 0f), 9f, Physics.AllLayers, QueryTriggerInteraction.Ignore) ||
-                !Physics.CheckSphere(home + new Vector3(0f, 1f, 0f), 3f, Physics.AllLayers, QueryTriggerInteraction.Ignore)) break;
-        }
+        // A character as the player's controller moves it, a move a step: walking on open ground, then pressing
+        // along a wall at 45° (sliding, with the step-up tried every move).
+        Vector3 home = OpenSpot(random);
         var walker = new SceneObject("walker");
         walker.Transform.Position = home + new Vector3(0f, 1f, 0f);
         var cc = walker.AddComponent<CharacterController>();
         cc.center = new Vector3(0f, 0.9f, 0f);
         for (int i = 0; i < 10; i++) cc.Move(new Vector3(0f, -0.2f, 0f));
-        GC.Collect();
-        allocated = GC.GetAllocatedBytesForCurrentThread();
-        int grounded = 0, blocked = 0;
-        sw.Restart();
-        for (int i = 0; i < Moves; i++)
+        TimeMoves("character on open ground", cc, i =>
         {
-            float a = i * 0.0125f;
-            CollisionFlags flags = cc.Move(new Vector3(MathF.Cos(a) * 0.1f, -0.05f, MathF.Sin(a) * 0.1f));
-            if (cc.isGrounded) grounded++;
-            if ((flags & CollisionFlags.Sides) != 0) blocked++;
-        }
-        double moveMs = sw.Elapsed.TotalMilliseconds;
-        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
-        Console.WriteLine($"  character: {Moves} moves in {moveMs:0.0} ms ({moveMs * 1000.0 / Moves:0.0} µs a move), {allocated / 1024.0:0.0} KB allocated; " +
-                          $"grounded after {grounded}, against a wall in {blocked}");
+            // Straight runs of 4 m in turning directions, back to the start every 200 moves.
+            if (i % 200 == 0) walker.Transform.Position = home;
+            float a = (i / 40) * 1.3f;
+            return new Vector3(MathF.Cos(a) * 0.1f, -0.05f, MathF.Sin(a) * 0.1f);
+        });
+        var wall = new SceneObject("wall");
+        wall.Transform.Position = home + new Vector3(0f, 1.5f, 1f);
+        wall.AddComponent<BoxCollider>().size = new Vector3(200f, 3f, 0.2f);
+        TimeMoves("character sliding along a wall", cc, i =>
+        {
+            if (i % 200 == 0) walker.Transform.Position = home;
+            return new Vector3(0.07f, -0.05f, 0.07f);
+        });
 
         sw.Restart();
         Engine.Reset();
         Console.WriteLine($"  world cleared in {sw.Elapsed.TotalMilliseconds:0.0} ms");
     }
 
+    static void TimeMoves(string what, CharacterController cc, Func<int, Vector3> motion)
+    {
+        // A first round compiles the code fully (the runtime optimises code that keeps running).
+        for (int i = 0; i < Moves; i++) cc.Move(motion(i));
+        GC.Collect();
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        int grounded = 0, blocked = 0;
+        var sw = Stopwatch.StartNew();
+        for (int i = 0; i < Moves; i++)
+        {
+            CollisionFlags flags = cc.Move(motion(i));
+            if (cc.isGrounded) grounded++;
+            if ((flags & CollisionFlags.Sides) != 0) blocked++;
+        }
+        double ms = sw.Elapsed.TotalMilliseconds;
+        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        Console.WriteLine($"  {what}: {Moves} moves in {ms:0.0} ms ({ms * 1000.0 / Moves:0.0} µs a move), {allocated / 1024.0:0.0} KB allocated; " +
+                          $"grounded after {grounded}, against a wall after {blocked}");
+    }
+
+    /// <summary>A spot with nothing solid within 6 m, or else the one with the least around it.</summary>
+    static Vector3 OpenSpot(Random random)
+    {
+        var found = new Collider[8];
+        Vector3 best = Vector3.Zero;
+        int fewest = int.MaxValue;
+        for (int tries = 0; tries < 500; tries++)
+        {
+            var at = new Vector3(Spread(random, 80f), 0f, Spread(random, 80f));
+            int n = Physics.OverlapSphere(at + new Vector3(0f, 1.5f, 0f), 6f, found, Physics.AllLayers, QueryTriggerInteraction.Ignore);
+            if (n < fewest)
+            {
+                fewest = n;
+                best = at;
+            }
+            if (n == 1) break;
+        }
+        Physics.Raycast(best + new Vector3(0f, 5f, 0f), -Vector3.UnitY, out RaycastHit floor, 10f);
+        return floor.point;
+    }
+
     static void TimeRays(string what, Func<int, bool> cast)
     {
-        for (int i = 0; i < 200; i++) cast(i);
+        for (int i = 0; i < Rays; i++) cast(i);
         GC.Collect();
         long allocated = GC.GetAllocatedBytesForCurrentThread();
         int hits = 0;

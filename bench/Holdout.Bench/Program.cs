@@ -6,6 +6,7 @@ var all = new (string name, Action run)[]
     ("startup", StartupBench.Run),
     ("save", SaveLoadBench.Run),
     ("navigation", NavigationBench.Run),
+    ("physics", PhysicsBench.Run),
     ("level", LevelBench.Run),
 };
 var wanted = new HashSet<string>(args, StringComparer.OrdinalIgnoreCase);

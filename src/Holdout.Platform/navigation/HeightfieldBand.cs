@@ -115,7 +115,7 @@ internal sealed class HeightfieldBand
         // A nearly level triangle (floors, roofs) gives the same span in every cell it covers: no need to cut
         // it cell by cell, only row by row.
         bool level = maxY - minY < cellHeight * 0.5f;
-        int levelBottom = Math.Clamp((int)MathF.Floor(minY * inverseCellHeight), 0, maxHeight);
+        int levelBottom = Math.Clamp((int)MathF.Floor(minY * inverseCellHeight), 0, maxHeight - 1);
         int levelTop = Math.Clamp((int)MathF.Ceiling(maxY * inverseCellHeight), levelBottom + 1, maxHeight);
 
         Vector3[] rowIn = clipIn, rowRest = clipRest, row = clipRow, cell = clipCell, cellRest = clipCellRest;
@@ -177,7 +177,7 @@ internal sealed class HeightfieldBand
                 if (cellMaxX <= x * cellSize + OnEdge && !(normal.X < 0f)) continue;
                 if (cellMinX >= cellEnd - OnEdge && !(normal.X > 0f)) continue;
                 if (spanMax < 0f || spanMin > gridH) continue;
-                int bottom = Math.Clamp((int)MathF.Floor(spanMin * inverseCellHeight), 0, maxHeight);
+                int bottom = Math.Clamp((int)MathF.Floor(spanMin * inverseCellHeight), 0, maxHeight - 1);
                 int top = Math.Clamp((int)MathF.Ceiling(spanMax * inverseCellHeight), bottom + 1, maxHeight);
                 AddSpan(rowBase + x, bottom, top, walkable);
             }
@@ -325,7 +325,7 @@ internal sealed class HeightfieldBand
                 if (!Slab(p.X, up.X, ref low, ref high) || !Slab(p.Y, up.Y, ref low, ref high) || !Slab(p.Z, up.Z, ref low, ref high)) continue;
                 float bottom = (low - origin.Y) * inverseCellHeight, top = (high - origin.Y) * inverseCellHeight;
                 if (top < 0f || bottom > maxHeight) continue;
-                int b = Math.Clamp((int)MathF.Floor(bottom), 0, maxHeight);
+                int b = Math.Clamp((int)MathF.Floor(bottom), 0, maxHeight - 1);
                 int t = Math.Clamp((int)MathF.Ceiling(top), b + 1, maxHeight);
                 AddSpan(z * width + x, b, t, 0);
             }
@@ -394,7 +394,7 @@ internal sealed class HeightfieldBand
                     exit = CrossingHeight(crossings[k]);
                     k++;
                 }
-                int bottom = Math.Clamp(entry >> 4, 0, maxHeight);
+                int bottom = Math.Clamp(entry >> 4, 0, maxHeight - 1);
                 int top = Math.Clamp((exit + 15) >> 4, bottom + 1, maxHeight);
                 AddSpan(column, bottom, top, 0);
             }

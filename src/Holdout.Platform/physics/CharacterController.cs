@@ -29,6 +29,7 @@ public sealed class CharacterController : Collider
     float fallSpeed;
 
     internal ControllerColliderHit[] hits = Array.Empty<ControllerColliderHit>();
+    internal int hitStart;
     internal int hitCount;
 
     /// <summary>Where the last move touched something.</summary>

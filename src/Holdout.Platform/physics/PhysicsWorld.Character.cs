@@ -7,14 +7,17 @@ namespace Holdout.Platform;
 
 /// <summary>
 /// Character controller moves: collide and slide with capsule sweeps through the broad-phase tree.
-/// A move first pushes the capsule out of anything it overlaps, then (on the ground) lifts it by the step
-/// height, slides it horizontally (three slides at most), and lowers it again by the lift plus any downward
-/// motion. Solids block it on layers that collide with its own; triggers and its own object tree never do.
+/// A move first pushes the capsule out of anything it overlaps, then moves up (if asked), slides horizontally
+/// (three slides at most, following walkable slopes and running along walls) and moves down. When a wall stops
+/// it on the ground, the move is tried again lifted by the step height and lowered back, and taken if it ends
+/// further on and on ground to stand on: that is how kerbs and stairs are climbed. Solids block it on layers
+/// that collide with its own; triggers and its own object tree never do.
 /// </summary>
 public sealed partial class PhysicsWorld
 {
     const int MaxSlides = 3;
-    const int MaxHitsPerMove = 8;
+    /// <summary>Touches kept from one move: those of a level try and of a stepped try.</summary>
+    const int MaxHitsPerMove = 16;
     /// <summary>Hits whose normal leans more than this from vertical count as sides, not floor or ceiling.</summary>
     const float FloorNormalY = 0.1f;
 
@@ -25,6 +28,7 @@ public sealed partial class PhysicsWorld
     {
         PrepareQuery();
         PhysicsBody b = cc.body;
+        cc.hitStart = 0;
         cc.hitCount = 0;
         if (b == null || !b.alive || world == null)
         {
@@ -39,21 +43,28 @@ public sealed partial class PhysicsWorld
         try
         {
             Depenetrate(cc, ref p);
+            Vector3 start = p;
+            TryMove(cc, ref p, motion, 0f, ref flags, out bool blocked);
+            // Stopped by something too steep to walk while on the ground: try again lifted by the step height,
+            // and keep that if it lands on ground to stand on.
             Vector3 horizontal = new(motion.X, 0f, motion.Z);
-            bool stepped = false;
-            if (cc.isGrounded && cc.stepOffset > 0f && horizontal.LengthSquared() > 1e-12f)
+            if (blocked && cc.isGrounded && cc.stepOffset > 0f && horizontal.LengthSquared() > 1e-12f)
             {
-                Vector3 start = p;
-                int hitsBefore = cc.hitCount;
-                stepped = TryMove(cc, ref p, motion, cc.stepOffset, ref flags);
-                if (!stepped)
+                int levelHits = cc.hitCount;
+                Vector3 stepped = start;
+                CollisionFlags steppedFlags = CollisionFlags.None;
+                if (TryMove(cc, ref stepped, motion, cc.stepOffset, ref steppedFlags, out _)
+                    && Vector3.Dot(stepped - start, horizontal) > Vector3.Dot(p - start, horizontal) + 1e-4f)
                 {
-                    p = start;
-                    cc.hitCount = hitsBefore;
-                    flags = CollisionFlags.None;
+                    p = stepped;
+                    flags = steppedFlags;
+                    cc.hitStart = levelHits;
+                }
+                else
+                {
+                    cc.hitCount = levelHits;
                 }
             }
-            if (!stepped) TryMove(cc, ref p, motion, 0f, ref flags);
         }
         catch (Exception e)
         {
@@ -75,12 +86,12 @@ public sealed partial class PhysicsWorld
     /// downward motion. With a lift, returns false when the capsule would land on ground too steep to stand on
     /// (the step is not taken); without one it always succeeds.
     /// </summary>
-    bool TryMove(CharacterController cc, ref Vector3 p, Vector3 motion, float lift, ref CollisionFlags flags)
+    bool TryMove(CharacterController cc, ref Vector3 p, Vector3 motion, float lift, ref CollisionFlags flags, out bool blocked)
     {
         Vector3 horizontal = new(motion.X, 0f, motion.Z);
         float lifted = lift > 0f ? MoveStraight(cc, ref p, new Vector3(0f, lift, 0f), ref flags, false, out _, out _) : 0f;
         if (motion.Y > 0f) MoveStraight(cc, ref p, new Vector3(0f, motion.Y, 0f), ref flags, true, out _, out _);
-        Slide(cc, ref p, horizontal, ref flags);
+        blocked = Slide(cc, ref p, horizontal, ref flags);
         float drop = lifted + MathF.Max(0f, -motion.Y);
         if (drop <= 0f) return true;
         MoveStraight(cc, ref p, new Vector3(0f, -drop, 0f), ref flags, true, out Vector3 ground, out Vector3 contact);
@@ -123,19 +134,21 @@ public sealed partial class PhysicsWorld
         return travel;
     }
 
-    void Slide(CharacterController cc, ref Vector3 p, Vector3 motion, ref CollisionFlags flags)
+    /// <summary>Slides along what it meets; returns whether something too steep to walk stood in the way.</summary>
+    bool Slide(CharacterController cc, ref Vector3 p, Vector3 motion, ref CollisionFlags flags)
     {
         float walkable = MathF.Cos(Math.Clamp(cc.slopeLimit, 0f, 90f) * MathUtil.Deg2Rad);
         Vector3 remaining = motion;
+        bool blocked = false;
         for (int i = 0; i < MaxSlides; i++)
         {
             float length = remaining.Length();
-            if (length < 1e-6f) return;
+            if (length < 1e-6f) return blocked;
             Vector3 dir = remaining / length;
             if (!Sweep(cc, p, remaining, out float fraction, out Vector3 normal, out Vector3 point, out Collider c))
             {
                 p += remaining;
-                return;
+                return blocked;
             }
             float travel = Advance(cc, ref p, dir, length, fraction, normal);
             flags |= Classify(normal);
@@ -149,13 +162,15 @@ public sealed partial class PhysicsWorld
             else
             {
                 // A wall: keep only the part of the motion along it, staying level.
+                blocked = true;
                 Vector3 wall = new(normal.X, 0f, normal.Z);
-                if (wall.LengthSquared() < 1e-8f) return;
+                if (wall.LengthSquared() < 1e-8f) return blocked;
                 wall = Vector3.Normalize(wall);
                 remaining -= wall * Vector3.Dot(remaining, wall);
                 remaining.Y = MathF.Min(remaining.Y, 0f);
             }
         }
+        return blocked;
     }
 
     /// <summary>Moves to just short of a hit at <paramref name="fraction"/> of the way, keeping the skin gap; returns the distance moved.</summary>
@@ -175,30 +190,97 @@ public sealed partial class PhysicsWorld
         return CollisionFlags.Sides;
     }
 
-    /// <summary>The first solid the capsule at <paramref name="p"/> meets moving by <paramref name="delta"/>: fraction of the way, surface normal, contact point.</summary>
+    /// <summary>
+    /// The first solid the capsule at <paramref name="p"/> meets moving by <paramref name="delta"/>: fraction of the
+    /// way, surface normal, contact point. Walks the broad-phase tree with boxes grown by the capsule. A triangle
+    /// wholly below the capsule's lower sphere (or above its upper one) all along the move can only be met by that
+    /// sphere, which is swept exactly; other shapes are swept with Jitter, unless the capsule moves away from them
+    /// (the distance between convex shapes changes convexly along a straight move, so it would never reach them).
+    /// A touch at the start counts only when moving into it; overlaps are left to <see cref="Depenetrate"/>.
+    /// </summary>
     bool Sweep(CharacterController cc, Vector3 p, Vector3 delta, out float fraction, out Vector3 normal, out Vector3 point, out Collider collider)
     {
         fraction = 1f;
         normal = Vector3.Zero;
         point = Vector3.Zero;
         collider = null;
+        float length = delta.Length();
+        if (!(length > 1e-9f)) return false;
+        Vector3 dir = delta / length;
+        float r = cc.CapsuleRadius, h = cc.CapsuleHalfLength;
+        var tree = world.DynamicTree;
+        if (tree.Root == DynamicTree.NullNode) return false;
+        var capsule = new SupportPrimitives.Capsule(r, h);
         JQuaternion identity = JQuaternion.Identity;
         JVector pos = JitterMath.J(p), d = JitterMath.J(delta);
-        queryDirection = d;
-        if (!world.DynamicTree.SweepCastCapsule(cc.CapsuleRadius, cc.CapsuleHalfLength, in identity, in pos, in d, 1f, sweepPre, characterPost,
-                out IDynamicTreeProxy proxy, out _, out JVector pointB, out JVector n, out float lambda)) return false;
-        if (!Accept(proxy, out _, out collider)) return false;
-        fraction = Math.Clamp(lambda, 0f, 1f);
-        normal = n.LengthSquared() > 0f ? -Vector3.Normalize(JitterMath.V(n)) : -Vector3.Normalize(delta);
-        point = JitterMath.V(pointB);
+        Vector3 grow = new(r, r + h, r);
+        float lowest = p.Y - h + MathF.Min(0f, delta.Y), highest = p.Y + h + MathF.Max(0f, delta.Y);
+        ReadOnlySpan<DynamicTree.Node> nodes = tree.Nodes;
+        float best = length;
+        bool found = false;
+        int sp = 0;
+        Push(ref sp, tree.Root);
+        while (sp > 0)
+        {
+            ref readonly DynamicTree.Node node = ref nodes[nodeStack[--sp]];
+            if (!RayEntersGrownBox(node.ExpandedBox, p, dir, grow, best)) continue;
+            if (!node.IsLeaf)
+            {
+                Push(ref sp, node.Left);
+                Push(ref sp, node.Right);
+                continue;
+            }
+            if (!Accept(node.Proxy, out RigidBodyShape shape, out Collider c)) continue;
+            float t;
+            Vector3 n, q;
+            if (shape is TriangleShape triangle && SweepCapsuleEnd(triangle, p, r, h, dir, best, lowest, highest, out bool met, out t, out q, out n))
+            {
+                if (!met) continue;
+            }
+            else
+            {
+                JQuaternion ori = shape.RigidBody.Orientation;
+                JVector at = shape.RigidBody.Position;
+                if (NarrowPhase.Distance(in capsule, in shape, in identity, in ori, in pos, in at, out _, out _, out JVector towards, out float gap)
+                    && float.IsFinite(gap) && (gap > best || JVector.Dot(towards, d) <= 0f)) continue;
+                if (!shape.Sweep(in capsule, in identity, in pos, in d, out _, out JVector onShape, out JVector jn, out float lambda) || !(lambda <= 1f)) continue;
+                if (jn.LengthSquared() == 0f || JVector.Dot(jn, d) <= 0f) continue;
+                t = lambda * length;
+                q = JitterMath.V(onShape);
+                n = -Vector3.Normalize(JitterMath.V(jn));
+            }
+            if (found && t >= best) continue;
+            found = true;
+            best = t;
+            point = q;
+            normal = n;
+            collider = c;
+        }
+        if (!found) return false;
+        fraction = Math.Clamp(best / length, 0f, 1f);
         return true;
     }
 
-    /// <summary>A controller only stops at what it moves towards; overlaps at the start are left to <see cref="Depenetrate"/>.</summary>
-    bool AcceptCharacterHit(DynamicTree.SweepCastResult result)
+    /// <summary>
+    /// For a triangle lying wholly below the capsule's lower sphere centre (or above its upper one) at every point
+    /// of the move, the sweep of that sphere, which alone can meet it; false when the triangle is not such.
+    /// <paramref name="met"/> says whether the sphere meets it (at <paramref name="t"/>).
+    /// </summary>
+    static bool SweepCapsuleEnd(TriangleShape triangle, Vector3 p, float r, float h, Vector3 dir, float limit, float lowest, float highest,
+        out bool met, out float t, out Vector3 point, out Vector3 normal)
     {
-        if (result.Normal.LengthSquared() == 0f) return false;
-        return JVector.Dot(result.Normal, queryDirection) > 0f;
+        met = false;
+        t = 0f;
+        point = normal = Vector3.Zero;
+        triangle.GetWorldVertices(out JVector ja, out JVector jb, out JVector jc);
+        Vector3 a = JitterMath.V(ja), b = JitterMath.V(jb), c = JitterMath.V(jc);
+        float top = MathF.Max(a.Y, MathF.Max(b.Y, c.Y)), bottom = MathF.Min(a.Y, MathF.Min(b.Y, c.Y));
+        Vector3 centre;
+        if (top < lowest) centre = p - new Vector3(0f, h, 0f);
+        else if (bottom > highest) centre = p + new Vector3(0f, h, 0f);
+        else return false;
+        met = SphereSweep.Triangle(a, b, c, centre, r, dir, limit, out t, out point, out normal, out bool touching) && !touching;
+        return true;
     }
 
     /// <summary>
@@ -261,7 +343,7 @@ public sealed partial class PhysicsWorld
     {
         int n = cc.hitCount;
         var list = cc.SceneObject.components;
-        for (int h = 0; h < n && h < cc.hits.Length; h++)
+        for (int h = cc.hitStart; h < n && h < cc.hits.Length; h++)
         {
             ControllerColliderHit hit = cc.hits[h];
             int count = list.Count;
@@ -278,6 +360,7 @@ public sealed partial class PhysicsWorld
                 }
             }
         }
+        cc.hitStart = 0;
         cc.hitCount = 0;
     }
 }

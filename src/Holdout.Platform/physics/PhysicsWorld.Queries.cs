@@ -7,30 +7,20 @@ namespace Holdout.Platform;
 
 /// <summary>
 /// Rays, sweeps and overlap tests against the colliders of the world, filtered by layer mask and trigger setting.
-/// Rays walk Jitter's broad-phase tree themselves, skipping boxes beyond the best hit so far, and test triangles
-/// with their edges included, so that a ray through a shared edge or corner of a mesh still hits. Sphere sweeps
-/// use Jitter's tree sweeps; overlaps use its tree and narrow phase.
+/// Rays and sphere casts walk Jitter's broad-phase tree themselves, skipping boxes beyond the best hit so far;
+/// rays test triangles with their edges included, so that a ray through a shared edge or corner of a mesh still
+/// hits, and sphere casts use Jitter's shape sweeps. Overlaps use its tree and narrow phase.
 /// </summary>
 public sealed partial class PhysicsWorld
 {
     int queryMask;
     bool queryTriggers;
     CharacterController queryController;
-    JVector queryDirection;
     int queryStamp;
     int[] nodeStack = new int[256];
     readonly List<IDynamicTreeProxy> queryBuffer = new();
-    DynamicTree.SweepCastFilterPre sweepPre;
-    DynamicTree.SweepCastFilterPost spherePost;
-    DynamicTree.SweepCastFilterPost characterPost;
 
-    void CreateQueryFilters()
-    {
-        sweepPre = proxy => Accept(proxy, out _, out _);
-        // A sphere cast ignores what it overlaps at its start.
-        spherePost = static result => result.Lambda > 0f;
-        characterPost = AcceptCharacterHit;
-    }
+
 
     /// <summary>Brings the world up to date before a query (new colliders, and moved transforms unless switched off).</summary>
     void PrepareQuery()
@@ -300,14 +290,151 @@ public sealed partial class PhysicsWorld
         if (world == null) return false;
         SetFilter(mask, triggers, null);
         Vector3 dir = direction / length;
-        JVector pos = JitterMath.J(origin), d = JitterMath.J(dir);
         float r = MathF.Max(radius, 1e-4f);
-        float limit = MathF.Min(maxDistance, 1e6f);
-        if (!world.DynamicTree.SweepCastSphere(r, in pos, in d, limit, sweepPre, spherePost, out IDynamicTreeProxy proxy,
-                out _, out JVector pointB, out JVector normal, out float lambda)) return false;
-        if (!Accept(proxy, out RigidBodyShape shape, out Collider c)) return false;
-        Vector3 n = normal.LengthSquared() > 0f ? -Vector3.Normalize(JitterMath.V(normal)) : -dir;
-        FillHit(ref hit, JitterMath.V(pointB), n, lambda, c, shape);
+        float limit = MathF.Min(maxDistance, 1e5f);
+        MarkStartOverlaps(origin, r, null, 0);
+        if (!NearestOnSphereSweep(origin, r, dir, limit, out float distance, out Vector3 point, out Vector3 normal, out RigidBodyShape shape, out Collider c)) return false;
+        FillHit(ref hit, point, normal, distance, c, shape);
+        return true;
+    }
+
+    /// <summary>
+    /// The first accepted shape a sphere meets moving from <paramref name="origin"/> along the unit direction
+    /// <paramref name="dir"/>, walking the broad-phase tree with its boxes grown by the radius; shapes the sphere
+    /// overlaps at its start are passed over.
+    /// </summary>
+    bool NearestOnSphereSweep(Vector3 origin, float r, Vector3 dir, float limit, out float distance, out Vector3 point, out Vector3 normal,
+        out RigidBodyShape shape, out Collider collider)
+    {
+        distance = limit;
+        point = normal = Vector3.Zero;
+        shape = null;
+        collider = null;
+        var tree = world.DynamicTree;
+        if (tree.Root == DynamicTree.NullNode) return false;
+        var sphere = new SupportPrimitives.Sphere(r);
+        JQuaternion identity = JQuaternion.Identity;
+        JVector pos = JitterMath.J(origin), sweep = JitterMath.J(dir * limit);
+        ReadOnlySpan<DynamicTree.Node> nodes = tree.Nodes;
+        bool found = false;
+        int sp = 0;
+        Push(ref sp, tree.Root);
+        while (sp > 0)
+        {
+            ref readonly DynamicTree.Node node = ref nodes[nodeStack[--sp]];
+            if (!RayEntersGrownBox(node.ExpandedBox, origin, dir, new Vector3(r), distance)) continue;
+            if (!node.IsLeaf)
+            {
+                Push(ref sp, node.Left);
+                Push(ref sp, node.Right);
+                continue;
+            }
+            if (!Accept(node.Proxy, out RigidBodyShape s, out Collider c) || c.queryStamp == queryStamp) continue;
+            if (!SweepSphereAt(s, sphere, identity, pos, sweep, origin, r, dir, limit, out float t, out Vector3 p, out Vector3 n, out bool startsTouching)
+                || startsTouching || t >= distance) continue;
+            found = true;
+            distance = t;
+            point = p;
+            normal = n;
+            shape = s;
+            collider = c;
+        }
+        return found;
+    }
+
+    /// <summary>
+    /// Marks (with a new query stamp) the colliders the sphere touches where a cast starts: a cast passes them by.
+    /// With <paramref name="results"/> they are also written there at distance 0; returns how many were written.
+    /// </summary>
+    int MarkStartOverlaps(Vector3 origin, float r, RaycastHit[] results, int count)
+    {
+        queryStamp++;
+        var box = new JBoundingBox(JitterMath.J(origin - new Vector3(r)), JitterMath.J(origin + new Vector3(r)));
+        queryBuffer.Clear();
+        var sink = new ProxyCollector(queryBuffer);
+        world.DynamicTree.Query(ref sink, in box);
+        var sphere = new SupportPrimitives.Sphere(r);
+        JQuaternion identity = JQuaternion.Identity;
+        JVector pos = JitterMath.J(origin);
+        for (int i = 0; i < queryBuffer.Count; i++)
+        {
+            if (!Accept(queryBuffer[i], out RigidBodyShape shape, out Collider c) || c.queryStamp == queryStamp) continue;
+            bool touches;
+            if (shape is TriangleShape triangle)
+            {
+                triangle.GetWorldVertices(out JVector a, out JVector b, out JVector tc);
+                touches = SphereSweep.Distance(origin, JitterMath.V(a), JitterMath.V(b), JitterMath.V(tc)) <= r;
+            }
+            else
+            {
+                JQuaternion ori = shape.RigidBody.Orientation;
+                JVector at = shape.RigidBody.Position;
+                touches = NarrowPhase.Overlap(in sphere, in shape, in identity, in ori, in pos, in at);
+            }
+            if (!touches) continue;
+            c.queryStamp = queryStamp;
+            if (results == null || count >= results.Length) continue;
+            results[count] = NoHit();
+            FillHit(ref results[count], Vector3.Zero, Vector3.Zero, 0f, c, null);
+            count++;
+        }
+        queryBuffer.Clear();
+        return count;
+    }
+
+    /// <summary>
+    /// A sphere swept from <paramref name="origin"/> along <paramref name="dir"/> for <paramref name="limit"/> against one
+    /// shape: exactly for triangles, with Jitter's sweep for solids (which the caller has checked are not touched at
+    /// the start: a sweep is slow to find that).
+    /// </summary>
+    static bool SweepSphereAt(RigidBodyShape s, in SupportPrimitives.Sphere sphere, in JQuaternion identity, in JVector pos, in JVector sweep,
+        Vector3 origin, float r, Vector3 dir, float limit, out float t, out Vector3 point, out Vector3 normal, out bool startsTouching)
+    {
+        if (s is TriangleShape triangle)
+        {
+            triangle.GetWorldVertices(out JVector a, out JVector b, out JVector c);
+            return SphereSweep.Triangle(JitterMath.V(a), JitterMath.V(b), JitterMath.V(c), origin, r, dir, limit, out t, out point, out normal, out startsTouching);
+        }
+        t = 0f;
+        point = normal = Vector3.Zero;
+        // Solids touched at the start were passed over already (see MarkStartOverlaps). One the sphere moves
+        // away from, or that lies beyond the cast, is never reached (distance to a convex shape is convex along
+        // a line): skip the sweep, which would creep along it.
+        startsTouching = false;
+        JQuaternion ori = s.RigidBody.Orientation;
+        JVector at = s.RigidBody.Position;
+        if (NarrowPhase.Distance(in sphere, in s, in identity, in ori, in pos, in at, out _, out _, out JVector towards, out float gap)
+            && float.IsFinite(gap) && (gap > limit || JVector.Dot(towards, JitterMath.J(dir)) <= 0f)) return false;
+        if (!s.Sweep(in sphere, in identity, in pos, in sweep, out _, out JVector onShape, out JVector n, out float lambda) || !(lambda <= 1f)) return false;
+        t = lambda * limit;
+        point = JitterMath.V(onShape);
+        normal = n.LengthSquared() > 0f ? -Vector3.Normalize(JitterMath.V(n)) : -dir;
+        return true;
+    }
+
+    /// <summary>Whether a ray meets the box grown by <paramref name="grow"/> on each axis before <paramref name="limit"/> (slab test).</summary>
+    static bool RayEntersGrownBox(in TreeBox box, Vector3 o, Vector3 d, Vector3 grow, float limit)
+    {
+        float enter = 0f, leave = limit;
+        for (int axis = 0; axis < 3; axis++)
+        {
+            float g = axis == 0 ? grow.X : axis == 1 ? grow.Y : grow.Z;
+            float min = (axis == 0 ? box.Min.X : axis == 1 ? box.Min.Y : box.Min.Z) - g;
+            float max = (axis == 0 ? box.Max.X : axis == 1 ? box.Max.Y : box.Max.Z) + g;
+            float oa = axis == 0 ? o.X : axis == 1 ? o.Y : o.Z;
+            float da = axis == 0 ? d.X : axis == 1 ? d.Y : d.Z;
+            if (MathF.Abs(da) < 1e-12f)
+            {
+                if (oa < min || oa > max) return false;
+                continue;
+            }
+            float inv = 1f / da;
+            float t1 = (min - oa) * inv, t2 = (max - oa) * inv;
+            if (t1 > t2) (t1, t2) = (t2, t1);
+            if (t1 > enter) enter = t1;
+            if (t2 < leave) leave = t2;
+            if (enter > leave) return false;
+        }
         return true;
     }
 
@@ -321,6 +448,9 @@ public sealed partial class PhysicsWorld
         Vector3 dir = direction / length;
         float r = MathF.Max(radius, 1e-4f);
         float limit = MathF.Min(maxDistance, 1e4f);
+        // What the sphere touches at its start comes first, at distance 0 with the normal against the sweep.
+        int count = MarkStartOverlaps(origin, r, results, 0);
+        for (int i = 0; i < count; i++) results[i].normal = -dir;
         Vector3 end = origin + dir * limit;
         var box = new JBoundingBox(JitterMath.J(Vector3.Min(origin, end) - new Vector3(r)), JitterMath.J(Vector3.Max(origin, end) + new Vector3(r)));
         queryBuffer.Clear();
@@ -329,19 +459,14 @@ public sealed partial class PhysicsWorld
         var sphere = new SupportPrimitives.Sphere(r);
         JQuaternion identity = JQuaternion.Identity;
         JVector pos = JitterMath.J(origin), sweep = JitterMath.J(dir * limit);
-        int count = 0;
         for (int i = 0; i < queryBuffer.Count; i++)
         {
-            if (!Accept(queryBuffer[i], out RigidBodyShape shape, out Collider c)) continue;
-            if (!shape.Sweep(in sphere, in identity, in pos, in sweep, out _, out JVector pointB, out JVector normal, out float lambda)) continue;
-            if (!(lambda <= 1f)) continue;
-            bool atStart = lambda <= 0f;
-            float distance = atStart ? 0f : lambda * limit;
-            int slot = SlotFor(results, ref count, c, distance);
+            if (!Accept(queryBuffer[i], out RigidBodyShape shape, out Collider c) || c.queryStamp == queryStamp) continue;
+            if (!SweepSphereAt(shape, sphere, identity, pos, sweep, origin, r, dir, limit, out float t, out Vector3 point, out Vector3 normal, out bool atStart) || atStart) continue;
+            int slot = SlotFor(results, ref count, c, t);
             if (slot < 0) continue;
             results[slot] = NoHit();
-            Vector3 n = atStart || normal.LengthSquared() == 0f ? -dir : -Vector3.Normalize(JitterMath.V(normal));
-            FillHit(ref results[slot], atStart ? Vector3.Zero : JitterMath.V(pointB), n, distance, c, atStart ? null : shape);
+            FillHit(ref results[slot], point, normal, t, c, shape);
         }
         queryBuffer.Clear();
         SortByDistance(results, count);

@@ -48,7 +48,6 @@ public sealed partial class PhysicsWorld : IFrameSystem, IBroadPhaseFilter
     public PhysicsWorld()
     {
         Jitter2.Logger.Listener = OnJitterLog;
-        CreateQueryFilters();
     }
 
     /// <summary>Colliders in the world (enabled ones on active objects).</summary>

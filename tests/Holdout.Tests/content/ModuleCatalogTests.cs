@@ -1,3 +1,4 @@
+using System.Numerics;
 using Holdout.Game;
 using Holdout.Platform;
 using Xunit;
@@ -116,6 +117,27 @@ public class ModuleCatalogTests : ModuleTest
     }
 
     [Theory]
+    [InlineData("StartBarricade")]
+    [InlineData("StartRoadblock")]
+    [InlineData("ParkStart")]
+    public void TheLevelsSpawnPointIsClearGroundInEveryStart(string name)
+    {
+        SceneObject start = Template(name);
+        Vector3 spawn = LevelKit.SpawnPosition;
+        foreach (Bounds o in Obstacles(start))
+        {
+            Assert.False(InsideXZ(o, spawn, 1.2f), name + ": the player would start against a solid box at " + o.center);
+        }
+        foreach (Rigidbody prop in start.GetComponentsInChildren<Rigidbody>(true))
+        {
+            Assert.True(Vector3.Distance(prop.Transform.Position, spawn) > 1.5f, name + ": a loose " + prop.Name + " stands on the spawn point");
+        }
+        // Something to walk on right under it, and the way on ahead of the player (+Z).
+        Assert.True(start.GetComponentsInChildren<Collider>(true).Any(c => !c.isTrigger && InsideXZ(c.WorldBounds, spawn) && c.WorldBounds.Max.Y <= 0.2f));
+        Assert.Contains(Exits(start), e => e.Transform.Forward.Z > 0.99f);
+    }
+
+    [Theory]
     [InlineData("EndGate")]
     [InlineData("EndCheckpoint")]
     [InlineData("EndAlleyDoor")]
@@ -148,5 +170,7 @@ public class ModuleCatalogTests : ModuleTest
         Assert.True(names.Count >= 14);
         Assert.Equal(names.Count, names.Distinct().Count());
         Assert.All(ModuleCatalog.All(), t => Assert.True(t.IsTemplate && t.Transform.Parent == null, t.Name));
+        // The debug view has a scene for every module, and for no module that is not in the catalog.
+        Assert.Equal(names.OrderBy(n => n), ModuleGallerySceneBuilder.ModuleNames.OrderBy(n => n));
     }
 }

@@ -82,8 +82,11 @@ public class CharacterControllerTests : PhysicsTest
         Assert.InRange(p.Z, 6.5f, 7.1f);
     }
 
-    [Fact]
-    public void ItWalksUpAKerbButNotUpALedge()
+    [Theory]
+    [InlineData(0.02f)]  // 1 m/s
+    [InlineData(0.1f)]   // 5 m/s
+    [InlineData(0.2f)]   // 10 m/s
+    public void ItWalksUpAKerbButNotUpALedge(float perStep)
     {
         Floor();
         Box("kerb", new Vector3(-2f, 0.075f, 5f), new Vector3(2f, 0.15f, 6f));
@@ -92,10 +95,11 @@ public class CharacterControllerTests : PhysicsTest
         CharacterController high = Walker(new Vector3(2f, 0f, 0f), "high");
         Walk(low, Vector3.Zero, 2);
         Walk(high, Vector3.Zero, 2);
-        for (int i = 0; i < 60; i++)
+        int steps = (int)(6f / perStep);
+        for (int i = 0; i < steps; i++)
         {
-            low.Move(new Vector3(0f, -0.05f, 0.1f));
-            high.Move(new Vector3(0f, -0.05f, 0.1f));
+            low.Move(new Vector3(0f, -0.05f, perStep));
+            high.Move(new Vector3(0f, -0.05f, perStep));
             Physics.Simulate(Step);
         }
         Assert.InRange(low.Transform.Position.Z, 5.5f, 6.1f);

@@ -143,6 +143,49 @@ public class MeshColliderTests : PhysicsTest
         Assert.InRange(h.triangleIndex, 0, 7);
     }
 
+    [Theory]
+    // start x, z of a sphere of radius 0.5 cast down from y = 5; expected distance (-1: miss) and normal
+    [InlineData(0.5f, 1.3f, 4.5f, 0f, 1f, 0f)]     // on a face
+    [InlineData(1f, 1f, 4.5f, 0f, 1f, 0f)]         // over the shared corner
+    [InlineData(2.3f, 1f, 4.6f, 0.6f, 0.8f, 0f)]   // past the outer edge: it rests on the edge
+    [InlineData(1f, -0.3f, 4.6f, 0f, 0.8f, -0.6f)]
+    [InlineData(2.3f, 2.4f, 4.5f, 0.6f, 0.8f, 0.8f)] // past the outer corner: sqrt(0.3² + 0.4²) = 0.5 across
+    [InlineData(2.6f, 1f, -1f, 0f, 0f, 0f)]        // too far out
+    public void ASphereCastOnTheMeshMeetsItsFacesEdgesAndCorners(float x, float z, float distance, float nx, float ny, float nz)
+    {
+        GroundObject(Ground());
+        bool hit = Physics.SphereCast(new Vector3(x, 5f, z), 0.5f, -Vector3.UnitY, out RaycastHit h, 20f);
+        Assert.Equal(distance >= 0f, hit);
+        if (!hit) return;
+        if (nz > 0.7f)
+        {
+            // The corner case: 0.5² = 0.3² + 0.4² + h², so the centre stops at h = 0 above... use the exact value.
+            float across = MathF.Sqrt(0.3f * 0.3f + 0.4f * 0.4f);
+            distance = 5f - MathF.Sqrt(MathF.Max(0f, 0.25f - across * across));
+            Assert.True(Vector3.Distance(new Vector3(2f, 0f, 2f), h.point) < 1e-3f, "corner point " + h.point);
+            Near(distance, h.distance, 2e-3f);
+            return;
+        }
+        Near(distance, h.distance, 2e-3f);
+        Near(new Vector3(nx, ny, nz), h.normal, 2e-3f);
+        Assert.Equal(0f, h.point.Y, 3);
+        Assert.Equal("ground", h.collider.Name);
+    }
+
+    [Fact]
+    public void ASphereCastFromBelowPassesThroughAndSphereCastAllCountsTheMeshOnce()
+    {
+        GroundObject(Ground());
+        Assert.False(Physics.SphereCast(new Vector3(0.5f, -5f, 1.3f), 0.5f, Vector3.UnitY, out _, 20f));
+        var hits = new RaycastHit[4];
+        Assert.Equal(1, Physics.SphereCastAll(new Vector3(1f, 5f, 1f), 0.5f, -Vector3.UnitY, hits, 20f));
+        Near(4.5f, hits[0].distance, 2e-3f);
+        // A sphere lying on the ground at its start counts it at distance 0.
+        Assert.Equal(1, Physics.SphereCastAll(new Vector3(1f, 0.3f, 1f), 0.5f, Vector3.UnitX, hits, 20f));
+        Assert.Equal(0f, hits[0].distance);
+        Assert.False(Physics.SphereCast(new Vector3(1f, 0.3f, 1f), 0.5f, Vector3.UnitX, out _, 20f));
+    }
+
     [Fact]
     public void HitsOnOtherCollidersHaveNoTriangle()
     {

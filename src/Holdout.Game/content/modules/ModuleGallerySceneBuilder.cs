@@ -25,11 +25,11 @@ public static class ModuleGallerySceneBuilder
         SceneManager.Register(ParkSceneName, () => Park(false));
         SceneManager.Register(ParkSceneName + AboveSuffix, () => Park(true));
         SceneManager.Register(RowSceneName, Row);
-        foreach (string name in TemplateNames) SceneManager.Register(SceneName + ":" + name, () => Single(name));
+        foreach (string name in ModuleNames) SceneManager.Register(SceneName + ":" + name, () => Single(name));
     }
 
     /// <summary>The names of every template, known without building them (the catalog builds on first use).</summary>
-    static readonly string[] TemplateNames =
+    public static readonly string[] ModuleNames =
     {
         "StartBarricade", "StartRoadblock", "StreetStraight", "StreetShops", "StreetCorner", "StreetTJunction", "StreetCrossroads",
         "Underpass", "AlleyStraight", "AlleyCorner", "DeadEndBarricade", "DeadEndBus", "DeadEndAlley", "EndGate", "EndCheckpoint",

@@ -35,7 +35,8 @@ public static class ParkModuleBuilder
         GateName(b, Quarter.South, b.half - 0.6f, "CITY PARK");
         b.kit.Fence(new Vector3(-GapHalf, 0f, -b.half + 0.6f), new Vector3(GapHalf, 0f, -b.half + 0.6f), 1.8f);
         PathLamps(b, Quarter.North, new[] { -14f, 1f, 14f });
-        Trees(b, open, 12);
+        // The trees keep off both paths: the one on to the north and the one from the locked gate.
+        Trees(b, new[] { true, false, true, false }, 12);
         b.kit.Bench(new Vector3(-3.2f, 0f, 6f), 90f);
         b.kit.Bench(new Vector3(3.2f, 0f, -9f), -90f);
         b.kit.Car(new Vector3(-7f, 0f, -12f), 35f, true);

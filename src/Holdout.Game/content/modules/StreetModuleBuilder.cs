@@ -27,7 +27,7 @@ public static class StreetModuleBuilder
         // The block that closes the street behind the player.
         StreetLayout.Building(b, q, -StreetLayout.StreetHalf, -Half, StreetLayout.StreetHalf, -8.8f, 13f, Vector3.UnitZ);
         b.kit.BarrierLine(new Vector3(-StreetLayout.StreetHalf, 0f, -8.1f), new Vector3(StreetLayout.StreetHalf, 0f, -8.1f));
-        b.kit.Car(new Vector3(-2.6f, 0f, -6.4f), 62f, true);
+        b.kit.Car(new Vector3(-3.2f, 0f, -6.6f), 80f, true);
         StreetDressing.Sandbags(b, new Vector3(1.2f, 0f, -7.2f), new Vector3(4f, 0f, -7.2f));
         StreetDressing.FireBarrel(b, new Vector3(3.2f, 0f, -6.1f));
 
@@ -61,8 +61,8 @@ public static class StreetModuleBuilder
         StreetLayout.Building(b, q, -StreetLayout.StreetHalf, -Half, StreetLayout.StreetHalf, -8.8f, 11f, Vector3.UnitZ);
         StreetDressing.Sandbags(b, new Vector3(-StreetLayout.StreetHalf, 0f, -8.2f), new Vector3(StreetLayout.StreetHalf, 0f, -8.2f), 5);
         StreetDressing.BarbedWire(b, new Vector3(-StreetLayout.StreetHalf, 0f, -8.2f), new Vector3(StreetLayout.StreetHalf, 0f, -8.2f), 1.3f);
-        StreetDressing.PoliceCar(b, new Vector3(-2.2f, 0f, -6.2f), 75f);
-        StreetDressing.PoliceCar(b, new Vector3(2.6f, 0f, -6.5f), 110f);
+        StreetDressing.PoliceCar(b, new Vector3(-2.2f, 0f, -6.9f), 75f);
+        StreetDressing.PoliceCar(b, new Vector3(2.6f, 0f, -6.9f), 110f);
         StreetDressing.Floodlight(b, new Vector3(4.8f, CityKit.KerbHeight, -7.4f), new Vector3(-0.4f, 0f, 1f));
 
         StreetLayout.Lamp(b, q, -1, 0.5f);

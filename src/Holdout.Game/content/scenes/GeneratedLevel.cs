@@ -29,6 +29,8 @@ public static class GeneratedLevel
         generator.DeadEndModules = deadEnds;
         generator.EndModule = ends;
         generator.Iterations = iterations;
+        // Turning back towards the start is never allowed: the level always grows away and reaches its end.
+        generator.canSwitchDirection = false;
         generator.navMeshBuilder = navigation;
         generator.matsToBatch = Batched;
         StandInPlayer player = LevelKit.PlayerStart();
