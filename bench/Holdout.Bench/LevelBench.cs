@@ -63,7 +63,7 @@ public static class LevelBench
         PlayerData.day = day;
         PlayerData.SaveData(false);
         GameContent.Register();
-        SceneManager.LoadSceneNow(GeneratedLevel.CityScene);
+        SceneManager.LoadSceneNow(LoadNewLevel.OrdinaryExit);
         for (int f = 0; f < 600 && !(LevelBuildStats.complete && ModularWorldGenerator.isDone); f++) Holdout.Platform.Engine.Step(1f / 60f);
         return LevelBuildStats.complete && LevelBuildStats.day == day;
     }

@@ -12,15 +12,13 @@ public static class GameContent
     {
         SceneManager.Register(StartupScene, StartupSceneBuilder.Build);
         SceneManager.Register(SplashScreen.TitleScene, TitleSceneBuilder.Build);
-        SceneManager.Register(TitleScreen.FirstScene, TutorialSceneBuilder.Build);
+        SceneManager.Register(TitleScreen.FirstScene, GeneratedLevel.Tutorial);
         SceneManager.Register(LoadNewLevel.TutorialSafeHouse, TutorialSafeHouseSceneBuilder.Build);
         SceneManager.Register(LoadNewLevel.EvenDaySafeHouse, SafeHouseSceneBuilder.Build);
         SceneManager.Register(LoadNewLevel.OddDaySafeHouse, SafeHouse2SceneBuilder.Build);
         SceneManager.Register(LoadNewLevel.SewerSafeHouse, SewerSafeHouseSceneBuilder.Build);
-        SceneManager.Register(LoadNewLevel.OrdinaryExit, TestLevelSceneBuilder.Build);
-        SceneManager.Register(LoadNewLevel.ParkLevel, Park2SceneBuilder.Build);
-        SceneManager.Register(GeneratedLevel.CityScene, GeneratedLevel.City);
-        SceneManager.Register(GeneratedLevel.ParkScene, GeneratedLevel.Park);
+        SceneManager.Register(LoadNewLevel.OrdinaryExit, GeneratedLevel.City);
+        SceneManager.Register(LoadNewLevel.ParkLevel, GeneratedLevel.Park);
         ModuleGallerySceneBuilder.Register();
 
         Assets.RegisterSprite(LogoArt.SpritePath, LogoArt.Sprite);

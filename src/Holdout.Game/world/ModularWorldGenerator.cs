@@ -147,7 +147,12 @@ public class ModularWorldGenerator : Component
         phase.Restart();
         MergeByMaterial();
         isDone = true;
-        if (root != null && !root.IsDestroyed) root.SetActive(true);
+        if (root != null && !root.IsDestroyed)
+        {
+            root.SetActive(true);
+            // The rest of the still scenery goes to the engine's static batching.
+            if (Environment.GetEnvironmentVariable("HOLDOUT_TMP_NOBATCH") == null) StaticBatching.Combine(root);
+        }
         LevelBuildStats.buildMs.merge = phase.Elapsed.TotalMilliseconds;
         work += LevelBuildStats.buildMs.merge;
         LevelBuildStats.buildMs.total = work;

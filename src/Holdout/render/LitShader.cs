@@ -84,17 +84,21 @@ public sealed class LitShader
                 float shine = wetness * 0.8;
                 vec3 toSun = -sunDirection;
                 vec3 light = ambient + sunColor * max(dot(n, toSun), 0.0);
-                vec3 spec = sunColor * pow(max(dot(n, normalize(toSun + toEye)), 0.0), 40.0) * shine;
+                // Dry surfaces have no highlights, and a light adds nothing past its range: both are skipped
+                // rather than computed as zero (a software rasteriser shades whole blocks of pixels per branch).
+                bool wet = shine > 0.0;
+                vec3 spec = wet ? sunColor * pow(max(dot(n, normalize(toSun + toEye)), 0.0), 40.0) * shine : vec3(0.0);
                 for (int i = 0; i < pointCount; i++)
                 {
                     vec3 d = pointPosRange[i].xyz - fragPosition;
                     float dist = length(d);
+                    if (dist >= pointPosRange[i].w) continue;
                     float t = dist / pointPosRange[i].w;
                     float att = clamp(1.0 - t * t, 0.0, 1.0);
                     att *= att;
                     vec3 l = d / max(dist, 0.0001);
                     light += pointColor[i] * (att * max(dot(n, l), 0.0));
-                    spec += pointColor[i] * (att * pow(max(dot(n, normalize(l + toEye)), 0.0), 40.0) * shine);
+                    if (wet) spec += pointColor[i] * (att * pow(max(dot(n, normalize(l + toEye)), 0.0), 40.0) * shine);
                 }
                 color = albedo.rgb * (1.0 - wetness * 0.35) * light + spec;
             }
@@ -121,6 +125,7 @@ public sealed class LitShader
     public bool Load()
     {
         Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        sent.Forget();
         Valid = Shader.Id != 0 && Shader.Id != Rlgl.GetShaderIdDefault();
         if (!Valid) return false;
         locBaseColor = Location("baseColor");
@@ -164,25 +169,34 @@ public sealed class LitShader
         Raylib.SetShaderValue(Shader, locWetness, wetness, ShaderUniformDataType.Float);
     }
 
-    /// <summary>Per-draw surface values.</summary>
+    const int SlotMirrored = 0, SlotUnlit = 1, SlotTransparent = 2, SlotUseLightmap = 3, SlotPointCount = 4;
+    const int SlotBaseColor = 0, SlotEmission = 1, SlotLightmapST = 2;
+    readonly UniformCache sent = new(5, 3, LightPicker.MaxPerDraw);
+
+    /// <summary>Per-draw surface values (only those that changed since the last draw are sent).</summary>
     public void SetSurface(Vector4 baseColor, Vector3 emission, bool unlit, bool transparent, bool mirrored, bool useLightmap, Vector4 lightmapST)
     {
-        Raylib.SetShaderValue(Shader, locMirrored, mirrored ? 1 : 0, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(Shader, locBaseColor, baseColor, ShaderUniformDataType.Vec4);
-        SetVec3(locEmission, emission);
-        Raylib.SetShaderValue(Shader, locUnlit, unlit ? 1 : 0, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(Shader, locTransparent, transparent ? 1 : 0, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(Shader, locUseLightmap, useLightmap ? 1 : 0, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(Shader, locLightmapST, lightmapST, ShaderUniformDataType.Vec4);
+        SetInt(SlotMirrored, locMirrored, mirrored ? 1 : 0);
+        if (sent.ChangeVector(SlotBaseColor, baseColor)) Raylib.SetShaderValue(Shader, locBaseColor, baseColor, ShaderUniformDataType.Vec4);
+        if (sent.ChangeVector(SlotEmission, new Vector4(emission, 0f))) SetVec3(locEmission, emission);
+        SetInt(SlotUnlit, locUnlit, unlit ? 1 : 0);
+        SetInt(SlotTransparent, locTransparent, transparent ? 1 : 0);
+        SetInt(SlotUseLightmap, locUseLightmap, useLightmap ? 1 : 0);
+        if (sent.ChangeVector(SlotLightmapST, lightmapST)) Raylib.SetShaderValue(Shader, locLightmapST, lightmapST, ShaderUniformDataType.Vec4);
     }
 
     /// <summary>Point lights of a draw: positions and ranges (xyz, w) and colours, <paramref name="count"/> of each.</summary>
     public unsafe void SetPointLights(Vector4[] posRange, Vector3[] colors, int count)
     {
-        Raylib.SetShaderValue(Shader, locPointCount, count, ShaderUniformDataType.Int);
-        if (count == 0) return;
+        SetInt(SlotPointCount, locPointCount, count);
+        if (count == 0 || !sent.ChangeLights(posRange, colors, count)) return;
         fixed (Vector4* p = posRange) Raylib.SetShaderValueV(Shader, locPointPosRange, p, ShaderUniformDataType.Vec4, count);
         fixed (Vector3* c = colors) Raylib.SetShaderValueV(Shader, locPointColor, c, ShaderUniformDataType.Vec3, count);
+    }
+
+    void SetInt(int slot, int loc, int value)
+    {
+        if (sent.ChangeInt(slot, value)) Raylib.SetShaderValue(Shader, loc, value, ShaderUniformDataType.Int);
     }
 
     void SetVec3(int loc, Vector3 v) => Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec3);

@@ -138,18 +138,18 @@ public class ModuleCatalogTests : ModuleTest
     }
 
     [Theory]
-    [InlineData("EndGate")]
-    [InlineData("EndCheckpoint")]
-    [InlineData("EndAlleyDoor")]
-    [InlineData("ParkEnd")]
-    public void AnEndIsTheFinishAndCarriesTheWayOut(string name)
+    [InlineData("EndGate", LoadNewLevel.OrdinaryExit)]
+    [InlineData("EndCheckpoint", LoadNewLevel.OrdinaryExit)]
+    [InlineData("EndAlleyDoor", LoadNewLevel.OrdinaryExit)]
+    [InlineData("ParkEnd", LoadNewLevel.OrdinaryExit)]
+    public void AnEndIsTheFinishAndCarriesTheWayOut(string name, string levelToLoad)
     {
         SceneObject end = Template(name);
         Assert.Equal(ModuleTags.Finish, end.Tag);
         Assert.Single(Exits(end));
         LoadNewLevel exit = Assert.Single(end.GetComponentsInChildren<LoadNewLevel>(true));
         Assert.StartsWith("Exit", exit.Name, StringComparison.Ordinal);
-        Assert.Equal(LoadNewLevel.OrdinaryExit, exit.levelToLoad);
+        Assert.Equal(levelToLoad, exit.levelToLoad);
         BoxCollider box = exit.GetComponent<BoxCollider>();
         Assert.True(box != null && box.isTrigger, name + ": the way out needs a trigger volume");
         Assert.True(box.size.X >= 2f && box.size.Y >= 2.5f && box.size.Z >= 1f, name + ": the way out is too small to walk into");

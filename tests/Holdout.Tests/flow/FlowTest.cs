@@ -110,12 +110,29 @@ public abstract class FlowTest : IDisposable
         return condition() ? Time.RealtimeSinceStartup - start : float.NaN;
     }
 
-    /// <summary>Loads a scene with the player and steps until the opening fade has given time back.</summary>
+    /// <summary>
+    /// Loads a scene with the player and steps until the opening fade has given time back and, in a level, the
+    /// level has assembled itself.
+    /// </summary>
     protected static void LoadAndPlay(string scene)
     {
         Load(scene);
-        float t = Until(() => Time.FrameCount > 3 && Time.TimeScale == 1f && MainGUI.instance != null && MainGUI.instance.callBack == null, 5f);
-        Assert.False(float.IsNaN(t), scene + " never gave time back after its opening fade");
+        float t = Until(() => Time.FrameCount > 3 && Time.TimeScale == 1f && MainGUI.instance != null && MainGUI.instance.callBack == null && LevelBuilt(), 5f);
+        Assert.False(float.IsNaN(t), scene + " never gave time back after its opening fade, or its level never finished building");
+    }
+
+    /// <summary>True in a scene without a level generator, or once the level's build has run to its end.</summary>
+    protected static bool LevelBuilt() =>
+        SceneObject.FindObjectOfType<ModularWorldGenerator>() == null || (ModularWorldGenerator.isDone && LevelBuildStats.complete);
+
+    /// <summary>The way out of the built level: the exit trigger of its finish module.</summary>
+    protected static LoadNewLevel LevelExit()
+    {
+        Transform finish = ModularWorldGenerator.finish;
+        Assert.True(finish != null && !finish.SceneObject.IsDestroyed, Scene + " has no finish module");
+        LoadNewLevel exit = finish.SceneObject.GetComponentInChildren<LoadNewLevel>(true);
+        Assert.True(exit != null, "the finish " + finish.Name + " of " + Scene + " has no exit");
+        return exit;
     }
 
     /// <summary>A save document on day <paramref name="day"/> with <paramref name="lastSafeHouse"/> recorded, as an earlier run left it.</summary>

@@ -8,14 +8,16 @@ namespace Holdout.Tests.Flow;
 public class LoadNewLevelTests : FlowTest
 {
     [Theory]
-    // Leaving a level: the day advances, the safe house follows from it and is recorded; two saves with the cloud copy.
-    [InlineData("Tutorial", "ExitStreet", 0, null, 0.9f, "TutorialSafeHouse", 1, "TutorialSafeHouse", 2, 2)]
-    [InlineData("test", "ExitStreet", 1, null, 0.9f, "SafeHouse", 2, "SafeHouse", 2, 2)]
-    [InlineData("test", "ExitStreet", 2, null, 0.9f, "SafeHouse2", 3, "SafeHouse2", 2, 2)]
-    [InlineData("Park2", "ExitStreet", 6, null, 0.9f, "SafeHouse2", 7, "SafeHouse2", 2, 2)]
-    [InlineData("test", "ExitSewer", 4, null, 0.9f, "SewerSafeHouse", 5, "SewerSafeHouse", 2, 2)]
-    [InlineData("test", "ExitSewer", 0, null, 0.9f, "TutorialSafeHouse", 1, "TutorialSafeHouse", 2, 2)]
-    [InlineData("Park2", "ExitStreet", 9, "Park2", 0.9f, "SewerSafeHouse", 10, "SewerSafeHouse", 2, 2)]
+    // Leaving a level (its exit is the finish's, named null here; a level name given replaces the exit's): the day
+    // advances, the safe house follows from it and is recorded; two saves with the cloud copy.
+    [InlineData("Tutorial", null, 0, null, 0.9f, "TutorialSafeHouse", 1, "TutorialSafeHouse", 2, 2)]
+    [InlineData("test", null, 1, "test", 0.9f, "SafeHouse", 2, "SafeHouse", 2, 2)]
+    [InlineData("test", null, 2, null, 0.9f, "SafeHouse2", 3, "SafeHouse2", 2, 2)]
+    [InlineData("Park2", null, 6, null, 0.9f, "SafeHouse2", 7, "SafeHouse2", 2, 2)]
+    [InlineData("test", null, 4, "sewer", 0.9f, "SewerSafeHouse", 5, "SewerSafeHouse", 2, 2)]
+    [InlineData("test", null, 1, null, 0.9f, "SafeHouse", 2, "SafeHouse", 2, 2)]
+    [InlineData("test", null, 0, "sewer", 0.9f, "TutorialSafeHouse", 1, "TutorialSafeHouse", 2, 2)]
+    [InlineData("Park2", null, 9, "Park2", 0.9f, "SewerSafeHouse", 10, "SewerSafeHouse", 2, 2)]
     // Leaving a safe house: no day change, one save without the cloud copy; only exits not naming "test" roll the dice.
     [InlineData("SafeHouse", "ExitStreet", 3, null, 0.2f, "test", 3, "SafeHouse", 1, 0)]
     [InlineData("SewerSafeHouse", "ExitStreet", 8, null, 0.1f, "test", 8, "SewerSafeHouse", 1, 0)]
@@ -30,7 +32,7 @@ public class LoadNewLevelTests : FlowTest
         StoredGame(day, recorded);
         PlayerData.cloudSave = cloud;
         LoadAndPlay(scene);
-        LoadNewLevel exit = ExitNamed(exitName);
+        LoadNewLevel exit = exitName == null ? LevelExit() : ExitNamed(exitName);
         if (levelToLoad != null) exit.levelToLoad = levelToLoad;
         var dice = new FixedRandom(random);
         RandomSeed.rand = dice;
@@ -59,7 +61,7 @@ public class LoadNewLevelTests : FlowTest
     {
         StoredGame(2, "SafeHouse");
         LoadAndPlay("test");
-        LoadNewLevel exit = ExitNamed("ExitStreet");
+        LoadNewLevel exit = OrdinaryLevelExit();
         Bounds b = exit.GetComponent<BoxCollider>().WorldBounds;
         int saves = store.FlushCount;
 
@@ -88,7 +90,7 @@ public class LoadNewLevelTests : FlowTest
     {
         StoredGame(1, "TutorialSafeHouse");
         LoadAndPlay("test");
-        LoadNewLevel exit = ExitNamed("ExitStreet");
+        LoadNewLevel exit = OrdinaryLevelExit();
         held.keys.Add(Key.W);
         Frames(10);
 
@@ -127,13 +129,21 @@ public class LoadNewLevelTests : FlowTest
         Frames(1);
         Assert.Null(MainGUI.instance);
 
-        MovePlayerInto(ExitNamed("ExitStreet"));
+        MovePlayerInto(OrdinaryLevelExit());
         float took = Until(() => Scene != "test", 3 * Dt);
 
         Assert.False(float.IsNaN(took), "the exit should load without waiting for a fade");
         Assert.Equal("SafeHouse", Scene);
         Assert.Equal(2, PlayerData.day);
         Assert.Contains(warnings, w => w.StartsWith("No HUD to fade out", StringComparison.Ordinal));
+    }
+
+    /// <summary>The level's exit, made an ordinary way on to the street safe houses whatever end the day's layout drew.</summary>
+    static LoadNewLevel OrdinaryLevelExit()
+    {
+        LoadNewLevel exit = LevelExit();
+        exit.levelToLoad = LoadNewLevel.OrdinaryExit;
+        return exit;
     }
 
     [Theory]

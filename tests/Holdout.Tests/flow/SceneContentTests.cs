@@ -81,10 +81,6 @@ public class SceneContentTests : FlowTest
     }
 
     [Theory]
-    [InlineData("Tutorial", "ExitStreet", "test")]
-    [InlineData("test", "ExitStreet", "test")]
-    [InlineData("test", "ExitSewer", "sewer")]
-    [InlineData("Park2", "ExitStreet", "test")]
     [InlineData("TutorialSafeHouse", "ExitStreet", "test")]
     [InlineData("SafeHouse", "ExitStreet", "test")]
     [InlineData("SafeHouse", "ExitAlley", "Park2")]
@@ -95,6 +91,39 @@ public class SceneContentTests : FlowTest
     {
         Load(scene);
         Assert.Equal(levelToLoad, ExitNamed(exitName).levelToLoad);
+    }
+
+    [Theory]
+    // A level has one way out, on its finish; the day's layout decides which end that is and where it leads.
+    [InlineData("Tutorial", 0, "test")]
+    [InlineData("test", 1, "test")]
+    [InlineData("test", 2, "test")]
+    [InlineData("test", 3, "test")]
+    [InlineData("Park2", 2, "test")]
+    public void ALevelsOnlyExitIsOnItsFinishAndLeadsWhereItsEndSays(string scene, int day, string levelToLoad)
+    {
+        StoredGame(day, "SafeHouse");
+        LoadAndPlay(scene);
+
+        LoadNewLevel exit = LevelExit();
+        Assert.Same(exit, Assert.Single(SceneObject.FindObjectsOfType<LoadNewLevel>()));
+        Assert.Equal(levelToLoad, exit.levelToLoad);
+        Assert.Equal(ModuleTags.Finish, ModularWorldGenerator.finish.SceneObject.Tag);
+        Assert.True(LevelBuildStats.finishPlaced && LevelBuildStats.pathToFinish, scene + " on day " + day + " was built without a way to its finish");
+    }
+
+    [Fact]
+    public void CityDaysLeadOnToTheEvenAndTheOddDaySafeHouses()
+    {
+        var leadsTo = new HashSet<string>();
+        for (int day = 1; day <= 4; day++)
+        {
+            StoredGame(day, "SafeHouse");
+            LoadAndPlay(LoadNewLevel.OrdinaryExit);
+            leadsTo.Add(LoadNewLevel.SafeHouseAfterLevel(day + 1, LevelExit().levelToLoad));
+        }
+        Assert.Contains(LoadNewLevel.EvenDaySafeHouse, leadsTo);
+        Assert.Contains(LoadNewLevel.OddDaySafeHouse, leadsTo);
     }
 
     [Fact]

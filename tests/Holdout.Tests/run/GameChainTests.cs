@@ -68,16 +68,17 @@ public class GameChainTests : IDisposable
     public void ScriptedPlayWalksTheChainOfScenesAndSavesEachStep()
     {
         // Times: the logo takes 4 s; the title's camera move about 3 s; entering 2 s; each scene fades in
-        // with time frozen for 2 s, and an exit fades out for 1 s.
+        // with time frozen for 2 s (a level builds itself meanwhile), and an exit fades out for 1 s. In a level
+        // the exit of its finish is the only object named like "Exit"; in a safe house "ExitStreet" is the way on.
         string script = Path.Combine(dir, "chain.jsonl");
         File.WriteAllLines(script, new[]
         {
             "{\"t\":8.5,\"click\":\"Enter\"}",
-            "{\"t\":15,\"warp\":\"ExitStreet\"}",
+            "{\"t\":15,\"warp\":\"Exit\"}",
             "{\"t\":20,\"warp\":\"ExitStreet\"}",
-            "{\"t\":25,\"warp\":\"ExitStreet\"}",
+            "{\"t\":25,\"warp\":\"Exit\"}",
             "{\"t\":30,\"warp\":\"ExitStreet\"}",
-            "{\"t\":35,\"warp\":\"ExitStreet\"}",
+            "{\"t\":35,\"warp\":\"Exit\"}",
         });
         JsonElement r = RunGame("--seconds", "39", "--input", script);
         Assert.Equal(new[] { "Startup", "TitleScreen", "Tutorial", "TutorialSafeHouse", "test", "SafeHouse", "test", "SafeHouse2" }, Scenes(r));

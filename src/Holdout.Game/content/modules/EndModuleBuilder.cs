@@ -4,7 +4,8 @@ using Holdout.Platform;
 namespace Holdout.Game;
 
 /// <summary>
-/// The ends of a level ("Finish"): the way out to the next safe house, each with an "Exit" trigger that loads it.
+/// The ends of a level ("Finish"): the way out to the next safe house, each with an "Exit" trigger that loads it
+/// (the gate and the checkpoint lead on to the ordinary safe houses, the alley door to the sewer).
 /// Their only exit is on the middle of the -Z edge. An end takes no part in overlaps: the level always keeps it,
 /// and it never parks a module the way to it may run through.
 /// </summary>
@@ -83,7 +84,7 @@ public static class EndModuleBuilder
         return b.Finish();
     }
 
-    /// <summary>The alley ends at a back door left open under a green exit sign.</summary>
+    /// <summary>The alley ends at a back door left open under a green exit sign: the way down to the sewer.</summary>
     public static SceneObject AlleyDoor()
     {
         var b = End("EndAlleyDoor", 4703, ModuleTags.Alley);

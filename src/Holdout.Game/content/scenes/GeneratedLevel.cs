@@ -8,9 +8,10 @@ namespace Holdout.Game;
 /// </summary>
 public static class GeneratedLevel
 {
-    /// <summary>The city and park levels assembled from modules, reachable with --scene while the chain uses the streets built by hand.</summary>
-    public const string CityScene = "GeneratedCity";
-    public const string ParkScene = "GeneratedPark";
+    /// <summary>Loops of the tutorial's generator: a short first street.</summary>
+    public const int TutorialIterations = 3;
+    /// <summary>Loops of the generator of the ordinary and park levels.</summary>
+    public const int LevelIterations = 5;
 
     /// <summary>Materials of lit windows, lamps and signs: merged into one mesh each once the level stands.</summary>
     static Material[] Batched => new[]
@@ -38,11 +39,15 @@ public static class GeneratedLevel
         return generator;
     }
 
-    /// <summary>The ordinary city level.</summary>
-    public static void City() =>
-        Build(ModuleCatalog.StartModules, ModuleCatalog.Modules, ModuleCatalog.DeadEndModules, ModuleCatalog.EndModules, 5);
+    /// <summary>The tutorial ("Tutorial"): a short city level, laid out for the day of a new game.</summary>
+    public static void Tutorial() =>
+        Build(ModuleCatalog.StartModules, ModuleCatalog.Modules, ModuleCatalog.DeadEndModules, ModuleCatalog.EndModules, TutorialIterations);
 
-    /// <summary>The park level.</summary>
+    /// <summary>The ordinary city level ("test").</summary>
+    public static void City() =>
+        Build(ModuleCatalog.StartModules, ModuleCatalog.Modules, ModuleCatalog.DeadEndModules, ModuleCatalog.EndModules, LevelIterations);
+
+    /// <summary>The park level ("Park2").</summary>
     public static void Park() =>
-        Build(ModuleCatalog.ParkStartModules, ModuleCatalog.ParkModules, ModuleCatalog.ParkDeadEndModules, ModuleCatalog.ParkEndModules, 5);
+        Build(ModuleCatalog.ParkStartModules, ModuleCatalog.ParkModules, ModuleCatalog.ParkDeadEndModules, ModuleCatalog.ParkEndModules, LevelIterations);
 }
