@@ -151,7 +151,7 @@ public class ModularWorldGenerator : Component
         {
             root.SetActive(true);
             // The rest of the still scenery goes to the engine's static batching.
-            if (Environment.GetEnvironmentVariable("HOLDOUT_TMP_NOBATCH") == null) StaticBatching.Combine(root);
+            StaticBatching.Combine(root);
         }
         LevelBuildStats.buildMs.merge = phase.Elapsed.TotalMilliseconds;
         work += LevelBuildStats.buildMs.merge;

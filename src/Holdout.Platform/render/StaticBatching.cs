@@ -7,8 +7,8 @@ namespace Holdout.Platform;
 /// they are drawn (material, light map, light-map scale/offset, tint, layer) and by where they stand (square
 /// cells on the ground, so culling still drops what is out of view); each group becomes one mesh, or several
 /// when it passes <see cref="MaxVerticesPerMesh"/>, on a new child of the root placed at the root itself.
-/// A cell reached by more point lights than a draw can take is split into quarters, so every source keeps
-/// the lights it had. The source renderers are switched off; colliders and everything else stay as they were.
+/// A cell reached by more point lights than a draw can take (less one, for a light that moves) is split into
+/// quarters, so every source keeps the lights it had. The source renderers are switched off; colliders and everything else stay as they were.
 /// </summary>
 public static class StaticBatching
 {
@@ -20,6 +20,8 @@ public static class StaticBatching
     public const int MaxVerticesPerMesh = 60000;
     /// <summary>Point lights a single draw is lit by (the renderer's budget).</summary>
     public const int LightsPerDraw = 8;
+    /// <summary>Still lights a merged mesh may be reached by: one slot of the budget stays free for a light that moves (a torch).</summary>
+    public const int StillLightBudget = LightsPerDraw - 1;
 
     readonly struct Key : IEquatable<Key>
     {
@@ -173,7 +175,7 @@ public static class StaticBatching
         for (int i = 1; i < sources.Count; i++) all.Encapsulate(sources[i].bounds);
         bool lit = key.material == null || !key.material.unlit;
         float half = cellSize * 0.5f;
-        if (lit && half >= MinCellSize && LightsReaching(all, key.layer, lights) > LightsPerDraw)
+        if (lit && half >= MinCellSize && LightsReaching(all, key.layer, lights) > StillLightBudget)
         {
             var quarters = new Dictionary<(long, long), List<Source>>();
             var order = new List<(long, long)>();

@@ -161,12 +161,9 @@ public sealed class SceneRenderer
             catch (Exception e) { Report(e, "drawing camera " + cameras[i].SceneObject.Name); }
         }
         if (!withInterface) return;
-        var tmpU = System.Diagnostics.Stopwatch.StartNew();
         try { ui.DrawScreen(width, height); }
         catch (Exception e) { Report(e, "drawing the interface"); }
-        Rlgl.DrawRenderBatchActive(); TmpT[3] += tmpU.Elapsed.TotalMilliseconds; if (++TmpN % 100 == 0) Log.Info($"TMP sky {TmpT[0]/TmpN:0.00} meshes {TmpT[1]/TmpN:0.00} rest {TmpT[2]/TmpN:0.00} ui {TmpT[3]/TmpN:0.00}");
     }
-    static readonly double[] TmpT = new double[4]; static int TmpN;
 
     void Report(Exception e, string what)
     {
@@ -208,9 +205,7 @@ public sealed class SceneRenderer
         float fov = MathUtil.Clamp(cam.fieldOfView, 1f, 179f);
         frustum.Set(pos, fwd, right, up, fov, aspect, near, far);
 
-        var tmpC = System.Diagnostics.Stopwatch.StartNew();
-        if (first) { sky.Draw(width, height, fwd, right, up, fov);
-        Rlgl.DrawRenderBatchActive(); TmpT[0] += tmpC.Elapsed.TotalMilliseconds; }
+        if (first) sky.Draw(width, height, fwd, right, up, fov);
         else
         {
             // Later cameras draw over the earlier ones: keep the colour, clear the depth.
@@ -254,7 +249,6 @@ public sealed class SceneRenderer
                 Colors.Rgb(RenderSettings.fogColor), MathUtil.Clamp01(RenderSettings.GetGlobalFloat("_WetEffect")));
         }
 
-        var tmpC = System.Diagnostics.Stopwatch.StartNew();
         Collect(cam, pos);
         Array.Sort(opaqueKeys, opaque, 0, opaqueCount);
         Array.Sort(transparentKeys, transparent, 0, transparentCount);
@@ -262,20 +256,17 @@ public sealed class SceneRenderer
         for (int i = 0; i < opaqueCount; i++) DrawRenderer(opaque[i]);
         if (transparentCount > 0)
         {
-            if (Environment.GetEnvironmentVariable("TMPX") == null) Rlgl.DisableDepthMask();
-            tmpIdx = 0;
+            Rlgl.DisableDepthMask();
             for (int i = 0; i < transparentCount; i++) DrawRenderer(transparent[i]);
             Rlgl.EnableDepthMask();
         }
         EndMeshPass();
-        TmpT[1] += tmpC.Elapsed.TotalMilliseconds; tmpC.Restart();
         Array.Clear(opaque, 0, opaqueCount);
         Array.Clear(transparent, 0, transparentCount);
 
         worldText.Draw(pos, cam.cullingMask, frustum, ambient, -sunDir, sunColor, lights);
         ui.DrawWorld(pos, cam.cullingMask, frustum);
         LineRenderer.Draw();
-        Rlgl.DrawRenderBatchActive(); TmpT[2] += tmpC.Elapsed.TotalMilliseconds;
     }
 
     /// <summary>The sun or moon: the one the scene names, else the first enabled directional light.</summary>
@@ -330,24 +321,14 @@ public sealed class SceneRenderer
         Array.Resize(ref keys, keys.Length * 2);
     }
 
-    static readonly Dictionary<string, double> TmpBy = new();
     unsafe void DrawRenderer(MeshRenderer r)
-    {
-        var tmpS = System.Diagnostics.Stopwatch.StartNew();
-        DrawRendererX(r);
-        string k = r.SceneObject.Name + "/" + r.mesh.VertexCount + "/" + (r.material?.Name) + "/" + tmpIdx++;
-        TmpBy[k] = TmpBy.GetValueOrDefault(k) + tmpS.Elapsed.TotalMilliseconds;
-        if (TmpN == 299 && !tmpDumped) { tmpDumped = true; foreach (var kv in TmpBy.OrderByDescending(x => x.Value).Take(25)) Log.Info("TMP " + kv.Key + " " + (kv.Value / 300).ToString("0.000")); }
-    }
-    static bool tmpDumped; int tmpIdx;
-    unsafe void DrawRendererX(MeshRenderer r)
     {
         GpuMesh gm = gpu.Get(r.mesh);
         if (gm.parts.Length == 0) return;
         Material m = r.material ?? fallbackMaterial;
         Matrix4x4 world = r.Transform.LocalToWorld;
         bool mirrored = RenderSpace.Flips(world);
-        RlTexture main = Environment.GetEnvironmentVariable("TMPY") != null && m.transparent ? gpu.White : gpu.Get(m.mainTexture);
+        RlTexture main = gpu.Get(m.mainTexture);
         bool useLightmap = r.Lightmap != null && gm.hasUv2;
         RlTexture lightmap = useLightmap ? gpu.Get(r.Lightmap) : gpu.White;
         material.Maps[0].Texture = main;
@@ -381,9 +362,7 @@ public sealed class SceneRenderer
         Matrix4x4 model = RenderSpace.Model(world);
         for (int i = 0; i < gm.parts.Length; i++)
         {
-            var tmpD = System.Diagnostics.Stopwatch.StartNew();
             Raylib.DrawMesh(gm.parts[i], material, model);
-            TmpBy["drawmesh " + r.SceneObject.Name] = TmpBy.GetValueOrDefault("drawmesh " + r.SceneObject.Name) + tmpD.Elapsed.TotalMilliseconds;
             DrawCalls++;
         }
         RenderersDrawn++;

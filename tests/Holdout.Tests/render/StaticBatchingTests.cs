@@ -290,8 +290,9 @@ public class StaticBatchingTests : EngineTest
     }
 
     [Theory]
-    [InlineData(8, 1)]    // the draw's budget: one mesh lit by all of them
-    [InlineData(9, 4)]    // one too many: the cell is cut into quarters, each reached by fewer
+    [InlineData(7, 1)]    // the draw's budget less the slot kept for a moving light: one mesh lit by all of them
+    [InlineData(8, 4)]    // one too many: the cell is cut into quarters, each reached by fewer
+    [InlineData(12, 4)]
     public void ACellReachedByTooManyLightsIsCutIntoQuarters(int lights, int meshes)
     {
         var root = new SceneObject("Level");
