@@ -133,7 +133,7 @@ public class ModuleCatalogTests : ModuleTest
             Assert.True(Vector3.Distance(prop.Transform.Position, spawn) > 1.5f, name + ": a loose " + prop.Name + " stands on the spawn point");
         }
         // Something to walk on right under it, and the way on ahead of the player (+Z).
-        Assert.True(start.GetComponentsInChildren<Collider>(true).Any(c => !c.isTrigger && InsideXZ(c.WorldBounds, spawn) && c.WorldBounds.Max.Y <= 0.2f));
+        Assert.Contains(start.GetComponentsInChildren<Collider>(true), c => !c.isTrigger && InsideXZ(c.WorldBounds, spawn) && c.WorldBounds.Max.Y <= 0.2f);
         Assert.Contains(Exits(start), e => e.Transform.Forward.Z > 0.99f);
     }
 

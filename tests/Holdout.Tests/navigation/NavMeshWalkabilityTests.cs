@@ -124,7 +124,7 @@ public class NavMeshWalkabilityTests : NavigationTest
         Assert.Equal(NavMeshPathStatus.Complete, over.status);
         Near(onDeck, over.corners[over.cornerCount - 1], 0.06f, "end on the deck");
         Assert.True(over.Length > 20f, $"a path of {over.Length} m cannot have gone by the ramp");
-        Assert.NotEqual(mesh.RegionAt(new Vector3(0f, 0f, 0f)), -1);
+        Assert.NotEqual(-1, mesh.RegionAt(new Vector3(0f, 0f, 0f)));
         Assert.Equal(mesh.RegionAt(new Vector3(0f, 0f, 0f)), mesh.RegionAt(onDeck));
     }
 
