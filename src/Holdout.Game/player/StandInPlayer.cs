@@ -79,7 +79,7 @@ public sealed class StandInPlayer : Component
         float stickX = DeadZone(Input.GetAxis(GamepadAxis.RightX));
         float stickY = DeadZone(Input.GetAxis(GamepadAxis.RightY));
         yaw += (turn + stickX) * turnSpeed * dt;
-        pitch += stickY * turnSpeed * 0.5f * dt;
+        pitch -= stickY * turnSpeed * 0.5f * dt;
         if (Screen.PointerLocked && dt > 0f)
         {
             float sensitivity = PlayerData.sensitivity > 0f ? PlayerData.sensitivity : 1f;
@@ -102,7 +102,7 @@ public sealed class StandInPlayer : Component
         if (Input.GetKey(Key.D) || Input.GetKey(Key.Right)) right += 1f;
         if (Input.GetKey(Key.A) || Input.GetKey(Key.Left)) right -= 1f;
         // The stick's Y axis reads negative when pushed forward.
-        forward -= DeadZone(Input.GetAxis(GamepadAxis.LeftY));
+        forward += DeadZone(Input.GetAxis(GamepadAxis.LeftY));
         right += DeadZone(Input.GetAxis(GamepadAxis.LeftX));
 
         Quaternion heading = MathUtil.Euler(0f, yaw, 0f);

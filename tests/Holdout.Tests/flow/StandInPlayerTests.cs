@@ -48,6 +48,32 @@ public class StandInPlayerTests : FlowTest
         Assert.True(Vector3.Dot(Vector3.Normalize(new Vector3(toCamera.X, 0f, toCamera.Z)), look) < -0.9f, "the camera should be behind");
     }
 
+    [Theory]
+    [InlineData(GamepadAxis.LeftY, 1f, 0f, 1f)]
+    [InlineData(GamepadAxis.LeftY, -1f, 0f, -1f)]
+    [InlineData(GamepadAxis.LeftX, 1f, 1f, 0f)]
+    public void TheLeftStickWalksTheWayItIsPushed(GamepadAxis axis, float value, float dx, float dz)
+    {
+        FlatGround();
+        Vector3 start = player.Transform.Position;
+        held.axes[axis] = value;
+        Seconds(1f);
+        held.axes.Clear();
+        AssertNear(new Vector3(dx, 0f, dz) * player.moveSpeed, player.Transform.Position - start, 0.35f, "one second on the stick");
+    }
+
+    [Fact]
+    public void PushingTheRightStickUpLooksUp()
+    {
+        FlatGround();
+        float before = player.pitch;
+        held.axes[GamepadAxis.RightY] = 1f;
+        Seconds(0.3f);
+        held.axes.Clear();
+        // Pitch grows downwards: looking up makes it smaller.
+        Assert.True(player.pitch < before - 1f, "pitch went from " + before + " to " + player.pitch);
+    }
+
     [Fact]
     public void QAndETurnTheView()
     {
