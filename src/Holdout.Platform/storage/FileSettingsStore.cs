@@ -21,6 +21,8 @@ public sealed class FileSettingsStore : ISettingsStore
     // The main file was damaged and could not be moved aside: the next flush must not turn it into the backup.
     bool mainFileUnusable;
 
+    readonly Dictionary<(string key, string text), string> keptAside = new();
+
     public string DataDir { get; }
     public string MainPath { get; }
     public string BackupPath { get; }
@@ -97,6 +99,8 @@ public sealed class FileSettingsStore : ISettingsStore
 
     public string KeepAside(string key, string text)
     {
+        // The same text kept again (a document loaded at every scene until the next save) stays one file.
+        if (keptAside.TryGetValue((key ?? "", text ?? ""), out string earlier) && File.Exists(earlier)) return earlier;
         try
         {
             string folder = Path.Combine(DataDir, DamagedFolderName);
@@ -105,6 +109,7 @@ public sealed class FileSettingsStore : ISettingsStore
             string path = AtomicFile.UniquePath(stem, ".txt");
             if (!AtomicFile.WriteAllText(path, text ?? "")) return null;
             Log.Info("Kept a damaged value of \"" + key + "\" aside in " + path);
+            keptAside[(key ?? "", text ?? "")] = path;
             return path;
         }
         catch (Exception e)

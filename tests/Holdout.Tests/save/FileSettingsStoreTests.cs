@@ -165,6 +165,25 @@ public class FileSettingsStoreTests
     }
 
     [Fact]
+    public void TheSameTextKeptAsideTwiceStaysOneFileAndAGoneFileIsWrittenAgain()
+    {
+        using var dir = new TempDir();
+        var store = new FileSettingsStore(dir.Path);
+        string folder = Path.Combine(dir.Path, "damaged");
+
+        string first = store.KeepAside("PlayerData", "{\"day\":\"x\"}");
+        Assert.Equal(first, store.KeepAside("PlayerData", "{\"day\":\"x\"}"));
+        Assert.Single(Directory.GetFiles(folder));
+
+        // The same text under another key, or a file the player removed, is kept again.
+        Assert.NotEqual(first, store.KeepAside("Other", "{\"day\":\"x\"}"));
+        File.Delete(first);
+        string again = store.KeepAside("PlayerData", "{\"day\":\"x\"}");
+        Assert.Equal("{\"day\":\"x\"}", File.ReadAllText(again));
+        Assert.Equal(2, Directory.GetFiles(folder).Length);
+    }
+
+    [Fact]
     public void AStoreThatCannotWriteLogsAnErrorAndDoesNotThrow()
     {
         using var dir = new TempDir();
