@@ -87,7 +87,7 @@ public sealed class LitShader
                 // Dry surfaces have no highlights, and a light adds nothing past its range: both are skipped
                 // rather than computed as zero (a software rasteriser shades whole blocks of pixels per branch).
                 bool wet = shine > 0.0;
-                vec3 spec = wet ? sunColor * pow(max(dot(n, normalize(toSun + toEye)), 0.0), 40.0) * shine : vec3(0.0);
+                vec3 highlight = wet ? sunColor * pow(max(dot(n, normalize(toSun + toEye)), 0.0), 40.0) * shine : vec3(0.0);
                 for (int i = 0; i < pointCount; i++)
                 {
                     vec3 d = pointPosRange[i].xyz - fragPosition;
@@ -98,9 +98,9 @@ public sealed class LitShader
                     att *= att;
                     vec3 l = d / max(dist, 0.0001);
                     light += pointColor[i] * (att * max(dot(n, l), 0.0));
-                    if (wet) spec += pointColor[i] * (att * pow(max(dot(n, normalize(l + toEye)), 0.0), 40.0) * shine);
+                    if (wet) highlight += pointColor[i] * (att * pow(max(dot(n, normalize(l + toEye)), 0.0), 40.0) * shine);
                 }
-                color = albedo.rgb * (1.0 - wetness * 0.35) * light + spec;
+                color = albedo.rgb * (1.0 - wetness * 0.35) * light + highlight;
             }
             if (useLightmap == 1) color *= texture(texture1, fragTexCoord2).rgb;
             color += emission;
