@@ -29,9 +29,10 @@ internal static class Templates
         foreach (var pair in componentMap) Remap(pair.Value, objectMap, componentMap);
 
         Transform t = copy.Transform;
-        t.SetLocalsRaw(position ?? (original.IsTemplate || original.Transform.Parent == null ? original.Transform.LocalPosition : original.Transform.Position),
-                       rotation ?? (original.IsTemplate || original.Transform.Parent == null ? original.Transform.LocalRotation : original.Transform.Rotation),
-                       original.Transform.LocalScale);
+        // A template (or a root) is copied where it stands itself; a child of the scene where it stands in the world.
+        Transform o = original.Transform;
+        bool own = original.IsTemplate || o.Parent == null;
+        t.SetLocalsRaw(position ?? (own ? o.LocalPosition : o.Position), rotation ?? (own ? o.LocalRotation : o.Rotation), o.LocalScale);
         if (parent != null)
         {
             if (position.HasValue || rotation.HasValue)

@@ -37,6 +37,7 @@ public sealed class ScriptedInput : IInputSource
     readonly float[] axes = new float[Enum.GetValues<GamepadAxis>().Length];
     readonly Dictionary<int, Touch> touches = new();
     readonly List<int> endedTouches = new();
+    readonly List<int> touchIds = new();
     readonly HashSet<(Kind, int)> changedThisFrame = new();
     bool mouseSet;
     Vector2 mouse;
@@ -182,8 +183,9 @@ public sealed class ScriptedInput : IInputSource
         changedThisFrame.Clear();
         foreach (int id in endedTouches) touches.Remove(id);
         endedTouches.Clear();
-        var ids = touches.Keys.ToArray();
-        foreach (int id in ids)
+        touchIds.Clear();
+        touchIds.AddRange(touches.Keys);
+        foreach (int id in touchIds)
         {
             Touch t = touches[id];
             t.phase = TouchPhase.Stationary;

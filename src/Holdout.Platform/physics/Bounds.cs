@@ -44,4 +44,16 @@ public struct Bounds
     }
 
     public static Bounds FromMinMax(Vector3 min, Vector3 max) => new((min + max) * 0.5f, max - min);
+
+    /// <summary>The world box around this box carried by <paramref name="m"/> (rotated, scaled, moved).</summary>
+    public readonly Bounds Transformed(Matrix4x4 m)
+    {
+        Vector3 h = Extents;
+        // Half extents of the carried box: the sum of the absolute images of the axes.
+        Vector3 ax = new Vector3(m.M11, m.M12, m.M13) * h.X;
+        Vector3 ay = new Vector3(m.M21, m.M22, m.M23) * h.Y;
+        Vector3 az = new Vector3(m.M31, m.M32, m.M33) * h.Z;
+        Vector3 e = Vector3.Abs(ax) + Vector3.Abs(ay) + Vector3.Abs(az);
+        return new Bounds(Vector3.Transform(center, m), e * 2f);
+    }
 }

@@ -114,16 +114,5 @@ public abstract class Collider : Component
     /// <summary>The middle of the shape in the object's own coordinates.</summary>
     internal virtual Vector3 LocalMiddle => center;
 
-    protected static Bounds BoxBounds(Transform t, Vector3 center, Vector3 size)
-    {
-        Matrix4x4 m = t.LocalToWorld;
-        Vector3 h = size * 0.5f;
-        Vector3 c = Vector3.Transform(center, m);
-        // Half extents of the transformed box: sum of the absolute axis images.
-        Vector3 ax = new Vector3(m.M11, m.M12, m.M13) * h.X;
-        Vector3 ay = new Vector3(m.M21, m.M22, m.M23) * h.Y;
-        Vector3 az = new Vector3(m.M31, m.M32, m.M33) * h.Z;
-        Vector3 e = Vector3.Abs(ax) + Vector3.Abs(ay) + Vector3.Abs(az);
-        return new Bounds(c, e * 2f);
-    }
+    protected static Bounds BoxBounds(Transform t, Vector3 center, Vector3 size) => new Bounds(center, size).Transformed(t.LocalToWorld);
 }

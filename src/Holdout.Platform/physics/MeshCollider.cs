@@ -28,7 +28,7 @@ public sealed class MeshCollider : Collider
         {
             Mesh m = Mesh;
             if (m == null) return new Bounds(Transform.Position, Vector3.Zero);
-            return MeshRenderer.TransformBounds(m.bounds, Transform.LocalToWorld);
+            return m.bounds.Transformed(Transform.LocalToWorld);
         }
     }
 

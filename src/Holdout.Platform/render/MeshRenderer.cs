@@ -28,18 +28,7 @@ public sealed class MeshRenderer : Component
         get
         {
             if (mesh == null) return new Bounds(Transform.Position, System.Numerics.Vector3.Zero);
-            return TransformBounds(mesh.bounds, Transform.LocalToWorld);
+            return mesh.bounds.Transformed(Transform.LocalToWorld);
         }
-    }
-
-    internal static Bounds TransformBounds(Bounds b, System.Numerics.Matrix4x4 m)
-    {
-        var c = System.Numerics.Vector3.Transform(b.center, m);
-        var h = b.Extents;
-        var ax = new System.Numerics.Vector3(m.M11, m.M12, m.M13) * h.X;
-        var ay = new System.Numerics.Vector3(m.M21, m.M22, m.M23) * h.Y;
-        var az = new System.Numerics.Vector3(m.M31, m.M32, m.M33) * h.Z;
-        var e = System.Numerics.Vector3.Abs(ax) + System.Numerics.Vector3.Abs(ay) + System.Numerics.Vector3.Abs(az);
-        return new Bounds(c, e * 2f);
     }
 }
