@@ -47,7 +47,7 @@ public class StaticBatcher : Component
             if (r == null || r.mesh == null) continue;
             first ??= r;
             vertexCount += r.mesh.vertices.Length;
-            indexCount += r.mesh.triangles.Length;
+            indexCount += MeshMerger.IndexCount(r.mesh, MeshMergeOptions.None);
             if (r.mesh.uv2.Length == r.mesh.vertices.Length && r.mesh.uv2.Length > 0) anyUv2 = true;
         }
         if (first == null)
@@ -56,42 +56,14 @@ public class StaticBatcher : Component
             return;
         }
 
-        var vertices = new Vector3[vertexCount];
-        var normals = new Vector3[vertexCount];
-        var colors = new Color32[vertexCount];
-        var uv = new Vector2[vertexCount];
-        var uv2 = anyUv2 ? new Vector2[vertexCount] : Array.Empty<Vector2>();
-        var triangles = new int[indexCount];
+        var merger = new MeshMerger(vertexCount, indexCount, anyUv2, MeshMergeOptions.None);
         bool sameLightmap = true;
-        int v = 0, t = 0;
         for (int i = 0; i < meshFilters.Length; i++)
         {
             MeshRenderer r = meshFilters[i];
             if (r == null || r.mesh == null) continue;
-            Mesh mesh = r.mesh;
-            int n = mesh.vertices.Length;
-            Matrix4x4 toWorld = r.Transform.LocalToWorld;
-            Matrix4x4 normalMatrix = Matrix4x4.Invert(toWorld, out Matrix4x4 inverse) ? Matrix4x4.Transpose(inverse) : toWorld;
-            bool hasNormals = mesh.normals.Length == n;
-            bool hasColors = mesh.colors.Length == n;
-            bool hasUv = mesh.uv.Length == n;
-            bool hasUv2 = mesh.uv2.Length == n;
-            Color tint = r.tint;
-            bool tinted = tint != Color.White;
-            for (int k = 0; k < n; k++)
-            {
-                vertices[v + k] = Vector3.Transform(mesh.vertices[k], toWorld);
-                normals[v + k] = hasNormals ? MathUtil.SafeNormalize(Vector3.TransformNormal(mesh.normals[k], normalMatrix)) : Vector3.UnitY;
-                Color32 c = hasColors ? mesh.colors[k] : new Color32(255, 255, 255);
-                // The renderer's tint is part of how the mesh shows; the merged renderer has none of its own.
-                colors[v + k] = tinted ? (c.ToColor() * tint).ToColor32() : c;
-                uv[v + k] = hasUv ? mesh.uv[k] : Vector2.Zero;
-                if (anyUv2) uv2[v + k] = hasUv2 ? mesh.uv2[k] : Vector2.Zero;
-            }
-            int[] tris = mesh.triangles;
-            for (int k = 0; k < tris.Length; k++) triangles[t + k] = tris[k] + v;
-            v += n;
-            t += tris.Length;
+            // The renderer's tint is part of how the mesh shows; the merged renderer has none of its own.
+            merger.Append(r.mesh, r.Transform.LocalToWorld, r.tint, r.lightmapScaleOffset);
 
             if (r.lightmap != first.lightmap || r.lightmapIndex != first.lightmapIndex || r.lightmapScaleOffset != first.lightmapScaleOffset)
             {
@@ -100,17 +72,7 @@ public class StaticBatcher : Component
             r.Enabled = false;
         }
 
-        var merged = new Mesh
-        {
-            Name = root.Name,
-            vertices = vertices,
-            normals = normals,
-            colors = colors,
-            uv = uv,
-            uv2 = uv2,
-            triangles = triangles,
-        };
-        merged.Apply();
+        Mesh merged = merger.Build(root.Name);
 
         MeshRenderer target = root.GetComponent<MeshRenderer>() ?? root.AddComponent<MeshRenderer>();
         target.mesh = merged;

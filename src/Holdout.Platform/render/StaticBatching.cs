@@ -220,60 +220,20 @@ public static class StaticBatching
 
     static void Build(SceneObject root, Key key, List<Source> sources, int from, int to, int vertexCount, Matrix4x4 toRoot)
     {
+        const MeshMergeOptions options = MeshMergeOptions.TurnMissingNormals | MeshMergeOptions.PlaceLightmapUv | MeshMergeOptions.KeepWinding;
         int indexCount = 0;
-        for (int i = from; i < to; i++) indexCount += sources[i].renderer.mesh.triangles.Length / 3 * 3;
-        bool withUv2 = key.lightmap != null;
-        var vertices = new Vector3[vertexCount];
-        var normals = new Vector3[vertexCount];
-        var colors = new Color32[vertexCount];
-        var uv = new Vector2[vertexCount];
-        var uv2 = withUv2 ? new Vector2[vertexCount] : Array.Empty<Vector2>();
-        var triangles = new int[indexCount];
-        Vector4 st = key.scaleOffset;
-        int v = 0, t = 0;
+        for (int i = from; i < to; i++) indexCount += MeshMerger.IndexCount(sources[i].renderer.mesh, options);
+        // The group's tint stays on the merged renderer, so none is baked into the colours.
+        var merger = new MeshMerger(vertexCount, indexCount, key.lightmap != null, options);
         for (int i = from; i < to; i++)
         {
             MeshRenderer r = sources[i].renderer;
-            Mesh mesh = r.mesh;
-            int n = mesh.vertices.Length;
-            Matrix4x4 m = r.Transform.LocalToWorld * toRoot;
-            Matrix4x4 normalMatrix = Matrix4x4.Invert(m, out Matrix4x4 inverse) ? Matrix4x4.Transpose(inverse) : m;
-            bool hasNormals = mesh.normals.Length == n, hasColors = mesh.colors.Length == n, hasUv = mesh.uv.Length == n;
-            for (int k = 0; k < n; k++)
-            {
-                vertices[v + k] = Vector3.Transform(mesh.vertices[k], m);
-                normals[v + k] = MathUtil.SafeNormalize(Vector3.TransformNormal(hasNormals ? mesh.normals[k] : Vector3.UnitY, normalMatrix));
-                colors[v + k] = hasColors ? mesh.colors[k] : new Color32(255, 255, 255, 255);
-                uv[v + k] = hasUv ? mesh.uv[k] : Vector2.Zero;
-                if (withUv2) uv2[v + k] = new Vector2(mesh.uv2[k].X * st.X + st.Z, mesh.uv2[k].Y * st.Y + st.W);
-            }
-            // A mirroring placement turns the winding round; baked in, the triangles must turn back.
-            bool flips = m.GetDeterminant() < 0f;
-            int[] tris = mesh.triangles;
-            int whole = tris.Length / 3 * 3;
-            for (int k = 0; k < whole; k += 3)
-            {
-                triangles[t + k] = tris[k] + v;
-                triangles[t + k + 1] = (flips ? tris[k + 2] : tris[k + 1]) + v;
-                triangles[t + k + 2] = (flips ? tris[k + 1] : tris[k + 2]) + v;
-            }
-            v += n;
-            t += whole;
+            merger.Append(r.mesh, r.Transform.LocalToWorld * toRoot, Color.White, key.scaleOffset);
             r.Enabled = false;
         }
 
         string name = "Batch " + (key.material != null ? key.material.Name : "unnamed");
-        var mergedMesh = new Mesh
-        {
-            Name = name,
-            vertices = vertices,
-            normals = normals,
-            colors = colors,
-            uv = uv,
-            uv2 = uv2,
-            triangles = triangles,
-        };
-        mergedMesh.Apply();
+        Mesh mergedMesh = merger.Build(name);
 
         var obj = new SceneObject(name, root.Transform);
         obj.Layer = key.layer;
