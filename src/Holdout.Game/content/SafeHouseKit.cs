@@ -370,6 +370,26 @@ public static class SafeHouseKit
         SceneKit.PlayerAndHud(spawn, camera);
     }
 
+    /// <summary>
+    /// A whole house with a door to the street and one to the alley: the shell in <paramref name="style"/>, the
+    /// interior sky fading to <paramref name="fog"/>, two rooms in the wings, the day board, the player and both exits.
+    /// </summary>
+    public static void StreetAndAlleyHouse(SafeHouseStyle style, Color fog, (SafeHouseRoom kind, string name) first,
+        (SafeHouseRoom kind, string name) second, Color dayBoard)
+    {
+        Sky.Interior(style.ambient, fog, 20f, 60f);
+        Shell(style, true);
+        var rooms = new[]
+        {
+            Room(first.kind, style, first.name),
+            Room(second.kind, style, second.name),
+        };
+        Arrange(rooms);
+        DayBoard(dayBoard);
+        PlayerAndFrontExit(LoadNewLevel.OrdinaryExit);
+        SceneKit.Exit("ExitAlley", LoadNewLevel.ParkLevel, BackExitCentre, BackExitSize);
+    }
+
     // ---- templates ----
 
     /// <summary>The results panel: a chalk board on legs with "RESULTS" across the top, facing +Z.</summary>

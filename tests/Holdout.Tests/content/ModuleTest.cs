@@ -9,28 +9,13 @@ namespace Holdout.Tests.Content;
 /// Starts each module test from an empty engine with the level statics cleared and the log collected, and
 /// gives the facts about a template the tests share: its footprint, its exits, its solid boxes.
 /// </summary>
-public abstract class ModuleTest : IDisposable
+public abstract class ModuleTest : SceneTestScope
 {
     protected const float Dt = 1f / 60f;
-    readonly bool previousToConsole;
-    readonly int previousDay;
-    protected readonly List<(LogLevel level, string message)> logged = new();
+    protected List<(LogLevel level, string message)> logged => Logged;
 
-    protected ModuleTest()
+    protected ModuleTest() : base(ResetStatics)
     {
-        previousToConsole = Log.ToConsole;
-        previousDay = PlayerData.day;
-        Log.ToConsole = false;
-        ResetStatics();
-        Log.Written += OnLog;
-    }
-
-    public void Dispose()
-    {
-        Log.Written -= OnLog;
-        ResetStatics();
-        PlayerData.day = previousDay;
-        Log.ToConsole = previousToConsole;
     }
 
     static void ResetStatics()
@@ -44,8 +29,6 @@ public abstract class ModuleTest : IDisposable
         RandomSeed.rand = null;
         Physics.AutoSimulation = true;
     }
-
-    void OnLog(LogLevel level, string message) => logged.Add((level, message));
 
     /// <summary>Every template of the catalog by name, for theories.</summary>
     public static TheoryData<string> TemplateNames()

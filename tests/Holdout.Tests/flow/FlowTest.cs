@@ -43,12 +43,7 @@ public abstract class FlowTest : IDisposable
         Services.Analytics = analytics;
         Services.Notifications = notifications;
         Services.Clock = null;
-        Config.originalWidth = 0;
-        Config.originalHeight = 0;
-        Config.gpsInit = false;
-        Screen.SetSize(1280, 720);
-        Screen.FullScreen = false;
-        Water.waterLevel = 0f;
+        ResetScreenAndWater();
         GameContent.Register();
     }
 
@@ -64,15 +59,21 @@ public abstract class FlowTest : IDisposable
         Services.GameService = null;
         Services.Analytics = null;
         Services.Notifications = null;
+        ResetScreenAndWater();
+        Log.Written -= Collect;
+        Log.ToConsole = consoleWas;
+        GC.SuppressFinalize(this);
+    }
+
+    /// <summary>The screen as a fresh launch finds it (1280 × 720, windowed, no size remembered) and the water level at 0.</summary>
+    static void ResetScreenAndWater()
+    {
         Config.originalWidth = 0;
         Config.originalHeight = 0;
         Config.gpsInit = false;
         Screen.SetSize(1280, 720);
         Screen.FullScreen = false;
         Water.waterLevel = 0f;
-        Log.Written -= Collect;
-        Log.ToConsole = consoleWas;
-        GC.SuppressFinalize(this);
     }
 
     void Collect(LogLevel level, string message)

@@ -8,30 +8,13 @@ namespace Holdout.Tests.World;
 /// Starts each level test from an empty engine with the level statics cleared, and collects the log. Module
 /// templates are tiny: one floor box and a few exits, each exit a direct child of the module.
 /// </summary>
-public abstract class WorldTest : IDisposable
+public abstract class WorldTest : SceneTestScope
 {
     protected const float Dt = 1f / 60f;
     protected static readonly Material Stone = new("Stone");
 
-    readonly bool previousToConsole;
-    readonly int previousDay;
-    public List<(LogLevel level, string message)> Logged { get; } = new();
-
-    protected WorldTest()
+    protected WorldTest() : base(ResetStatics)
     {
-        previousToConsole = Log.ToConsole;
-        previousDay = PlayerData.day;
-        Log.ToConsole = false;
-        ResetStatics();
-        Log.Written += OnLog;
-    }
-
-    public void Dispose()
-    {
-        Log.Written -= OnLog;
-        ResetStatics();
-        PlayerData.day = previousDay;
-        Log.ToConsole = previousToConsole;
     }
 
     protected static void ResetStatics()
@@ -48,8 +31,6 @@ public abstract class WorldTest : IDisposable
         Physics.AutoSimulation = true;
         EngineRandom.Seed(7);
     }
-
-    void OnLog(LogLevel level, string message) => Logged.Add((level, message));
 
     protected int Count(LogLevel level, string text)
     {

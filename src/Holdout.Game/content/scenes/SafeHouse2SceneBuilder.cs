@@ -15,16 +15,6 @@ public static class SafeHouse2SceneBuilder
             ceiling = Color.Hex("#48423A"),
             lamp = new Color(1f, 0.8f, 0.55f),
         };
-        Sky.Interior(style.ambient, Color.Hex("#17130F"), 20f, 60f);
-        SafeHouseKit.Shell(style, true);
-        var rooms = new[]
-        {
-            SafeHouseKit.Room(SafeHouseRoom.Infirmary, style, "Infirmary"),
-            SafeHouseKit.Room(SafeHouseRoom.Kitchen, style, "Kitchen"),
-        };
-        SafeHouseKit.Arrange(rooms);
-        SafeHouseKit.DayBoard(Color.Hex("#E2D9C4"));
-        SafeHouseKit.PlayerAndFrontExit(LoadNewLevel.OrdinaryExit);
-        SceneKit.Exit("ExitAlley", LoadNewLevel.ParkLevel, SafeHouseKit.BackExitCentre, SafeHouseKit.BackExitSize);
+        SafeHouseKit.StreetAndAlleyHouse(style, Color.Hex("#17130F"), (SafeHouseRoom.Infirmary, "Infirmary"), (SafeHouseRoom.Kitchen, "Kitchen"), Color.Hex("#E2D9C4"));
     }
 }

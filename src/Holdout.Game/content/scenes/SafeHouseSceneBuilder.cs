@@ -15,16 +15,6 @@ public static class SafeHouseSceneBuilder
             ceiling = Color.Hex("#34332F"),
             lamp = new Color(1f, 0.72f, 0.42f),
         };
-        Sky.Interior(style.ambient, Color.Hex("#14130F"), 20f, 60f);
-        SafeHouseKit.Shell(style, true);
-        var rooms = new[]
-        {
-            SafeHouseKit.Room(SafeHouseRoom.Armoury, style, "Armoury"),
-            SafeHouseKit.Room(SafeHouseRoom.Bunks, style, "Bunkroom"),
-        };
-        SafeHouseKit.Arrange(rooms);
-        SafeHouseKit.DayBoard(Color.Hex("#D8D0BC"));
-        SafeHouseKit.PlayerAndFrontExit(LoadNewLevel.OrdinaryExit);
-        SceneKit.Exit("ExitAlley", LoadNewLevel.ParkLevel, SafeHouseKit.BackExitCentre, SafeHouseKit.BackExitSize);
+        SafeHouseKit.StreetAndAlleyHouse(style, Color.Hex("#14130F"), (SafeHouseRoom.Armoury, "Armoury"), (SafeHouseRoom.Bunks, "Bunkroom"), Color.Hex("#D8D0BC"));
     }
 }
