@@ -175,47 +175,39 @@ public sealed partial class NavMesh
         // Each restart moves the apex to a later portal, so this ends.
         for (int i = 1; i < portalCount; i++)
         {
-            Vector2 l = portalLeft[i], r = portalRight[i];
-            if (Cross(apex, right, r) >= 0f)
+            // The right side first, then the left, mirrored; a restart goes on from the portal after the new apex.
+            if (Narrow(1f, portalRight[i], i, ref apex, ref apexIndex, ref right, ref rightIndex, ref left, ref leftIndex)
+                || Narrow(-1f, portalLeft[i], i, ref apex, ref apexIndex, ref left, ref leftIndex, ref right, ref rightIndex))
             {
-                if (Near(apex, right) || Cross(apex, left, r) < 0f)
-                {
-                    right = r;
-                    rightIndex = i;
-                }
-                else
-                {
-                    apex = left;
-                    apexIndex = leftIndex;
-                    AddBend(apex, portalCell[apexIndex]);
-                    left = right = apex;
-                    leftIndex = rightIndex = apexIndex;
-                    i = apexIndex;
-                    continue;
-                }
-            }
-            if (Cross(apex, left, l) <= 0f)
-            {
-                if (Near(apex, left) || Cross(apex, right, l) > 0f)
-                {
-                    left = l;
-                    leftIndex = i;
-                }
-                else
-                {
-                    apex = right;
-                    apexIndex = rightIndex;
-                    AddBend(apex, portalCell[apexIndex]);
-                    left = right = apex;
-                    leftIndex = rightIndex = apexIndex;
-                    i = apexIndex;
-                    continue;
-                }
+                i = apexIndex;
             }
         }
         Vector2 end = portalLeft[portalCount - 1];
         if (bendCount > 1 && Near(bendPoint[bendCount - 1], end)) bendCount--;
         AddBend(end, portalCell[portalCount - 1]);
+    }
+
+    /// <summary>
+    /// One side of the funnel meets that side's point <paramref name="p"/> of portal <paramref name="i"/>
+    /// (<paramref name="side"/> 1 for the right, -1 for the left, which mirrors the turns). Where the point does not
+    /// widen the wedge, the side moves in to it, unless it would cross the other side: then the other side's end
+    /// becomes a corner and the new apex, both sides close on it, and this returns true for the funnel to restart.
+    /// </summary>
+    bool Narrow(float side, Vector2 p, int i, ref Vector2 apex, ref int apexIndex, ref Vector2 near, ref int nearIndex, ref Vector2 far, ref int farIndex)
+    {
+        if (!(side * Cross(apex, near, p) >= 0f)) return false;
+        if (Near(apex, near) || side * Cross(apex, far, p) < 0f)
+        {
+            near = p;
+            nearIndex = i;
+            return false;
+        }
+        apex = far;
+        apexIndex = farIndex;
+        AddBend(apex, portalCell[apexIndex]);
+        near = far = apex;
+        nearIndex = farIndex = apexIndex;
+        return true;
     }
 
     void AddBend(Vector2 point, int cell)

@@ -125,16 +125,7 @@ public sealed partial class PhysicsWorld
         // Nothing moved: every held overlap rests, and nothing is said.
         if (detectedThisStep == 0) return;
         triggerEventsDue = true;
-        for (int i = 0; i < triggerPairs.Count; i++)
-        {
-            ContactPair p = triggerPairs[i];
-            if (!p.alive) continue;
-            if (p.seenStep == step) p.pendingEvent = (int)(p.isNew ? ContactEvent.Enter : ContactEvent.Stay);
-            else if (p.a.detectStamp == step || p.b.detectStamp == step) p.pendingEvent = (int)ContactEvent.Exit;
-            // Neither side moved: the overlap holds, quietly, as for a body asleep in a trigger.
-            else p.pendingEvent = (int)ContactEvent.None;
-            p.isNew = false;
-        }
+        SetPendingEvents(triggerPairs, false);
     }
 
     void DetectFromBody(DynamicTree tree, PhysicsBody b)
@@ -180,13 +171,7 @@ public sealed partial class PhysicsWorld
                 triggerIndex.TryGetValue(key, out ContactPair pair);
                 if (pair != null && pair.seenStep == step) continue;
                 if (!Overlaps(shape, other)) continue;
-                if (pair == null)
-                {
-                    bool cFirst = c.worldId < oc.worldId;
-                    pair = NewPair(cFirst ? c : oc, cFirst ? oc : c, key);
-                    triggerPairs.Add(pair);
-                    triggerIndex.Add(key, pair);
-                }
+                pair ??= AddPair(triggerPairs, triggerIndex, c, oc, key);
                 pair.seenStep = step;
             }
         }
@@ -204,54 +189,7 @@ public sealed partial class PhysicsWorld
     {
         if (!triggerEventsDue) return;
         triggerEventsDue = false;
-        int n = triggerPairs.Count;
-        for (int i = 0; i < n; i++)
-        {
-            ContactPair p = triggerPairs[i];
-            var kind = (ContactEvent)p.pendingEvent;
-            p.pendingEvent = 0;
-            if (kind == ContactEvent.None || !p.alive) continue;
-            // Each call may end the pair (a collider disabled or destroyed in a callback): checked before every one.
-            SendTrigger(p, p.a, p.b, kind);
-            SendTrigger(p, p.b, p.a, kind);
-            if (kind == ContactEvent.Exit && p.alive) End(p, triggerIndex);
-        }
-    }
-
-    static void SendTrigger(ContactPair p, Collider receiver, Collider other, ContactEvent kind)
-    {
-        if (!p.alive) return;
-        SceneObject own = receiver.SceneObject;
-        SendTriggerTo(p, own, other, kind);
-        SceneObject bodyObject = receiver.attachedCache?.SceneObject;
-        if (bodyObject != null && bodyObject != own) SendTriggerTo(p, bodyObject, other, kind);
-    }
-
-    static void SendTriggerTo(ContactPair p, SceneObject target, Collider other, ContactEvent kind)
-    {
-        if (target.IsDestroyed || !target.ActiveInHierarchy) return;
-        var list = target.components;
-        int n = list.Count;
-        for (int i = 0; i < n && i < list.Count; i++)
-        {
-            if (!p.alive) return;
-            Component c = list[i];
-            // Disabled components hear of contacts too, so that a contact can switch them on.
-            if (c.IsDestroyed) continue;
-            try
-            {
-                switch (kind)
-                {
-                    case ContactEvent.Enter: c.OnTriggerEnter(other); break;
-                    case ContactEvent.Stay: c.OnTriggerStay(other); break;
-                    default: c.OnTriggerExit(other); break;
-                }
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, "trigger callback of " + c);
-            }
-        }
+        Dispatch(triggerPairs, triggerIndex, false);
     }
 
     // ---- solid contacts ----
@@ -272,16 +210,7 @@ public sealed partial class PhysicsWorld
         // Every body asleep: their contacts hold, quietly.
         if (read == 0) return;
         collisionEventsDue = true;
-        for (int i = 0; i < collisionPairs.Count; i++)
-        {
-            ContactPair p = collisionPairs[i];
-            if (!p.alive) continue;
-            if (p.seenStep == step) p.pendingEvent = (int)(p.isNew ? ContactEvent.Enter : ContactEvent.Stay);
-            else if (BodyOf(p.a)?.contactStep == step || BodyOf(p.b)?.contactStep == step) p.pendingEvent = (int)ContactEvent.Exit;
-            // Both bodies asleep: the contact holds, quietly.
-            else p.pendingEvent = (int)ContactEvent.None;
-            p.isNew = false;
-        }
+        SetPendingEvents(collisionPairs, true);
     }
 
     static PhysicsBody BodyOf(Collider c) => c.body != null && c.body.alive ? c.body : null;
@@ -297,13 +226,7 @@ public sealed partial class PhysicsWorld
         long key = ContactPair.KeyOf(c1, c2);
         collisionIndex.TryGetValue(key, out ContactPair pair);
         if (pair != null && pair.seenStep == step) return;
-        if (pair == null)
-        {
-            bool firstIsA = c1.worldId < c2.worldId;
-            pair = NewPair(firstIsA ? c1 : c2, firstIsA ? c2 : c1, key);
-            collisionPairs.Add(pair);
-            collisionIndex.Add(key, pair);
-        }
+        pair ??= AddPair(collisionPairs, collisionIndex, c1, c2, key);
         pair.seenStep = step;
         // The first valid contact point; Jitter's normal pushes body 2 away from body 1.
         ref ContactData.Contact contact = ref cd.Contact0;
@@ -328,40 +251,83 @@ public sealed partial class PhysicsWorld
     {
         if (!collisionEventsDue) return;
         collisionEventsDue = false;
-        int n = collisionPairs.Count;
-        for (int i = 0; i < n; i++)
+        Dispatch(collisionPairs, collisionIndex, true);
+    }
+
+    // ---- shared by triggers and solid contacts ----
+
+    /// <summary>Holds a new pair, the collider met first in the world as its side a.</summary>
+    ContactPair AddPair(List<ContactPair> list, Dictionary<long, ContactPair> index, Collider x, Collider y, long key)
+    {
+        bool xFirst = x.worldId < y.worldId;
+        ContactPair pair = NewPair(xFirst ? x : y, xFirst ? y : x, key);
+        list.Add(pair);
+        index.Add(key, pair);
+        return pair;
+    }
+
+    /// <summary>
+    /// Decides each held pair's callback for this step: Enter or Stay when it was seen, Exit when a side was looked
+    /// at (a trigger side that moved, a solid side whose body was simulated) without seeing it, else none.
+    /// </summary>
+    void SetPendingEvents(List<ContactPair> pairs, bool solid)
+    {
+        for (int i = 0; i < pairs.Count; i++)
         {
-            ContactPair p = collisionPairs[i];
-            var kind = (ContactEvent)p.pendingEvent;
-            p.pendingEvent = 0;
-            if (kind == ContactEvent.None || !p.alive) continue;
-            Collision forA = p.forA, forB = p.forB;
-            forA.collider = p.b;
-            forA.rigidbody = p.b.rigidbodyCache;
-            forA.point = p.point;
-            forA.normal = p.normal;
-            forA.relativeVelocity = -p.velocityOfAMinusB;
-            forB.collider = p.a;
-            forB.rigidbody = p.a.rigidbodyCache;
-            forB.point = p.point;
-            forB.normal = -p.normal;
-            forB.relativeVelocity = p.velocityOfAMinusB;
-            SendCollision(p, p.a, forA, kind);
-            SendCollision(p, p.b, forB, kind);
-            if (kind == ContactEvent.Exit && p.alive) End(p, collisionIndex);
+            ContactPair p = pairs[i];
+            if (!p.alive) continue;
+            if (p.seenStep == step) p.pendingEvent = (int)(p.isNew ? ContactEvent.Enter : ContactEvent.Stay);
+            else if (solid ? (BodyOf(p.a)?.contactStep == step || BodyOf(p.b)?.contactStep == step)
+                           : (p.a.detectStamp == step || p.b.detectStamp == step)) p.pendingEvent = (int)ContactEvent.Exit;
+            // Nothing on either side looked at (neither moved, or both bodies asleep): the contact holds, quietly.
+            else p.pendingEvent = (int)ContactEvent.None;
+            p.isNew = false;
         }
     }
 
-    static void SendCollision(ContactPair p, Collider receiver, Collision collision, ContactEvent kind)
+    void Dispatch(List<ContactPair> pairs, Dictionary<long, ContactPair> index, bool solid)
+    {
+        int n = pairs.Count;
+        for (int i = 0; i < n; i++)
+        {
+            ContactPair p = pairs[i];
+            var kind = (ContactEvent)p.pendingEvent;
+            p.pendingEvent = 0;
+            if (kind == ContactEvent.None || !p.alive) continue;
+            Collision forA = null, forB = null;
+            if (solid)
+            {
+                forA = p.forA;
+                forB = p.forB;
+                forA.collider = p.b;
+                forA.rigidbody = p.b.rigidbodyCache;
+                forA.point = p.point;
+                forA.normal = p.normal;
+                forA.relativeVelocity = -p.velocityOfAMinusB;
+                forB.collider = p.a;
+                forB.rigidbody = p.a.rigidbodyCache;
+                forB.point = p.point;
+                forB.normal = -p.normal;
+                forB.relativeVelocity = p.velocityOfAMinusB;
+            }
+            // Each call may end the pair (a collider disabled or destroyed in a callback): checked before every one.
+            Send(p, p.a, p.b, forA, kind);
+            Send(p, p.b, p.a, forB, kind);
+            if (kind == ContactEvent.Exit && p.alive) End(p, index);
+        }
+    }
+
+    /// <summary>Tells the receiver's object, then its body's object, of a contact; <paramref name="collision"/> is null for a trigger.</summary>
+    static void Send(ContactPair p, Collider receiver, Collider other, Collision collision, ContactEvent kind)
     {
         if (!p.alive) return;
         SceneObject own = receiver.SceneObject;
-        SendCollisionTo(p, own, collision, kind);
+        SendTo(p, own, other, collision, kind);
         SceneObject bodyObject = receiver.attachedCache?.SceneObject;
-        if (bodyObject != null && bodyObject != own) SendCollisionTo(p, bodyObject, collision, kind);
+        if (bodyObject != null && bodyObject != own) SendTo(p, bodyObject, other, collision, kind);
     }
 
-    static void SendCollisionTo(ContactPair p, SceneObject target, Collision collision, ContactEvent kind)
+    static void SendTo(ContactPair p, SceneObject target, Collider other, Collision collision, ContactEvent kind)
     {
         if (target.IsDestroyed || !target.ActiveInHierarchy) return;
         var list = target.components;
@@ -370,19 +336,32 @@ public sealed partial class PhysicsWorld
         {
             if (!p.alive) return;
             Component c = list[i];
+            // Disabled components hear of contacts too, so that a contact can switch them on.
             if (c.IsDestroyed) continue;
             try
             {
-                switch (kind)
+                if (collision == null)
                 {
-                    case ContactEvent.Enter: c.OnCollisionEnter(collision); break;
-                    case ContactEvent.Stay: c.OnCollisionStay(collision); break;
-                    default: c.OnCollisionExit(collision); break;
+                    switch (kind)
+                    {
+                        case ContactEvent.Enter: c.OnTriggerEnter(other); break;
+                        case ContactEvent.Stay: c.OnTriggerStay(other); break;
+                        default: c.OnTriggerExit(other); break;
+                    }
+                }
+                else
+                {
+                    switch (kind)
+                    {
+                        case ContactEvent.Enter: c.OnCollisionEnter(collision); break;
+                        case ContactEvent.Stay: c.OnCollisionStay(collision); break;
+                        default: c.OnCollisionExit(collision); break;
+                    }
                 }
             }
             catch (Exception e)
             {
-                Log.Exception(e, "collision callback of " + c);
+                Log.Exception(e, (collision == null ? "trigger callback of " : "collision callback of ") + c);
             }
         }
     }

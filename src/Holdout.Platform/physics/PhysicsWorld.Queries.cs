@@ -54,6 +54,15 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
+    /// <summary>Fills the query buffer with the broad-phase proxies whose boxes meet the box from <paramref name="min"/> to <paramref name="max"/>.</summary>
+    void QueryBox(Vector3 min, Vector3 max)
+    {
+        var box = new JBoundingBox(JitterMath.J(min), JitterMath.J(max));
+        queryBuffer.Clear();
+        var sink = new ProxyCollector(queryBuffer);
+        world.DynamicTree.Query(ref sink, in box);
+    }
+
     static bool Usable(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
     static RaycastHit NoHit() => new() { triangleIndex = -1 };
@@ -83,17 +92,26 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>The nearest accepted shape along a ray with a unit direction, walking the broad-phase tree.</summary>
-    bool NearestOnRay(Vector3 origin, Vector3 dir, float maxDistance, out float distance, out JVector normal, out RigidBodyShape shape, out Collider collider)
+    bool NearestOnRay(Vector3 origin, Vector3 dir, float maxDistance, out float distance, out JVector normal, out RigidBodyShape shape, out Collider collider) =>
+        WalkRay(origin, dir, maxDistance, null, out distance, out normal, out shape, out collider) > 0;
+
+    /// <summary>
+    /// Walks the broad-phase tree along a ray with a unit direction. Without <paramref name="results"/> it keeps the
+    /// nearest accepted shape, skipping boxes beyond it, and returns 1 if there is one; with them it writes every
+    /// accepted collider within <paramref name="maxDistance"/> there (its nearest hit) and returns how many.
+    /// </summary>
+    int WalkRay(Vector3 origin, Vector3 dir, float maxDistance, RaycastHit[] results, out float distance, out JVector normal, out RigidBodyShape shape, out Collider collider)
     {
         distance = maxDistance;
         normal = default;
         shape = null;
         collider = null;
         var tree = world.DynamicTree;
-        if (tree.Root == DynamicTree.NullNode) return false;
+        if (tree.Root == DynamicTree.NullNode) return 0;
         JVector o = JitterMath.J(origin), d = JitterMath.J(dir);
         ReadOnlySpan<DynamicTree.Node> nodes = tree.Nodes;
         bool found = false;
+        int count = 0;
         int sp = 0;
         Push(ref sp, tree.Root);
         while (sp > 0)
@@ -109,6 +127,14 @@ public sealed partial class PhysicsWorld
             }
             if (!Accept(node.Proxy, out RigidBodyShape s, out Collider c)) continue;
             if (!RayShape(s, in o, in d, out float t, out JVector n) || t > distance) continue;
+            if (results != null)
+            {
+                int slot = SlotFor(results, ref count, c, t);
+                if (slot < 0) continue;
+                results[slot] = NoHit();
+                FillHit(ref results[slot], origin + dir * t, JitterMath.V(n), t, c, s);
+                continue;
+            }
             if (found && t == distance) continue;
             found = true;
             distance = t;
@@ -116,7 +142,7 @@ public sealed partial class PhysicsWorld
             shape = s;
             collider = c;
         }
-        return found;
+        return results != null ? count : found ? 1 : 0;
     }
 
     internal int RaycastAll(Vector3 origin, Vector3 direction, RaycastHit[] results, float maxDistance, int mask, QueryTriggerInteraction triggers)
@@ -127,31 +153,7 @@ public sealed partial class PhysicsWorld
         if (world == null) return 0;
         SetFilter(mask, triggers, null);
         Vector3 dir = direction / length;
-        JVector o = JitterMath.J(origin), d = JitterMath.J(dir);
-        var tree = world.DynamicTree;
-        if (tree.Root == DynamicTree.NullNode) return 0;
-        ReadOnlySpan<DynamicTree.Node> nodes = tree.Nodes;
-        int count = 0;
-        int sp = 0;
-        Push(ref sp, tree.Root);
-        while (sp > 0)
-        {
-            ref readonly DynamicTree.Node node = ref nodes[nodeStack[--sp]];
-            TreeBox box = node.ExpandedBox;
-            if (!box.RayIntersect(in o, in d, out float enter) || enter > maxDistance) continue;
-            if (!node.IsLeaf)
-            {
-                Push(ref sp, node.Left);
-                Push(ref sp, node.Right);
-                continue;
-            }
-            if (!Accept(node.Proxy, out RigidBodyShape shape, out Collider c)) continue;
-            if (!RayShape(shape, in o, in d, out float t, out JVector n) || t > maxDistance) continue;
-            int slot = SlotFor(results, ref count, c, t);
-            if (slot < 0) continue;
-            results[slot] = NoHit();
-            FillHit(ref results[slot], origin + dir * t, JitterMath.V(n), t, c, shape);
-        }
+        int count = WalkRay(origin, dir, maxDistance, results, out _, out _, out _, out _);
         SortByDistance(results, count);
         return count;
     }
@@ -349,10 +351,7 @@ public sealed partial class PhysicsWorld
     int MarkStartOverlaps(Vector3 origin, float r, RaycastHit[] results, int count)
     {
         queryStamp++;
-        var box = new JBoundingBox(JitterMath.J(origin - new Vector3(r)), JitterMath.J(origin + new Vector3(r)));
-        queryBuffer.Clear();
-        var sink = new ProxyCollector(queryBuffer);
-        world.DynamicTree.Query(ref sink, in box);
+        QueryBox(origin - new Vector3(r), origin + new Vector3(r));
         var sphere = new SupportPrimitives.Sphere(r);
         JQuaternion identity = JQuaternion.Identity;
         JVector pos = JitterMath.J(origin);
@@ -452,10 +451,7 @@ public sealed partial class PhysicsWorld
         int count = MarkStartOverlaps(origin, r, results, 0);
         for (int i = 0; i < count; i++) results[i].normal = -dir;
         Vector3 end = origin + dir * limit;
-        var box = new JBoundingBox(JitterMath.J(Vector3.Min(origin, end) - new Vector3(r)), JitterMath.J(Vector3.Max(origin, end) + new Vector3(r)));
-        queryBuffer.Clear();
-        var sink = new ProxyCollector(queryBuffer);
-        world.DynamicTree.Query(ref sink, in box);
+        QueryBox(Vector3.Min(origin, end) - new Vector3(r), Vector3.Max(origin, end) + new Vector3(r));
         var sphere = new SupportPrimitives.Sphere(r);
         JQuaternion identity = JQuaternion.Identity;
         JVector pos = JitterMath.J(origin), sweep = JitterMath.J(dir * limit);
@@ -493,10 +489,7 @@ public sealed partial class PhysicsWorld
         SetFilter(mask, triggers, null);
         queryStamp++;
         float r = MathF.Max(radius, 1e-4f);
-        var box = new JBoundingBox(JitterMath.J(center - new Vector3(r)), JitterMath.J(center + new Vector3(r)));
-        queryBuffer.Clear();
-        var sink = new ProxyCollector(queryBuffer);
-        world.DynamicTree.Query(ref sink, in box);
+        QueryBox(center - new Vector3(r), center + new Vector3(r));
         var sphere = new SupportPrimitives.Sphere(r);
         JQuaternion identity = JQuaternion.Identity;
         JVector pos = JitterMath.J(center);
