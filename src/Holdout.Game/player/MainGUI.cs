@@ -11,6 +11,13 @@ public sealed class MainGUI : Component
 {
     public static MainGUI instance;
 
+    /// <summary>What the player reads: the left control walks and aims, the right one looks.</summary>
+    public VirtualInput leftVirtualInput;
+    public VirtualInput rightVirtualInput;
+    /// <summary>The crosshair, placed by the player where the gun points.</summary>
+    public Image crossHair;
+    /// <summary>Shown while the player is pinned.</summary>
+    public Text tapToBreakFree;
     /// <summary>Full-screen black for fades.</summary>
     public Image black;
     /// <summary>Runs when the current fade ends.</summary>
@@ -90,6 +97,16 @@ public sealed class MainGUI : Component
         callBack = done;
         timer = wait;
         fadePending = true;
+    }
+
+    /// <summary>Lights the hit-direction indicator towards <paramref name="source"/>.</summary>
+    public void Damage(System.Numerics.Vector3 source)
+    {
+    }
+
+    /// <summary>Shows the puke overlay.</summary>
+    public void Puked()
+    {
     }
 
     protected override void OnDestroy()

@@ -1,0 +1,11 @@
+using Holdout.Platform;
+
+namespace Holdout.Game;
+
+/// <summary>A gun sight: the crosshair picture and the magnification of aiming.</summary>
+public sealed class Sight : Component
+{
+    public Sprite reticleImage;
+    public float zoomLevel = 1f;
+    public int price;
+}
