@@ -23,17 +23,30 @@ public sealed partial class PlayerMove : Component
     public bool isInWater;
     public int breakFree;
 
-    public bool isMoving => false;
+    /// <summary>The current state, run every frame; none while an animation has taken over.</summary>
+    public Action<float> action;
 
-    public bool isAiming => false;
+    public bool isMoving => action == (Action<float>)Moving;
+
+    public bool isAiming => action == (Action<float>)Aiming;
 
     protected override void Awake() => instance = this;
 
     public void AimStart()
     {
+        action = Aiming;
     }
 
     public void AimEnd()
+    {
+        action = Moving;
+    }
+
+    void Moving(float dt)
+    {
+    }
+
+    void Aiming(float dt)
     {
     }
 
