@@ -30,7 +30,7 @@ public static class LevelKit
     }
 
     /// <summary>The spawn point, the follow camera, the HUD and the player.</summary>
-    public static StandInPlayer PlayerStart()
+    public static PlayerMove PlayerStart()
     {
         Transform spawn = SceneKit.SpawnPoint(SpawnPosition, 0f);
         Camera camera = SceneKit.MainCamera(SpawnPosition + new Vector3(0.45f, 2.3f, -2.5f), Quaternion.Identity, 120f);

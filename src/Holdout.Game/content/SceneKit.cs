@@ -28,7 +28,14 @@ public static class SceneKit
         return o.Transform;
     }
 
-    public static Transform SpawnPoint(Vector3 position, float yaw) => Marker(StandInPlayer.SpawnPointName, null, position, yaw);
+    public static Transform SpawnPoint(Vector3 position, float yaw) => SpawnMarker(position, yaw);
+
+    static Transform SpawnMarker(Vector3 position, float yaw)
+    {
+        Transform t = Marker(PlayerMove.SpawnPointTag, null, position, yaw);
+        t.SceneObject.Tag = PlayerMove.SpawnPointTag;
+        return t;
+    }
 
     /// <summary>An invisible solid box (walls, floors, the bodies of buildings).</summary>
     public static BoxCollider Solid(string name, Transform parent, Vector3 center, Vector3 size)
@@ -81,13 +88,17 @@ public static class SceneKit
         return exit;
     }
 
-    /// <summary>The parts of every scene with the player: the HUD, the frame-rate and pointer settings, and the player at the spawn point.</summary>
-    public static StandInPlayer PlayerAndHud(Transform spawn, Camera camera)
+    /// <summary>
+    /// The parts of every scene with the player: the HUD, the frame-rate and pointer settings, the equipment table,
+    /// and the player at the spawn point with <paramref name="camera"/> hung under it.
+    /// </summary>
+    public static PlayerMove PlayerAndHud(Transform spawn, Camera camera)
     {
-        HudBuilder.Build();
+        MainGUI hud = HudBuilder.Build();
         var settings = new SceneObject("Display");
         settings.AddComponent<FPSDelimiter>();
         settings.AddComponent<ScreenLock>();
-        return StandInPlayerBuilder.Build(spawn, camera);
+        EquipmentItems.LookUp();
+        return PlayerBuilder.Build(spawn, camera, hud);
     }
 }

@@ -79,6 +79,7 @@ public static class GameLauncher
         GameContent.Register();
         moreScenes?.Invoke();
         RunReport.AddSection("level", LevelSection);
+        RunReport.AddSection("player", PlayerSection);
         if (options.Day.HasValue) SetDay(options.Day.Value);
         string first = options.Scene ?? GameContent.StartupScene;
         if (!SceneManager.Exists(first))
@@ -154,6 +155,22 @@ public static class GameLauncher
 
     /// <summary>The last level build's figures, or null when no level was built in this run.</summary>
     static System.Text.Json.Nodes.JsonNode LevelSection() => LevelBuildStats.modulesPlaced > 0 ? LevelBuildStats.ToJson() : null;
+
+    /// <summary>Where the player started and stands, its state and how far it has walked; null with no player in the scene.</summary>
+    static System.Text.Json.Nodes.JsonNode PlayerSection()
+    {
+        PlayerMove player = PlayerMove.instance;
+        if (player == null || player.IsDestroyed) return null;
+        return new System.Text.Json.Nodes.JsonObject
+        {
+            ["spawn"] = Vector(player.spawn),
+            ["position"] = Vector(player.Transform.Position),
+            ["action"] = player.actionName,
+            ["distanceWalked"] = player.distanceWalked,
+        };
+    }
+
+    static System.Text.Json.Nodes.JsonArray Vector(System.Numerics.Vector3 v) => new(v.X, v.Y, v.Z);
 
     static void WriteReport(RunOptions options)
     {

@@ -67,7 +67,7 @@ public sealed class LoadNewLevel : Component
     /// <summary>The player cannot move any more while the screen fades.</summary>
     static void StopPlayer(Collider other)
     {
-        StandInPlayer controller = other.GetComponentInParent<StandInPlayer>();
+        PlayerMove controller = other.GetComponentInParent<PlayerMove>();
         if (controller == null)
         {
             Log.Warning("The player entering " + other.Name + "'s exit has no player controller to stop");

@@ -2,7 +2,10 @@ using Holdout.Platform;
 
 namespace Holdout.Game;
 
-/// <summary>Hit points of the player or of a zombie.</summary>
+/// <summary>
+/// Hit points of the player or of a zombie. They start full when the component first runs, unless someone set them
+/// before (the player's set-up carries the health over from the last scene), whatever order the components run in.
+/// </summary>
 public sealed class Health : Component
 {
     public float maxHealth = 100f;
@@ -10,11 +13,16 @@ public sealed class Health : Component
     public Action callBack;
 
     float value;
+    bool assigned;
 
     public float health
     {
         get => value;
-        set => this.value = value;
+        set
+        {
+            this.value = value;
+            assigned = true;
+        }
     }
 
     public bool dead => value <= 0f;
@@ -23,7 +31,7 @@ public sealed class Health : Component
 
     protected override void Start()
     {
-        value = maxHealth;
+        if (!assigned) health = maxHealth;
     }
 
     public void Increase(float amount)

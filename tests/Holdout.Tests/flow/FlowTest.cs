@@ -145,7 +145,7 @@ public abstract class FlowTest : IDisposable
         PlayerData.SaveData(false);
     }
 
-    protected static StandInPlayer Player => SceneObject.FindObjectOfType<StandInPlayer>() ?? FindComponentEvenIfDisabled<StandInPlayer>();
+    protected static PlayerMove Player => SceneObject.FindObjectOfType<PlayerMove>() ?? FindComponentEvenIfDisabled<PlayerMove>();
 
     protected static T FindComponentEvenIfDisabled<T>() where T : class
     {

@@ -93,13 +93,15 @@ public class LoadNewLevelTests : FlowTest
         LoadNewLevel exit = OrdinaryLevelExit();
         held.keys.Add(Key.W);
         Frames(10);
+        Player.Hit(30f, null, false);
 
         MovePlayerInto(exit);
         // The trigger fires on the next physics step, at most two frames away.
         Assert.False(float.IsNaN(Until(() => exit.isLoadingLevel, 3 * Dt)));
-        StandInPlayer player = Player;
+        PlayerMove player = Player;
         Assert.False(player.Enabled);
-        Assert.Null(PlayerData.playerHealth);
+        // The save made on the way out carries the player's health over to the next scene.
+        Assert.Equal(70, PlayerData.lastPulse);
         Assert.Equal(0f, Time.TimeScale);
         Vector3 stoppedAt = player.Transform.Position;
         float fired = Time.RealtimeSinceStartup - Dt;

@@ -51,7 +51,7 @@ public class SceneContentTests : FlowTest
         Load(scene);
         Frames(2);
 
-        SceneObject spawn = SceneObject.Find(StandInPlayer.SpawnPointName);
+        SceneObject spawn = SceneObject.FindWithTag(PlayerMove.SpawnPointTag);
         Assert.NotNull(spawn);
         SceneObject player = SceneObject.FindWithTag("Player");
         Assert.NotNull(player);

@@ -34,7 +34,7 @@ public static class GeneratedLevel
         generator.canSwitchDirection = false;
         generator.navMeshBuilder = navigation;
         generator.matsToBatch = Batched;
-        StandInPlayer player = LevelKit.PlayerStart();
+        PlayerMove player = LevelKit.PlayerStart();
         navigation.excludeRoot = player.Transform;
         return generator;
     }

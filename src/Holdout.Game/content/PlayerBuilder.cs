@@ -1,0 +1,130 @@
+using System.Numerics;
+using Holdout.Platform;
+
+namespace Holdout.Game;
+
+/// <summary>
+/// The player: an object "Player" tagged "Player" on the layer "player" with a character controller, the rig and
+/// its animation sets, the controller wired to the rig's bones and slots, health, the ragdoll switch, pain sounds,
+/// the main camera hung behind the camera pivot, a clip-on light, and the weapon-swap button on the HUD.
+/// </summary>
+public static class PlayerBuilder
+{
+    public const string PlayerTag = "Player";
+    public const string PlayerName = "Player";
+    const int HurtSampleRate = 22050;
+    const int HurtClipCount = 3;
+
+    static AudioClip[] hurtClips;
+
+    /// <summary>Builds the player at <paramref name="spawn"/> with <paramref name="camera"/> hung under it and its swap button on <paramref name="hud"/>.</summary>
+    public static PlayerMove Build(Transform spawn, Camera camera, MainGUI hud)
+    {
+        if (spawn == null) Log.Warning("No " + PlayerMove.SpawnPointTag + " in the scene; the player starts at the origin");
+        var root = new SceneObject(PlayerName) { Tag = PlayerTag };
+        // Every component wakes with its fields already set.
+        root.SetActive(false);
+        if (spawn != null) root.Transform.SetPositionAndRotation(spawn.Position, spawn.Rotation);
+
+        CharacterController cc = root.AddComponent<CharacterController>();
+        cc.radius = 0.3f;
+        cc.height = 1.8f;
+        cc.center = new Vector3(0f, 0.9f, 0f);
+
+        HumanoidRig rig = PlayerRigBuilder.Build(root);
+        root.AddComponent<Health>();
+        root.AddComponent<RigidBodyManager>();
+        root.AddComponent<ClothingManager>();
+        AudioSource audio = root.AddComponent<AudioSource>();
+
+        PlayerMove player = root.AddComponent<PlayerMove>();
+        player.unarmedAnimControl = PlayerAnimations.Unarmed;
+        player.rifleAnimControl = PlayerAnimations.Rifle;
+        player.handgunAnimControl = PlayerAnimations.Handgun;
+        player.throwableAnimControl = PlayerAnimations.Throwable;
+        player.rightHand = rig.rightHand;
+        player.primarySlot = rig.primarySlot;
+        player.secondarySlot = rig.secondarySlot;
+        player.UpperTorso = rig.UpperTorso;
+        player.LowerTorso = rig.LowerTorso;
+        player.camPost = rig.camPost;
+        player.audioSrc = audio;
+        player.hurt = hurtClips ??= HurtClips();
+        player.clipOnLight = ClipOnLight(rig.UpperTorso ?? root.Transform);
+        SetLayer(root.Transform, PhysicsLayers.Player);
+        player.defaultOnly = Physics.DefaultRaycastLayers & ~(1 << PhysicsLayers.Player);
+
+        if (camera != null)
+        {
+            camera.Transform.SetParent(root.Transform, false);
+            Vector3 pivot = rig.camPost != null ? rig.camPost.LocalPosition : new Vector3(0f, 1.6f, 0f);
+            camera.Transform.LocalPosition = pivot - Vector3.UnitZ * 2f;
+            camera.Transform.LocalRotation = Quaternion.Identity;
+        }
+        if (hud != null) player.swapButton = SwapButton(hud.Transform, player);
+
+        root.SetActive(true);
+        return player;
+    }
+
+    static void SetLayer(Transform t, int layer)
+    {
+        t.SceneObject.Layer = layer;
+        for (int i = 0; i < t.ChildCount; i++) SetLayer(t.GetChild(i), layer);
+    }
+
+    /// <summary>A small cold torch on the chest, lit when the gun light setting is off.</summary>
+    static SceneObject ClipOnLight(Transform parent)
+    {
+        var o = new SceneObject("ClipOnLight", parent);
+        o.Transform.LocalPosition = new Vector3(0.12f, 0.25f, 0.15f);
+        Light l = o.AddComponent<Light>();
+        l.type = LightType.Spot;
+        l.color = new Color(0.85f, 0.9f, 1f);
+        l.range = 14f;
+        l.spotAngle = 45f;
+        l.intensity = 1.2f;
+        o.SetActive(false);
+        return o;
+    }
+
+    /// <summary>
+    /// The weapon-swap button at the right edge of the HUD: a tap asks for a swap; holding it opens the quick-use
+    /// menu that sits on it.
+    /// </summary>
+    static Button SwapButton(Transform hud, PlayerMove player)
+    {
+        Button b = UiKit.Button("SwapButton", hud, "SWAP", new Vector2(1f, 0f), new Vector2(-110f, 150f), new Vector2(150f, 80f), player.SwapWeapon);
+        b.SceneObject.AddComponent<ButtonExt>();
+        b.SceneObject.AddComponent<EquipmentUI>();
+        b.SceneObject.SetActive(false);
+        return b;
+    }
+
+    /// <summary>Short pained grunts: a falling voiced buzz through a rough mouth filter, a little breath noise on top.</summary>
+    static AudioClip[] HurtClips()
+    {
+        var clips = new AudioClip[HurtClipCount];
+        var noise = new Random(4107);
+        for (int k = 0; k < HurtClipCount; k++)
+        {
+            float seconds = 0.28f + 0.06f * k;
+            float pitch = 150f + 25f * k;
+            var samples = new float[(int)(seconds * HurtSampleRate)];
+            float phase = 0f;
+            float low = 0f;
+            for (int i = 0; i < samples.Length; i++)
+            {
+                float t = i / (float)samples.Length;
+                phase += pitch * (1f - 0.35f * t) / HurtSampleRate;
+                float buzz = 2f * (phase - MathF.Floor(phase)) - 1f;
+                float breath = (float)noise.NextDouble() * 2f - 1f;
+                low += 0.18f * (buzz + 0.35f * breath - low);
+                float envelope = MathF.Min(1f, t * 25f) * (1f - t) * (1f - t);
+                samples[i] = 0.6f * low * envelope;
+            }
+            clips[k] = new AudioClip("PlayerHurt" + k, samples, HurtSampleRate);
+        }
+        return clips;
+    }
+}

@@ -1,0 +1,41 @@
+using Holdout.Platform;
+
+namespace Holdout.Game;
+
+/// <summary>Shows the outfit the player wears and records it in the save document with the skill it grants.</summary>
+public sealed class ClothingManager : Component
+{
+    /// <summary>One outfit: its body object, the skill it grants and whether the hair shows with it.</summary>
+    public sealed class Clothing
+    {
+        public SceneObject gameObject;
+        public Skill.Type skill = Skill.Type.NONE;
+        public bool hair = true;
+    }
+
+    public static ClothingManager instance;
+
+    /// <summary>Index = the outfit number kept in the save document.</summary>
+    public Clothing[] clothings = Array.Empty<Clothing>();
+    public SceneObject hair;
+
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    /// <summary>Puts on outfit <paramref name="index"/>; with no such outfit the player keeps its own clothes and no skill.</summary>
+    public void SetClothing(int index)
+    {
+        Log.Info("Clothing " + index);
+        Clothing worn = (uint)index < (uint)clothings.Length ? clothings[index] : null;
+        if (worn == null && clothings.Length > 0) Log.Warning("No outfit " + index + " among " + clothings.Length);
+        foreach (Clothing c in clothings) c.gameObject?.SetActive(c == worn);
+        PlayerData.currentClothing = index;
+        PlayerData.clothesSkill = worn?.skill ?? Skill.Type.NONE;
+        PlayerData.SaveData(false);
+        hair?.SetActive(worn == null || worn.hair);
+    }
+}
