@@ -1,0 +1,122 @@
+using System.Numerics;
+using System.Reflection;
+using Holdout.Game;
+using Holdout.Platform;
+using Holdout.Tests.Flow;
+
+namespace Holdout.Tests.PlayerControl;
+
+/// <summary>
+/// The real player on flat ground in a scene of its own, started from a save document the test writes, with the
+/// two on-screen controls replaced by plain <see cref="VirtualInput"/>s that the test sets. Two test guns: a
+/// 3-shot burst pistol (the secondary) and a full-automatic rifle with a 4× sight (the primary).
+/// </summary>
+public abstract class PlayerTest : FlowTest, IDisposable
+{
+    protected const string Street = "PlayerTestStreet";
+    protected const string SafeHouse = "PlayerTestSafeHouse";
+    protected const string Pistol = "TestPistol";
+    protected const string Rifle = "TestRifle";
+    protected static readonly Vector3 SpawnAt = new(2f, 0f, 3f);
+    protected const float SpawnYaw = 30f;
+
+    protected PlayerMove player;
+    protected VirtualInput left;
+    protected VirtualInput right;
+    protected readonly Clicks clicks = new();
+
+    protected PlayerTest()
+    {
+        SceneManager.Register(Street, FlatGround);
+        SceneManager.Register(SafeHouse, FlatGround);
+        Assets.RegisterTemplate(PlayerMove.WeaponsFolder + Pistol, () => GunTemplate(Pistol, secondary: true, fullAuto: false, zoom: 1f));
+        Assets.RegisterTemplate(PlayerMove.WeaponsFolder + Rifle, () => GunTemplate(Rifle, secondary: false, fullAuto: true, zoom: 4f));
+        Input.Sources.Add(clicks);
+        ControlMenu.mode = ControlMenu.Mode.Gesture;
+    }
+
+    void IDisposable.Dispose()
+    {
+        ControlMenu.mode = ControlMenu.Mode.Desktop;
+        Dispose();
+    }
+
+    static void FlatGround()
+    {
+        SceneKit.Solid("Ground", null, new Vector3(0f, -0.5f, 0f), new Vector3(80f, 1f, 80f));
+        Transform spawn = SceneKit.SpawnPoint(SpawnAt, SpawnYaw);
+        Camera camera = SceneKit.MainCamera(Vector3.Zero, Quaternion.Identity);
+        SceneKit.PlayerAndHud(spawn, camera);
+    }
+
+    static SceneObject GunTemplate(string name, bool secondary, bool fullAuto, float zoom)
+    {
+        SceneObject o = SceneObject.CreateTemplate(name);
+        Gun g = o.AddComponent<Gun>();
+        g.isSecondary = secondary;
+        g.fullAuto = fullAuto;
+        g.burst = 3;
+        var sight = new SceneObject("Sight", o.Transform);
+        g.sight = sight.AddComponent<Sight>();
+        g.sight.zoomLevel = zoom;
+        return o;
+    }
+
+    /// <summary>Writes a save document with these guns (and whatever <paramref name="edit"/> changes), loads the scene and waits until play begins.</summary>
+    protected void Play(string secondaryGun = Pistol, string primaryGun = null, string scene = Street, Action edit = null)
+    {
+        PlayerData.LoadData(null);
+        PlayerData.secondary = secondaryGun;
+        PlayerData.primary = primaryGun;
+        edit?.Invoke();
+        PlayerData.SaveData(false);
+        LoadAndPlay(scene);
+        player = Player;
+        left = new SceneObject("LeftPad").AddComponent<VirtualInput>();
+        right = new SceneObject("RightPad").AddComponent<VirtualInput>();
+        MainGUI.instance.leftVirtualInput = left;
+        MainGUI.instance.rightVirtualInput = right;
+    }
+
+    /// <summary>A finger on the left pad, <paramref name="dx"/> left and <paramref name="dy"/> up of where it went down (in pad ranges).</summary>
+    protected void Touch(float dx, float dy)
+    {
+        left.touchIndex = 0;
+        left.delta = new Vector2(dx, dy);
+    }
+
+    protected void Lift()
+    {
+        left.touchIndex = -1;
+        left.delta = Vector2.Zero;
+    }
+
+    /// <summary>Root motion as the walk clip reports it: until the clips play, the test says how fast the body moves.</summary>
+    protected void RootMotion(Vector3 velocity) =>
+        typeof(Animator).GetProperty(nameof(Animator.velocity), BindingFlags.Public | BindingFlags.Instance)!.SetValue(player.anim, velocity);
+
+    protected static float Yaw(Quaternion q) => MathUtil.ToEuler(q).Y;
+
+    /// <summary>The smallest angle between two yaws, in degrees.</summary>
+    protected static float YawGap(float a, float b) => MathF.Abs(MathUtil.Wrap360(a - b + 180f) - 180f);
+
+    /// <summary>Mouse clicks, one frame down each.</summary>
+    protected sealed class Clicks : IInputSource
+    {
+        public int pending;
+
+        public void Poll(InputState state)
+        {
+            if (pending <= 0) return;
+            pending--;
+            state.mouseButtons[0] = true;
+        }
+    }
+
+    /// <summary>One click: the button goes down for a frame and comes up the next.</summary>
+    protected void Click()
+    {
+        clicks.pending = 1;
+        Frames(2);
+    }
+}
