@@ -56,7 +56,6 @@ public sealed class MainGUI : Component
 
     bool fadePending;
     Action hideBlack;
-    readonly Func<bool> levelBuilt = () => ModularWorldGenerator.isDone;
 
     protected override void Awake()
     {
@@ -82,7 +81,7 @@ public sealed class MainGUI : Component
         SetActive(mainMenu, PlayerHasSecondary());
         yield return null;
         yield return null;
-        yield return new WaitUntil(levelBuilt);
+        while (!ModularWorldGenerator.isDone) yield return null;
         FadeIn(hideBlack);
     }
 

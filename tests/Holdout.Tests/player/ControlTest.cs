@@ -28,12 +28,12 @@ public abstract class ControlTest : FlowTest, IDisposable
         Dispose();
     }
 
-    /// <summary>Builds the HUD with <paramref name="stored"/> under "Control" (null: nothing stored) and steps until its controls are set up.</summary>
+    /// <summary>Builds the HUD with <paramref name="stored"/> under "Control" (null: nothing stored) and steps until its controls are set up and its opening fade has begun.</summary>
     protected MainGUI Hud(string stored)
     {
         if (stored != null) store.SetString(ControlMenu.StoreKey, stored);
         MainGUI gui = HudBuilder.Build();
-        Frames(3);
+        Frames(5);
         return gui;
     }
 
