@@ -15,7 +15,7 @@ public class PlayerLookTests : ControlTest
     PlayerLook look;
     Camera cam;
 
-    void Player(bool wallBehind = false)
+    void BuildPlayer(bool wallBehind = false)
     {
         PlayerData.sensitivity = 1f;
         PlayerData.invertX = 1;
@@ -46,7 +46,7 @@ public class PlayerLookTests : ControlTest
     public void AFingerHeldStillTurnsOnlyInTheAdditiveScheme(string scheme, bool keepsTurning)
     {
         MainGUI gui = PlayingHud(scheme);
-        Player();
+        BuildPlayer();
         Assert.True(gui.touchPadRight.SceneObject.ActiveInHierarchy);
 
         pointer.Finger(0, new Vector2(1000f, 200f), TouchPhase.Began);
@@ -80,7 +80,7 @@ public class PlayerLookTests : ControlTest
     public void AtAFourTimesZoomLookingTurnsAQuarterAsFast()
     {
         MainGUI gui = PlayingHud("gesture");
-        Player();
+        BuildPlayer();
         float TurnAt(float fov)
         {
             cam.fieldOfView = fov;
@@ -101,7 +101,7 @@ public class PlayerLookTests : ControlTest
     public void PitchStaysWithinSixtyDegrees(float up, float expected)
     {
         MainGUI gui = PlayingHud("gesture");
-        Player();
+        BuildPlayer();
         for (int i = 0; i < 3; i++)
         {
             gui.rightVirtualInput.delta = new Vector2(0f, up / 3f);
@@ -132,7 +132,7 @@ public class PlayerLookTests : ControlTest
     public void TheCameraSettlesBehindThePivotCloserWithAWallOrWhenNotWalking(bool wall, bool walking, float settled)
     {
         PlayingHud("desktop");
-        Player(wall);
+        BuildPlayer(wall);
         if (walking) move.AimEnd();
         else move.AimStart();
 
@@ -149,7 +149,7 @@ public class PlayerLookTests : ControlTest
     public void AShakeRocksPitchAndRollByUpToFiveDegreesForHalfASecond()
     {
         PlayingHud("desktop");
-        Player();
+        BuildPlayer();
         look.Quake();
         float largest = 0f;
         int frames = 0;
@@ -176,7 +176,7 @@ public class PlayerLookTests : ControlTest
     public void TheRKeyTurnsLeftOnlyWithTheDeveloperKeys(bool developerKeys, float turn)
     {
         PlayingHud("desktop");
-        Player();
+        BuildPlayer();
         DeveloperKeys.enabled = developerKeys;
         held.keys.Add(Key.R);
         Frames(1);
