@@ -251,7 +251,7 @@ public sealed class MainGUI : Component
     }
 
     /// <summary>The indicator for a hit from <paramref name="source"/> on a player at <paramref name="position"/> facing <paramref name="yaw"/> degrees.</summary>
-    public Image DamageIndicator(Vector3 position, float yaw, Vector3 source)
+    Image DamageIndicator(Vector3 position, float yaw, Vector3 source)
     {
         var v = new Vector2(position.X - source.X, source.Z - position.Z);
         float m = v.Length();

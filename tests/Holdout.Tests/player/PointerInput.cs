@@ -26,10 +26,10 @@ sealed class PointerInput : IInputSource
         if (buttons.Count > 0) state.gamepadConnected = true;
     }
 
-    /// <summary>Puts finger <paramref name="index"/> (in the order of the touch list) at <paramref name="position"/>.</summary>
-    public void Finger(int index, Vector2 position, TouchPhase phase)
+    /// <summary>Puts finger <paramref name="index"/> (in the order of the touch list) at <paramref name="position"/>, having moved by <paramref name="moved"/> this frame.</summary>
+    public void Finger(int index, Vector2 position, TouchPhase phase, Vector2 moved = default)
     {
-        var t = new Touch { fingerId = index, position = position, phase = phase };
+        var t = new Touch { fingerId = index, position = position, phase = phase, deltaPosition = moved };
         if (index < touches.Count) touches[index] = t;
         else touches.Add(t);
     }
