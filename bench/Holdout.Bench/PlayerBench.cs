@@ -37,14 +37,15 @@ public static class PlayerBench
             var left = new SceneObject("LeftPad").AddComponent<VirtualInput>();
             MainGUI.instance.leftVirtualInput = left;
             // Walking up the street (the root motion the walk clip would report), then holding an aim.
-            SetRootMotion(player.anim, player.Transform.Forward * 1.4f);
+            AnimatorController played = player.anim.runtimeAnimatorController;
+            player.anim.runtimeAnimatorController = Walking;
             left.touchIndex = 0;
             left.delta = new Vector2(0f, 1f);
             for (int f = 0; f < Frames; f++)
             {
                 if (f == Frames / 2)
                 {
-                    SetRootMotion(player.anim, Vector3.Zero);
+                    player.anim.runtimeAnimatorController = played;
                     left.delta = Vector2.Zero;
                 }
                 long start = Stopwatch.GetTimestamp();
@@ -108,6 +109,13 @@ public static class PlayerBench
     static Action Step(PlayerMove player, string name) =>
         (Action)Delegate.CreateDelegate(typeof(Action), player, typeof(PlayerMove).GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic)!);
 
-    static void SetRootMotion(Animator anim, Vector3 velocity) =>
-        typeof(Animator).GetProperty(nameof(Animator.velocity))!.SetValue(anim, velocity);
+    /// <summary>A looping clip whose root walks ahead at 1.4 m/s, as the walk clip does.</summary>
+    static readonly AnimatorController Walking = WalkingController();
+
+    static AnimatorController WalkingController()
+    {
+        var controller = new AnimatorController { name = "BenchWalk" };
+        controller.BaseLayer.AddState("Walk", new AnimationClip("Walk", 1f, true) { rootVelocity = new Vector3(0f, 0f, 1.4f) });
+        return controller;
+    }
 }

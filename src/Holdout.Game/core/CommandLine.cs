@@ -9,12 +9,16 @@ public static class CommandLine
     public const string Usage =
         "Holdout [--headless] [--data-dir DIR] [--scene NAME] [--day N] [--seconds S | --frames N] [--fixed-dt DT]\n" +
         "        [--seed N] [--input FILE] [--save FILE] [--autoplay] [--report FILE] [--screenshot FILE]\n" +
-        "        [--screenshot-at S] [--size WxH] [--fullscreen]";
+        "        [--screenshot-at S] [--size WxH] [--fullscreen] [--debug-keys]";
 
     /// <summary>The options, or null with <paramref name="error"/> set when the command line is wrong.</summary>
-    public static RunOptions Parse(IReadOnlyList<string> args, out string error)
+    public static RunOptions Parse(IReadOnlyList<string> args, out string error) => Parse(args, out error, out _);
+
+    /// <summary>As <see cref="Parse(IReadOnlyList{string}, out string)"/>; <paramref name="debugKeys"/> tells whether --debug-keys asked for the developer keys.</summary>
+    public static RunOptions Parse(IReadOnlyList<string> args, out string error, out bool debugKeys)
     {
         error = null;
+        debugKeys = false;
         var o = new RunOptions();
         for (int i = 0; i < args.Count; i++)
         {
@@ -38,6 +42,7 @@ public static class CommandLine
                 case "--headless": o.Headless = true; break;
                 case "--autoplay": o.Autoplay = true; break;
                 case "--fullscreen": o.FullScreen = true; break;
+                case "--debug-keys": debugKeys = true; break;
                 case "--data-dir":
                 case "--scene":
                 case "--input":

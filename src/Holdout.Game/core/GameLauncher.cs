@@ -16,7 +16,7 @@ public static class GameLauncher
     /// <param name="moreScenes">Registers scenes of the host (its debug views) after the game's own.</param>
     public static int Run(IReadOnlyList<string> args, Func<RunOptions, IWindowHost> windowHost = null, Func<IAudioBackend> audio = null, Action moreScenes = null)
     {
-        RunOptions options = CommandLine.Parse(args, out string error);
+        RunOptions options = CommandLine.Parse(args, out string error, out bool debugKeys);
         if (options == null)
         {
             if (error.Length > 0) Console.Error.WriteLine("holdout: " + error);
@@ -28,6 +28,7 @@ public static class GameLauncher
             Console.Error.WriteLine("holdout: this build has no window; use --headless");
             return 2;
         }
+        DeveloperKeys.enabled = debugKeys;
         return Run(options, windowHost, audio, moreScenes);
     }
 

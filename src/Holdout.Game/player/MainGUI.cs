@@ -1,15 +1,22 @@
 using System.Collections;
+using System.Numerics;
 using Holdout.Platform;
 
 namespace Holdout.Game;
 
 /// <summary>
-/// The in-level screen overlay. It fades the screen to and from black while game time stands still, and runs
-/// the pending completion action once the fade has had its time (counted in real time).
+/// The in-level screen overlay. It picks the pair of controls that feeds the player (touch pads, joysticks or
+/// the desktop scheme), holds the crosshair and the break-free prompt, shows where hits come from and the puke
+/// splats, forwards the HUD buttons to the player, and fades the screen to and from black while game time
+/// stands still, running the pending completion action once the fade has had its time (counted in real time).
 /// </summary>
 public sealed class MainGUI : Component
 {
     public static MainGUI instance;
+
+    const float DamageFade = 0.5f;
+    const float PukeFadePerSecond = 0.1f;
+    const float SplatMargin = 256f;
 
     /// <summary>What the player reads: the left control walks and aims, the right one looks.</summary>
     public VirtualInput leftVirtualInput;
@@ -18,12 +25,34 @@ public sealed class MainGUI : Component
     public Image crossHair;
     /// <summary>Shown while the player is pinned.</summary>
     public Text tapToBreakFree;
+    /// <summary>The pause button.</summary>
+    public Button mainMenu;
+    /// <summary>The two control pairs; each left control's parent object groups its pair.</summary>
+    public TouchPad touchPadLeft;
+    public TouchPad touchPadRight;
+    public Joystick joyStickLeft;
+    public Joystick joyStickRight;
+    /// <summary>The keyboard, mouse and gamepad scheme; its object is shown only in that scheme.</summary>
+    public DesktopControls desktopControls;
+    /// <summary>The joystick scheme's buttons.</summary>
+    public Button aimButton;
+    public Button aimEndButton;
+    public Button shootButton;
     /// <summary>Full-screen black for fades.</summary>
     public Image black;
+    /// <summary>Hit-direction indicators.</summary>
+    public Image DamageUp;
+    public Image DamageDown;
+    public Image DamageLeft;
+    public Image DamageRight;
+    /// <summary>The puke overlay; its children are the splats.</summary>
+    public CanvasGroup puked;
     /// <summary>Runs when the current fade ends.</summary>
     public Action callBack;
     /// <summary>Real seconds left until <see cref="callBack"/> runs.</summary>
     public float timer;
+    /// <summary>The running fade of the puke overlay, or null.</summary>
+    public Sequence pukeFade;
 
     bool fadePending;
     Action hideBlack;
@@ -32,6 +61,11 @@ public sealed class MainGUI : Component
     {
         instance = this;
         hideBlack = HideBlack;
+        SetActive(DamageUp, false);
+        SetActive(DamageDown, false);
+        SetActive(DamageLeft, false);
+        SetActive(DamageRight, false);
+        SetActive(puked, false);
     }
 
     protected override void Start()
@@ -41,17 +75,40 @@ public sealed class MainGUI : Component
 
     IEnumerator FirstRun()
     {
+        SetActive(tapToBreakFree, false);
+        ApplyStoredControl();
+        yield return null;
+        SetActive(mainMenu, PlayerHasSecondary());
         yield return null;
         yield return null;
-        yield return null;
+        while (!ModularWorldGenerator.isDone) yield return null;
         FadeIn(hideBlack);
     }
 
-    void HideBlack() => black?.SceneObject.SetActive(false);
+    /// <summary>The scheme stored under "Control"; on this desktop game, none stored means the desktop scheme.</summary>
+    void ApplyStoredControl()
+    {
+        ISettingsStore store = Services.Settings;
+        string text = store != null && store.HasKey(ControlMenu.StoreKey) ? store.GetString(ControlMenu.StoreKey) : "desktop";
+        if (!ControlMenu.TryParseStored(text, out ControlMenu.Mode stored))
+        {
+            // The scheme stays as it is, but its controls must still be wired, or the player would read nothing.
+            Log.Warning("Unknown control scheme \"" + text + "\" stored; keeping " + ControlMenu.mode);
+            stored = ControlMenu.mode;
+        }
+        ChangeControl(stored);
+    }
+
+    void HideBlack() => SetActive(black, false);
 
     protected override void Update()
     {
-        if (!fadePending) return;
+        if (fadePending) StepFade();
+        if (joyStickRight != null && joyStickRight.SceneObject.ActiveInHierarchy) ShowJoystickButtons();
+    }
+
+    void StepFade()
+    {
         timer -= Time.UnscaledDeltaTime;
         if (timer > 0f) return;
         fadePending = false;
@@ -67,6 +124,88 @@ public sealed class MainGUI : Component
         {
             Log.Exception(e, "End of a screen fade");
         }
+    }
+
+    /// <summary>In the joystick scheme: aim while not aiming; end the aim and shoot while aiming; no walking while aiming.</summary>
+    void ShowJoystickButtons()
+    {
+        PlayerMove player = PlayerMove.instance;
+        bool aiming = player != null && player.isAiming;
+        SetActive(aimButton, !aiming);
+        SetActive(aimEndButton, aiming);
+        SetActive(shootButton, aiming);
+        SetActive(joyStickLeft, !aiming);
+    }
+
+    /// <summary>Chooses the control scheme: which pair feeds the player and which group is shown.</summary>
+    public void ChangeControl(ControlMenu.Mode mode)
+    {
+        ControlMenu.mode = mode;
+        switch (mode)
+        {
+            case ControlMenu.Mode.Joystick:
+                leftVirtualInput = joyStickLeft?.GetComponent<VirtualInput>();
+                rightVirtualInput = joyStickRight?.GetComponent<VirtualInput>();
+                break;
+            case ControlMenu.Mode.Desktop:
+                leftVirtualInput = desktopControls?.leftInput;
+                rightVirtualInput = desktopControls?.rightInput;
+                break;
+            default:
+                leftVirtualInput = touchPadLeft?.GetComponent<VirtualInput>();
+                rightVirtualInput = touchPadRight?.GetComponent<VirtualInput>();
+                break;
+        }
+        if (leftVirtualInput == null || rightVirtualInput == null) Log.Warning("The HUD has no controls for the " + mode + " scheme");
+        ShowGroups(mode);
+        // Only the desktop scheme keeps the pointer; the others use it on their on-screen controls.
+        if (mode != ControlMenu.Mode.Desktop) Screen.PointerLocked = false;
+    }
+
+    void ShowGroups(ControlMenu.Mode mode)
+    {
+        bool joystick = mode == ControlMenu.Mode.Joystick;
+        bool desktop = mode == ControlMenu.Mode.Desktop;
+        SetActive(joyStickLeft?.Transform.Parent, joystick);
+        SetActive(touchPadLeft?.Transform.Parent, !joystick && !desktop);
+        SetActive(desktopControls, desktop);
+    }
+
+    /// <summary>Hides the pause button and every control group (a menu covers the screen).</summary>
+    public void Hide()
+    {
+        SetActive(mainMenu, false);
+        SetActive(joyStickLeft?.Transform.Parent, false);
+        SetActive(touchPadLeft?.Transform.Parent, false);
+        SetActive(desktopControls, false);
+    }
+
+    /// <summary>Shows the pause button (with a secondary gun) and the controls of the current scheme.</summary>
+    public void Show()
+    {
+        SetActive(mainMenu, PlayerHasSecondary());
+        ShowGroups(ControlMenu.mode);
+    }
+
+    static bool PlayerHasSecondary() => PlayerMove.instance != null && PlayerMove.instance.secondary != null;
+
+    public void AimStart() => PlayerMove.instance?.AimStart();
+
+    public void AimEnd()
+    {
+        PlayerMove player = PlayerMove.instance;
+        if (player == null) return;
+        player.AimEnd();
+        player.isZooming = false;
+    }
+
+    public void Shoot() => PlayerMove.instance?.Shoot();
+
+    public void Reload() => PlayerMove.instance?.Reload();
+
+    public void Zoom(bool zoom)
+    {
+        if (PlayerMove.instance != null) PlayerMove.instance.isZooming = zoom;
     }
 
     /// <summary>Stops game time and fades to black over one real second; <paramref name="callBack"/> runs after that second.</summary>
@@ -99,15 +238,67 @@ public sealed class MainGUI : Component
         fadePending = true;
     }
 
-    /// <summary>Lights the hit-direction indicator towards <paramref name="source"/>.</summary>
-    public void Damage(System.Numerics.Vector3 source)
+    /// <summary>Lights the hit-direction indicator towards <paramref name="source"/> for half a real second.</summary>
+    public void Damage(Vector3 source)
     {
+        PlayerMove player = PlayerMove.instance;
+        if (player == null) return;
+        Image indicator = DamageIndicator(player.Transform.Position, player.Transform.EulerAngles.Y, source);
+        if (indicator == null) return;
+        indicator.SceneObject.SetActive(true);
+        indicator.CrossFadeAlpha(1f, 0f, true);
+        indicator.CrossFadeAlpha(0f, DamageFade, true);
     }
 
-    /// <summary>Shows the puke overlay.</summary>
+    /// <summary>The indicator for a hit from <paramref name="source"/> on a player at <paramref name="position"/> facing <paramref name="yaw"/> degrees.</summary>
+    Image DamageIndicator(Vector3 position, float yaw, Vector3 source)
+    {
+        var v = new Vector2(position.X - source.X, source.Z - position.Z);
+        float m = v.Length();
+        float a = MathF.Atan2(v.Y, v.X) - yaw * 0.017453292f;
+        float x = m * MathF.Cos(a);
+        float y = m * MathF.Sin(a);
+        // Equal sizes choose up or down, never a side.
+        if (MathF.Abs(x) > MathF.Abs(y)) return x < 0f ? DamageRight : DamageLeft;
+        return y > 0f ? DamageUp : DamageDown;
+    }
+
+    /// <summary>Scatters the puke splats, shows them, and fades them out over 10 s from now.</summary>
     public void Puked()
     {
+        if (puked == null) return;
+        Transform overlay = puked.Transform;
+        int n = overlay.ChildCount;
+        RectTransform own = puked.GetComponent<RectTransform>();
+        Vector2 area = own != null ? own.CanvasRect.Size : new Vector2(1280f, 720f);
+        for (int i = 0; i < n; i++)
+        {
+            RectTransform splat = overlay.GetChild(i).SceneObject.GetComponent<RectTransform>();
+            if (splat == null) continue;
+            Vector3 u = RandomPoint.InsideUnitBall();
+            float share = i / (float)n;
+            splat.anchoredPosition = new Vector2(u.X * share * (area.X - SplatMargin) * 0.25f, u.Y * share * (area.Y - SplatMargin) * 0.25f);
+        }
+        puked.SceneObject.SetActive(true);
+        StopSequence(pukeFade);
+        pukeFade = StartSequence(FadePuke());
     }
+
+    IEnumerator FadePuke()
+    {
+        puked.alpha = 1f;
+        while (puked.alpha > 0f)
+        {
+            yield return null;
+            puked.alpha -= PukeFadePerSecond * Time.DeltaTime;
+        }
+        puked.SceneObject.SetActive(false);
+        pukeFade = null;
+    }
+
+    static void SetActive(Component c, bool active) => c?.SceneObject.SetActive(active);
+
+    static void SetActive(Transform t, bool active) => t?.SceneObject.SetActive(active);
 
     protected override void OnDestroy()
     {

@@ -1,26 +1,128 @@
+using System.Numerics;
 using Holdout.Platform;
 
 namespace Holdout.Game;
 
-/// <summary>Turns the player and pitches the camera from the right control; keeps the camera behind the pivot.</summary>
+/// <summary>
+/// Turns the player and pitches the camera from the right control, shakes the camera on request, and keeps the
+/// camera behind the player's pivot: 2 units while walking (less with a wall behind), 0.5 otherwise. The camera
+/// hangs under the player object, so it turns with it; only its pitch, roll and position are written here.
+/// </summary>
 public sealed class PlayerLook : Component
 {
     public static PlayerLook instance;
 
+    const float MaxPitch = 60f;
+    const float ProbeRadius = 0.05f;
+    const float FarDistance = 2f;
+    const float NearDistance = 0.5f;
+    const float QuakeDegrees = 5f;
+
+    /// <summary>The control scheme turns by the finger's offset per second rather than by its movement.</summary>
+    public bool additive = true;
+    /// <summary>The current camera distance behind the pivot.</summary>
     public float camDist = 2f;
+    /// <summary>The unobstructed distance found by the last probe.</summary>
     public float camDefaultDist = 2f;
+    public Transform camTransform;
+    public Camera cam;
+    /// <summary>Window width / 1280, taken when the component is created.</summary>
+    public float screenScale = 1f;
+    /// <summary>What blocks the camera: everything but the interface, the player and what ignores rays.</summary>
+    public int mask = Physics.DefaultRaycastLayers & ~(1 << 5) & ~(1 << 11);
+    /// <summary>Remaining shake, 1 when a shake starts.</summary>
+    public float quakeTimer;
+    /// <summary>The shake offset of the last frame (Euler degrees).</summary>
+    public Vector3 offset;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake()
+    {
+        instance = this;
+        screenScale = Screen.Width / 1280f;
+    }
 
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    bool HasCamera()
+    {
+        if (cam == null || cam.IsDestroyed)
+        {
+            cam = Camera.Main;
+            camTransform = cam?.Transform;
+        }
+        return cam != null;
+    }
+
+    /// <summary>Turns the player by the right control's horizontal offset and pitches the camera by its vertical one.</summary>
     public void Look()
     {
+        if (!HasCamera()) return;
+        ControlMenu.Mode mode = ControlMenu.mode;
+        // The desktop's mouse look reports movement per frame, as a finger does in the gesture scheme.
+        additive = mode != ControlMenu.Mode.Gesture && mode != ControlMenu.Mode.Desktop;
+        float dt = Time.DeltaTime;
+        float fov = cam.fieldOfView;
+        float k = additive
+            ? screenScale * PlayerData.sensitivity * dt * fov * 2f
+            : screenScale * PlayerData.sensitivity * fov * 0.5f;
+        VirtualInput right = MainGUI.instance?.rightVirtualInput;
+        Vector2 d = right != null ? right.delta : Vector2.Zero;
+
+        float yaw = camTransform.EulerAngles.Y - k * (d.X * PlayerData.invertX);
+        if (DeveloperKeys.enabled && Input.GetKey(Key.R)) yaw -= 45f * dt;
+        Transform.Rotation = MathUtil.Euler(0f, yaw, 0f);
+
+        Vector3 e = camTransform.EulerAngles;
+        float pitch = ClampAngle(e.X - k * (d.Y * PlayerData.invertY), -MaxPitch, MaxPitch);
+        if (quakeTimer > 0f)
+        {
+            camTransform.EulerAngles = new Vector3(pitch + offset.X, e.Y + offset.Y, e.Z + offset.Z);
+            Vector3 u = RandomPoint.InsideUnitBall();
+            offset = quakeTimer * new Vector3(u.X * QuakeDegrees, 0f, u.Z * QuakeDegrees);
+            quakeTimer -= 2f * dt;
+            if (quakeTimer <= 0f)
+            {
+                offset = Vector3.Zero;
+                Vector3 settled = camTransform.EulerAngles;
+                camTransform.EulerAngles = new Vector3(settled.X, settled.Y, 0f);
+            }
+        }
+        else
+        {
+            camTransform.EulerAngles = new Vector3(pitch, e.Y, e.Z);
+        }
+
+        // In the gesture scheme the next frame measures only what the finger moved since this one.
+        if (mode == ControlMenu.Mode.Gesture) right?.Reset();
     }
 
+    /// <summary>Places the camera behind the player's pivot, closer with a wall behind or while not walking.</summary>
     public void AdjustCamera()
     {
+        PlayerMove player = PlayerMove.instance;
+        if (!HasCamera() || player == null || player.camPost == null) return;
+        Vector3 forward = camTransform.Forward;
+        camDefaultDist = Physics.SphereCast(Transform.Position, ProbeRadius, -forward, out RaycastHit hit, FarDistance, mask, QueryTriggerInteraction.Ignore)
+            ? hit.distance
+            : FarDistance;
+        camDist = MathUtil.Lerp(camDist, player.isMoving ? camDefaultDist : NearDistance, 0.5f);
+        camTransform.Position = player.camPost.Position - forward * camDist;
     }
 
+    /// <summary>Starts a half-second camera shake.</summary>
     public void Quake()
     {
+        quakeTimer = 1f;
+    }
+
+    /// <summary>Brings <paramref name="angle"/> into −180..180, then clamps it to <paramref name="min"/>..<paramref name="max"/>.</summary>
+    public static float ClampAngle(float angle, float min, float max)
+    {
+        if (angle < -180f) angle += 360f;
+        if (angle > 180f) angle -= 360f;
+        return MathUtil.Clamp(angle, min, max);
     }
 }

@@ -142,7 +142,6 @@ public sealed partial class PlayerMove : Component, IControllerColliderHitHandle
         dieing = Dieing;
         audioSrc = GetComponent<AudioSource>();
         anim = GetComponent<Animator>();
-        if (anim == null) Log.Error("The player " + Name + " has no Animator; it cannot move or handle weapons");
         healthForSave = HealthForSave;
         PlayerData.playerHealth = healthForSave;
     }
@@ -162,8 +161,9 @@ public sealed partial class PlayerMove : Component, IControllerColliderHitHandle
 
     IEnumerator SetUp()
     {
-        if (PlayerLook.instance == null) SceneObject.AddComponent<PlayerLook>();
+        if (PlayerLook.instance == null || PlayerLook.instance.IsDestroyed) SceneObject.AddComponent<PlayerLook>();
         PlayerData.LoadData(null);
+        if (anim == null) Log.Error("The player " + Name + " has no Animator; it cannot move or handle weapons");
         cam = Camera.Main;
         camTransform = cam?.Transform;
         if (cam == null) Log.Warning("No main camera for the player");

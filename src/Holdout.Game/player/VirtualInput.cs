@@ -11,7 +11,13 @@ public sealed class VirtualInput : Component
 {
     public int touchIndex = -1;
     public Vector2 delta;
+    /// <summary>The touch pad on the same object, if the control is one.</summary>
     public TouchPad tp;
+
+    protected override void Start()
+    {
+        tp = GetComponent<TouchPad>();
+    }
 
     /// <summary>Re-bases a touch pad on the finger's current position.</summary>
     public void Reset()

@@ -20,7 +20,7 @@ public static class Engine
     static bool listsDirty;
 
     /// <summary>Systems stepped by the frame loop at their phase (physics, animation), set by the platform's parts.</summary>
-    public static readonly List<IFrameSystem> Systems = new() { new UiSystem(), Physics.World };
+    public static readonly List<IFrameSystem> Systems = new() { new UiSystem(), Physics.World, AnimationSystem.Instance };
 
     public static IReadOnlyList<SceneObject> Roots => roots;
 

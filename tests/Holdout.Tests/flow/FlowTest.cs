@@ -30,6 +30,7 @@ public abstract class FlowTest : IDisposable
         Log.ToConsole = false;
         Log.Written += Collect;
         Engine.Reset();
+        ForgetThePlayer();
         Input.Reset();
         Input.Sources.Add(held);
         Assets.Clear();
@@ -50,6 +51,7 @@ public abstract class FlowTest : IDisposable
     public void Dispose()
     {
         Engine.Reset();
+        ForgetThePlayer();
         Input.Reset();
         PlayerData.ResetToStartValues();
         Skill.ResetValues();
@@ -63,6 +65,19 @@ public abstract class FlowTest : IDisposable
         Log.Written -= Collect;
         Log.ToConsole = consoleWas;
         GC.SuppressFinalize(this);
+    }
+
+    /// <summary>
+    /// Resetting the engine drops the scene without destroying its components one by one, so the statics through
+    /// which the player's parts find each other would still point at the last test's player.
+    /// </summary>
+    static void ForgetThePlayer()
+    {
+        PlayerMove.instance = null;
+        PlayerLook.instance = null;
+        EquipmentUI.instance = null;
+        EquipmentLookUp.instance = null;
+        ClothingManager.instance = null;
     }
 
     /// <summary>The screen as a fresh launch finds it (1280 × 720, windowed, no size remembered) and the water level at 0.</summary>

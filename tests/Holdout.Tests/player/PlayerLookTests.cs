@@ -3,145 +3,187 @@ using Holdout.Game;
 using Holdout.Platform;
 using Xunit;
 
-namespace Holdout.Tests.PlayerControl;
+namespace Holdout.Tests.Player;
 
-public class PlayerLookTests : PlayerTest
+/// <summary>
+/// A player object (the controller, a camera pivot 1.6 units up, the main camera hung under it) facing +Z,
+/// with the HUD, sensitivity 1 and no inversion; optionally a wall whose face is 1 unit behind the player.
+/// </summary>
+public class PlayerLookTests : ControlTest
 {
-    [Theory]
-    // Lines 1 and 2 as point and direction; the point on line 1 nearest to line 2.
-    [InlineData(0f, 0f, 0f, 1f, 0f, 0f, 3f, 2f, -1f, 0f, 0f, 1f, 3f, 0f, 0f)]
-    [InlineData(0f, 0f, 0f, 2f, 0f, 0f, 3f, 2f, -1f, 0f, 0f, 5f, 3f, 0f, 0f)]
-    [InlineData(1f, 1f, 1f, 0f, 1f, 0f, 4f, 3f, 0f, 1f, 0f, 1f, 1f, 3f, 1f)]
-    // Parallel lines give the zero vector.
-    [InlineData(5f, 1f, 2f, 0f, 1f, 0f, 3f, 2f, -1f, 0f, 2f, 0f, 0f, 0f, 0f)]
-    [InlineData(5f, 1f, 2f, 1f, 1f, 0f, 0f, 0f, 0f, -2f, -2f, 0f, 0f, 0f, 0f)]
-    public void ClosestPointOnTheFirstLine(float p1x, float p1y, float p1z, float v1x, float v1y, float v1z,
-        float p2x, float p2y, float p2z, float v2x, float v2y, float v2z, float ex, float ey, float ez)
+    PlayerMove move;
+    PlayerLook look;
+    Camera cam;
+
+    void BuildPlayer(bool wallBehind = false)
     {
-        Vector3 p = PlayerMove.ClosestPointsOnTwoLines(new Vector3(p1x, p1y, p1z), new Vector3(v1x, v1y, v1z),
-            new Vector3(p2x, p2y, p2z), new Vector3(v2x, v2y, v2z));
-        AssertNear(new Vector3(ex, ey, ez), p, 1e-4f, "closest point");
+        PlayerData.sensitivity = 1f;
+        PlayerData.invertX = 1;
+        PlayerData.invertY = 1;
+        var player = new SceneObject("Player") { Layer = 11 };
+        move = player.AddComponent<PlayerMove>();
+        // Only its state and camera pivot are used here: its own frame steps stay out of the way.
+        move.Enabled = false;
+        move.camPost = new SceneObject("CamPost", player.Transform).Transform;
+        move.camPost.LocalPosition = new Vector3(0.3f, 1.6f, 0f);
+        var camera = new SceneObject("Camera", player.Transform) { Tag = "MainCamera" };
+        cam = camera.AddComponent<Camera>();
+        look = player.AddComponent<PlayerLook>();
+        if (wallBehind)
+        {
+            var wall = new SceneObject("Wall");
+            wall.Transform.Position = new Vector3(0f, 1f, -1.5f);
+            wall.AddComponent<BoxCollider>().size = new Vector3(4f, 4f, 1f);
+        }
+        Frames(1);
+    }
+
+    float Yaw => look.Transform.EulerAngles.Y;
+
+    static float Turned(float from, float to) => PlayerLook.ClampAngle(to - from, -180f, 180f);
+
+    [Theory]
+    [InlineData("gesture", false)]
+    [InlineData("additive", true)]
+    public void AFingerHeldStillTurnsOnlyInTheAdditiveScheme(string scheme, bool keepsTurning)
+    {
+        MainGUI gui = PlayingHud(scheme);
+        BuildPlayer();
+        Assert.True(gui.touchPadRight.SceneObject.ActiveInHierarchy);
+
+        pointer.Finger(0, new Vector2(1000f, 200f), TouchPhase.Began);
+        Frames(1);
+        look.Look();
+        pointer.Finger(0, new Vector2(950f, 200f), TouchPhase.Moved);
+        Frames(1);
+        float before = Yaw;
+        look.Look();
+        float first = Turned(before, Yaw);
+        Assert.True(first < -0.1f, "a finger moved left turns the player left, by " + first);
+        Assert.Equal(keepsTurning, look.additive);
+
+        pointer.Finger(0, new Vector2(950f, 200f), TouchPhase.Stationary);
+        Frames(1);
+        before = Yaw;
+        look.Look();
+        float held = Turned(before, Yaw);
+        if (keepsTurning) Assert.Equal(first, held, 3);
+        else Assert.Equal(0f, held, 4);
+
+        if (!keepsTurning) return;
+        // The additive turn is a rate: a frame twice as long turns twice as far.
+        Engine.Step(2f * Dt);
+        before = Yaw;
+        look.Look();
+        Assert.Equal(2f * first, Turned(before, Yaw), 3);
     }
 
     [Fact]
-    public void OnLightMappedGroundThePlayerTakesTheLightUnderItsFeetInGammaSpaceAndTellsTheGeneratorTheModule()
+    public void AtAFourTimesZoomLookingTurnsAQuarterAsFast()
     {
-        Play();
-        // 10 m of light-mapped ground whose light map is dark at its west edge and warm at its east edge.
-        Vector3 at = player.Transform.Position;
-        var module = new SceneObject("Module");
-        module.Transform.Position = new Vector3(at.X, 0.02f, at.Z);
-        Module m = module.AddComponent<Module>();
-        m.id = 4;
-        var ground = new SceneObject("LitGround", module.Transform);
-        var b = new MeshBuilder();
-        b.AddQuad(Vector3.Zero, Vector3.UnitY, Vector3.UnitZ, 10f, 10f, Color.White);
-        MeshRenderer r = ground.AddComponent<MeshRenderer>();
-        r.mesh = b.ToMesh("LitGround", new UiRect(new Vector2(-5f, -5f), new Vector2(10f, 10f)));
-        var lightmap = new Texture2D(2, 1);
-        lightmap.SetPixel(0, 0, new Color(0.1f, 0.1f, 0.1f));
-        lightmap.SetPixel(1, 0, new Color(0.9f, 0.6f, 0.3f));
-        r.lightmap = lightmap;
-        ground.AddComponent<MeshCollider>();
-
-        player.Transform.Position = new Vector3(at.X + 4.8f, 0.03f, at.Z);
-        player.CheckGround();
-        AssertColor(new Color(0.9533f, 0.7929f, 0.5785f), player.targetC);
-        Assert.Equal(4, player.lastID);
-
-        player.Transform.Position = new Vector3(at.X - 4.8f, 0.03f, at.Z);
-        player.CheckGround();
-        AssertColor(new Color(0.3511f, 0.3511f, 0.3511f), player.targetC);
+        MainGUI gui = PlayingHud("gesture");
+        BuildPlayer();
+        float TurnAt(float fov)
+        {
+            cam.fieldOfView = fov;
+            gui.rightVirtualInput.delta = new Vector2(-0.2f, 0f);
+            float before = Yaw;
+            look.Look();
+            return Turned(before, Yaw);
+        }
+        float wide = TurnAt(60f), zoomed = TurnAt(15f);
+        Assert.True(wide > 1f, "the player turns right, by " + wide);
+        Assert.Equal(wide / 4f, zoomed, 3);
     }
 
     [Theory]
-    [InlineData(0f)]
-    [InlineData(-500f)]
-    public void WithNoLightMapUnderThePlayerOrNothingAtAllItIsGrey(float dropBelowTheGround)
+    [InlineData(50f, -60f)]
+    [InlineData(-50f, 60f)]
+    [InlineData(0.5f, -15f)]
+    public void PitchStaysWithinSixtyDegrees(float up, float expected)
     {
-        Play();
-        player.targetC = Color.Red;
-        player.Transform.Position += new Vector3(0f, dropBelowTheGround, 0f);
-        player.CheckGround();
-        AssertColor(new Color(0.5f, 0.5f, 0.5f), player.targetC);
-        Assert.Equal(-1, player.lastID);
-    }
-
-    [Fact]
-    public void TheTintHalvesItsDistanceToTheGroundLightEveryFrame()
-    {
-        Play();
-        player.c = new Color(0.5f, 0.5f, 0.5f);
-        Frames(1);
-        player.targetC = new Color(1f, 0.1f, 0.5f, 1f);
-        Frames(1);
-        AssertColor(new Color(0.75f, 0.3f, 0.5f), player.c);
-    }
-
-    static void AssertColor(Color expected, Color actual)
-    {
-        Assert.True(MathF.Abs(expected.r - actual.r) < 0.005f && MathF.Abs(expected.g - actual.g) < 0.005f && MathF.Abs(expected.b - actual.b) < 0.005f,
-            "expected " + expected.r + ", " + expected.g + ", " + expected.b + " but was " + actual.r + ", " + actual.g + ", " + actual.b);
+        MainGUI gui = PlayingHud("gesture");
+        BuildPlayer();
+        for (int i = 0; i < 3; i++)
+        {
+            gui.rightVirtualInput.delta = new Vector2(0f, up / 3f);
+            look.Look();
+            Assert.InRange(PlayerLook.ClampAngle(cam.Transform.EulerAngles.X, -180f, 180f), -60.01f, 60.01f);
+        }
+        Assert.Equal(expected, PlayerLook.ClampAngle(cam.Transform.EulerAngles.X, -180f, 180f), 2);
+        Assert.Equal(0f, cam.Transform.LocalEulerAngles.Y, 3);
     }
 
     [Theory]
-    // A sight picture needs more than 2× and a view narrower than 90 / zoom.
-    [InlineData(1f, 20f, false)]
-    [InlineData(2f, 30f, false)]
-    [InlineData(4f, 30f, false)]
-    [InlineData(4f, 20f, true)]
-    public void TheSightPictureNeedsAMagnifyingSightAndANarrowView(float zoom, float fieldOfView, bool ads)
+    [InlineData(200f, -60f, 60f, -60f)]
+    [InlineData(-200f, -60f, 60f, 60f)]
+    [InlineData(350f, -75f, 75f, -10f)]
+    [InlineData(30f, -60f, 60f, 30f)]
+    [InlineData(-181f, -180f, 180f, 179f)]
+    public void AnglesAreBroughtIntoAHalfTurnEachWayBeforeClamping(float angle, float min, float max, float expected)
     {
-        Play();
-        player.gun.sight.zoomLevel = zoom;
-        Camera.Main.fieldOfView = fieldOfView;
-        Frames(1);
-        Assert.Equal(ads, player.isADS);
+        Assert.Equal(expected, PlayerLook.ClampAngle(angle, min, max), 4);
+        Assert.Equal(expected, CameraController.ClampAngle(angle, min, max), 4);
     }
 
     [Theory]
-    // A plain sight shows the crosshair whenever the player aims with a gun; a sight of 2× or more only in the sight picture.
-    [InlineData(1f, true, 60f, true)]
-    [InlineData(1f, false, 60f, false)]
-    [InlineData(2f, true, 60f, false)]
-    [InlineData(2f, true, 25f, false)]
-    [InlineData(4f, true, 60f, false)]
-    [InlineData(4f, true, 15f, true)]
-    public void TheCrosshairShowsWhileAimingUnlessAMagnifyingSightIsNotInTheSightPicture(float zoom, bool aiming, float fieldOfView, bool shown)
+    [InlineData(false, true, 2f)]
+    [InlineData(false, false, 0.5f)]
+    [InlineData(true, true, 0.95f)]
+    [InlineData(true, false, 0.5f)]
+    public void TheCameraSettlesBehindThePivotCloserWithAWallOrWhenNotWalking(bool wall, bool walking, float settled)
     {
-        Play();
-        Image crossHair = UiKit.FullScreenImage("CrossHair", MainGUI.instance.Transform, Color.White);
-        player.crossHair = crossHair;
-        player.gun.sight.zoomLevel = zoom;
-        if (aiming) player.AimStart();
-        Camera.Main.fieldOfView = fieldOfView;
-        // The frame's look decides the sight picture, the next frame shows or hides the crosshair by it.
-        Frames(1);
-        Camera.Main.fieldOfView = fieldOfView;
-        Frames(1);
-        Assert.Equal(shown, crossHair.SceneObject.ActiveSelf);
+        PlayingHud("desktop");
+        BuildPlayer(wall);
+        if (walking) move.AimEnd();
+        else move.AimStart();
+
+        look.AdjustCamera();
+        Assert.Equal(2f + (settled - 2f) * 0.5f, look.camDist, 0.002f);
+        look.AdjustCamera();
+        Assert.Equal(2f + (settled - 2f) * 0.75f, look.camDist, 0.002f);
+        for (int i = 0; i < 30; i++) look.AdjustCamera();
+        Assert.Equal(settled, look.camDist, 0.002f);
+        AssertNear(move.camPost.Position - Vector3.UnitZ * settled, cam.Transform.Position, 0.002f, "the camera");
     }
 
     [Fact]
-    public void TheTorsoTwistDoesNotPileUpOnABoneTheAnimationLeavesAlone()
+    public void AShakeRocksPitchAndRollByUpToFiveDegreesForHalfASecond()
     {
-        Play(secondaryGun: null);
-        Touch(-1f, 0f);
-        Frames(3);
-        Quaternion once = player.LowerTorso.Rotation;
-        Frames(10);
-        Assert.True(MathUtil.Angle(once, player.LowerTorso.Rotation) < 0.5f, "the legs kept turning");
-        Assert.True(YawGap(player.Transform.EulerAngles.Y + 90f, player.LowerTorso.EulerAngles.Y) < 0.5f);
+        PlayingHud("desktop");
+        BuildPlayer();
+        look.Quake();
+        float largest = 0f;
+        int frames = 0;
+        while (look.quakeTimer > 0f)
+        {
+            Frames(1);
+            look.Look();
+            frames++;
+            Vector3 e = cam.Transform.EulerAngles;
+            float pitch = PlayerLook.ClampAngle(e.X, -180f, 180f), roll = PlayerLook.ClampAngle(e.Z, -180f, 180f);
+            Assert.InRange(MathF.Abs(roll), 0f, 5.001f);
+            largest = MathF.Max(largest, MathF.Max(MathF.Abs(pitch), MathF.Abs(roll)));
+            Assert.True(frames < 60, "the shake never ended");
+        }
+        Assert.InRange(frames, 29, 31);
+        Assert.True(largest > 0.5f, "the camera never shook");
+        Assert.Equal(0f, PlayerLook.ClampAngle(cam.Transform.EulerAngles.Z, -180f, 180f), 3);
+        Assert.Equal(Vector3.Zero, look.offset);
     }
 
-    [Fact]
-    public void ThePinnedAndDeadPlayersCameraLooksAtTheUpperBody()
+    [Theory]
+    [InlineData(true, -0.75f)]
+    [InlineData(false, 0f)]
+    public void TheRKeyTurnsLeftOnlyWithTheDeveloperKeys(bool developerKeys, float turn)
     {
-        Play();
-        player.Pin(null);
+        PlayingHud("desktop");
+        BuildPlayer();
+        DeveloperKeys.enabled = developerKeys;
+        held.keys.Add(Key.R);
         Frames(1);
-        Transform cam = Camera.Main.Transform;
-        Vector3 toTorso = Vector3.Normalize(player.UpperTorso.Position - cam.Position);
-        Assert.True(Vector3.Dot(toTorso, cam.Forward) > 0.999f);
+        float before = Yaw;
+        look.Look();
+        Assert.Equal(turn, Turned(before, Yaw), 3);
     }
 }

@@ -170,6 +170,7 @@ public class PlayerMovementTests : PlayerTest
         Lift();
         Frames(1);
         Assert.Equal("none", player.actionName);
+        Assert.True(player.anim.IsTriggerSet("Shoot"));
     }
 
     [Fact]
@@ -242,9 +243,10 @@ public class PlayerMovementTests : PlayerTest
     public void RootMotionMovesTheCharacterTheWayTheLegsFaceAndCountsTheDistance()
     {
         Play(secondaryGun: null);
-        Vector3 start = player.Transform.Position;
         Vector3 forward = player.Transform.Forward;
-        RootMotion(forward * 1.4f);
+        RootMotion(Vector3.UnitZ * 1.4f);
+        Vector3 start = player.Transform.Position;
+        float walkedBefore = player.distanceWalked;
         Touch(-1f, 0f);
         Seconds(1f);
 
@@ -254,7 +256,7 @@ public class PlayerMovementTests : PlayerTest
         Assert.InRange(Vector3.Dot(moved, rightOfView), 1.2f, 1.5f);
         Assert.InRange(MathF.Abs(Vector3.Dot(moved, forward)), 0f, 0.05f);
         Assert.InRange(moved.Y, -0.02f, 0.02f);
-        Assert.InRange(player.distanceWalked, 1.2f, 1.5f);
+        Assert.InRange(player.distanceWalked - walkedBefore, 1.2f, 1.5f);
     }
 
     [Fact]

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using Holdout.Game;
 using Holdout.Platform;
 using Holdout.Tests.Flow;
@@ -91,9 +90,18 @@ public abstract class PlayerTest : FlowTest, IDisposable
         left.delta = Vector2.Zero;
     }
 
-    /// <summary>Root motion as the walk clip reports it: until the clips play, the test says how fast the body moves.</summary>
-    protected void RootMotion(Vector3 velocity) =>
-        typeof(Animator).GetProperty(nameof(Animator.velocity), BindingFlags.Public | BindingFlags.Instance)!.SetValue(player.anim, velocity);
+    /// <summary>
+    /// Plays a looping clip whose root moves at <paramref name="localVelocity"/> (in the player's own axes), as
+    /// the walk clip does, and lets the animation run one frame so that its velocity is known.
+    /// </summary>
+    protected void RootMotion(Vector3 localVelocity)
+    {
+        var clip = new AnimationClip("Walk", 1f, true) { rootVelocity = localVelocity };
+        var controller = new AnimatorController { name = "TestWalk" };
+        controller.BaseLayer.AddState("Walk", clip);
+        player.anim.runtimeAnimatorController = controller;
+        Frames(1);
+    }
 
     protected static float Yaw(Quaternion q) => MathUtil.ToEuler(q).Y;
 

@@ -29,6 +29,7 @@ public class PlayerWeaponTests : PlayerTest
         Assert.False(player.swappingWeapon);
         Assert.False(player.readyToFire);
         Assert.True(player.anim.GetBool("Primary"));
+        Assert.True(player.anim.IsTriggerSet("ChangeWeapon"));
 
         // The swap clip's events.
         player.PutSecondary();
@@ -69,6 +70,7 @@ public class PlayerWeaponTests : PlayerTest
     {
         Play(Pistol, Rifle);
         if (walking) RootMotion(new Vector3(0f, 0f, 1.4f));
+        Assert.Equal(walking, player.anim.velocity != Vector3.Zero);
         player.SwapWeapon();
         Assert.Equal(!walking, player.swappingWeapon);
         player.swappingWeapon = false;
@@ -83,6 +85,7 @@ public class PlayerWeaponTests : PlayerTest
         Skill.reloadSpeed = 1.25f;
         player.Reload();
         Assert.Equal("Reloading", player.actionName);
+        Assert.True(player.anim.IsTriggerSet("Reload"));
         Assert.Equal(1.25f, player.anim.speed);
         Frames(3);
         Assert.Equal("Reloading", player.actionName);
@@ -100,6 +103,7 @@ public class PlayerWeaponTests : PlayerTest
         Play();
         for (int i = 0; i < 5; i++) player.RecoilKick(6f);
         Assert.Equal(20f, player.recoilEffect);
+        Assert.True(player.anim.IsTriggerSet("Shoot"));
         Frames(60);
         Assert.Equal(0f, player.recoilEffect);
     }
@@ -190,6 +194,7 @@ public class PlayerWeaponTests : PlayerTest
         Assert.Equal(Equipment.Type.FRAG_GRENADE, item.type);
         player.ReadyThrowable();
         Assert.True(player.anim.GetBool("Throwable"));
+        Assert.True(player.anim.IsTriggerSet("ChangeWeapon"));
 
         // The clips: the gun goes away, the throwable comes up, the throw.
         player.PutSecondary();
@@ -202,6 +207,7 @@ public class PlayerWeaponTests : PlayerTest
 
         player.Shoot();
         Assert.Equal("none", player.actionName);
+        Assert.True(player.anim.IsTriggerSet("Shoot"));
         Vector3 forward = Camera.Main.Transform.Forward;
         player.Throw();
 
@@ -225,6 +231,7 @@ public class PlayerWeaponTests : PlayerTest
         Play();
         player.ReadyThrowable();
         Assert.False(player.anim.GetBool("Throwable"));
+        Assert.False(player.anim.IsTriggerSet("ChangeWeapon"));
     }
 
     [Fact]

@@ -1,0 +1,109 @@
+using System.Numerics;
+using Holdout.Platform;
+
+namespace Holdout.Game;
+
+/// <summary>
+/// The HUD's pictures, drawn once in code: rounded pad regions, knobs, stick rings, the crosshair, the
+/// hit-direction glows and the puke splats. White or tinted shapes with soft edges; the images colour them.
+/// </summary>
+public static class HudArt
+{
+    /// <summary>A rounded rectangle of the given pixel size, filled faintly with a brighter edge.</summary>
+    public static Sprite PadRegion(int width, int height, float radius)
+    {
+        Vector2 half = new(width * 0.5f, height * 0.5f);
+        return Paint("PadRegion", width, height, p =>
+        {
+            float d = RoundBox(p, half - new Vector2(1.5f), radius);
+            float inside = Cover(d);
+            float edge = Cover(MathF.Abs(d + 1.5f) - 1.5f);
+            return inside * 0.35f + edge * 0.65f;
+        });
+    }
+
+    /// <summary>A filled disc with a soft rim.</summary>
+    public static Sprite Disc(int size)
+    {
+        float r = size * 0.5f - 1.5f;
+        return Paint("Disc", size, size, p =>
+        {
+            float d = p.Length() - r;
+            return Cover(d) * (0.75f + 0.25f * Cover(MathF.Abs(d + 3f) - 2f));
+        });
+    }
+
+    /// <summary>A thin ring.</summary>
+    public static Sprite Ring(int size, float thickness)
+    {
+        float r = size * 0.5f - thickness;
+        return Paint("Ring", size, size, p => Cover(MathF.Abs(p.Length() - r) - thickness * 0.5f) + Cover(p.Length() - r) * 0.12f);
+    }
+
+    /// <summary>Four short strokes around an open centre and a centre dot.</summary>
+    public static Sprite Cross(int size)
+    {
+        float s = size * 0.5f;
+        return Paint("Cross", size, size, p =>
+        {
+            Vector2 a = Vector2.Abs(p);
+            float arms = MathF.Min(RoundBox(new Vector2(a.X - s * 0.62f, a.Y), new Vector2(s * 0.3f, 1.5f), 1f),
+                RoundBox(new Vector2(a.X, a.Y - s * 0.62f), new Vector2(1.5f, s * 0.3f), 1f));
+            float dot = p.Length() - 2f;
+            return Cover(MathF.Min(arms, dot));
+        });
+    }
+
+    /// <summary>A glow strongest along one edge (<paramref name="edge"/> points at it), fading inwards and towards its ends.</summary>
+    public static Sprite EdgeGlow(int width, int height, Vector2 edge)
+    {
+        var alongEdge = new Vector2(edge.Y, -edge.X);
+        return Paint("EdgeGlow", width, height, p =>
+        {
+            var n = new Vector2(p.X / (width * 0.5f), p.Y / (height * 0.5f));
+            float towards = (Vector2.Dot(n, edge) + 1f) * 0.5f;
+            float across = 1f - MathF.Abs(Vector2.Dot(n, alongEdge));
+            return MathUtil.Clamp01(across * 1.6f) * towards * towards;
+        });
+    }
+
+    /// <summary>A lumpy splat: a disc with bulges, seeded so each splat looks different.</summary>
+    public static Sprite Splat(int size, int seed)
+    {
+        var random = new Random(seed);
+        int lobes = 5 + random.Next(4);
+        float phase = (float)random.NextDouble() * MathF.Tau;
+        float r = size * 0.33f;
+        return Paint("Splat", size, size, p =>
+        {
+            float angle = MathF.Atan2(p.Y, p.X);
+            float edge = r * (1f + 0.22f * MathF.Sin(angle * lobes + phase) + 0.1f * MathF.Sin(angle * (lobes + 3) - phase));
+            float d = p.Length() - edge;
+            return Cover(d) * (0.55f + 0.35f * MathUtil.Clamp01(-d / r));
+        });
+    }
+
+    static Sprite Paint(string name, int width, int height, Func<Vector2, float> alphaAt)
+    {
+        var t = new Texture2D(width, height, name) { Repeat = false };
+        for (int y = 0; y < height; y++)
+        {
+            for (int x = 0; x < width; x++)
+            {
+                // Row 0 is the bottom of the picture, so y grows upwards here.
+                var p = new Vector2(x + 0.5f - width * 0.5f, y + 0.5f - height * 0.5f);
+                t.SetPixel(x, y, new Color(1f, 1f, 1f, MathUtil.Clamp01(alphaAt(p))));
+            }
+        }
+        t.Apply();
+        return Sprite.FromTexture(t, new Vector2(0.5f, 0.5f), name);
+    }
+
+    static float RoundBox(Vector2 p, Vector2 half, float radius)
+    {
+        Vector2 q = Vector2.Abs(p) - half + new Vector2(radius);
+        return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - radius;
+    }
+
+    static float Cover(float d) => MathUtil.Clamp01(0.5f - d);
+}

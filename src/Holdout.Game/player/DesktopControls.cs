@@ -1,0 +1,171 @@
+using System.Numerics;
+using Holdout.Platform;
+
+namespace Holdout.Game;
+
+/// <summary>
+/// The desktop scheme: keyboard, mouse and gamepad written into two <see cref="VirtualInput"/>s, the same kind
+/// the touch controls fill, so the player reads one kind of input whatever drives it.
+/// <list type="bullet">
+/// <item>Left input: WASD or the arrows (a full push runs; held with Left Ctrl the push is short enough to walk),
+/// or the left stick. The left mouse button or the right trigger is the finger on the pad: held without walking
+/// it aims, let go it fires.</item>
+/// <item>Right input: mouse movement while the pointer is locked, plus the right stick, as movement per frame.</item>
+/// <item>Right mouse button or left trigger: zoom while held. Q or the north button: swap weapons (the 1 key is
+/// read by the player itself). R or the west button: reload. Tab or the right shoulder: the quick-use menu, and
+/// E or the south button: use what a label offers (both through <see cref="onQuickUse"/> and <see cref="onUse"/>).
+/// Escape frees the pointer; a click locks it again.</item>
+/// </list>
+/// </summary>
+public sealed class DesktopControls : Component
+{
+    /// <summary>The length of a walking push (its square, 0.36, lies inside the walking band 0.1..0.5).</summary>
+    public const float WalkPush = 0.6f;
+    /// <summary>Stick deflection treated as rest, so a worn stick does not creep.</summary>
+    public const float StickDeadZone = 0.1f;
+    /// <summary>How far a trigger goes down before it counts as held.</summary>
+    public const float TriggerHeld = 0.5f;
+    /// <summary>Held with a movement key, walks instead of running.</summary>
+    public const Key WalkKey = Key.LeftControl;
+
+    public VirtualInput leftInput;
+    public VirtualInput rightInput;
+    /// <summary>Look units per mouse count at a 1280-wide window (a finger's 100-pixel range is one unit).</summary>
+    public float mouseScale = 0.01f;
+    /// <summary>Look units per second of a fully pushed right stick (150° a second at sensitivity 1, no zoom).</summary>
+    public float stickLookSpeed = 5f;
+    /// <summary>Opens the quick-use menu (set by the equipment menu).</summary>
+    public Action onQuickUse;
+    /// <summary>Uses what the nearest label offers (set by whatever shows such a label).</summary>
+    public Action onUse;
+
+    /// <summary>The button press that locked the pointer again; it is not a finger on the pad until it is released.</summary>
+    bool swallowClick;
+    bool mouseZoom, triggerZoom;
+
+    protected override void OnEnable()
+    {
+        Screen.PointerLocked = true;
+        swallowClick = false;
+    }
+
+    protected override void OnDisable()
+    {
+        Screen.PointerLocked = false;
+        if (mouseZoom || triggerZoom) MainGUI.instance?.Zoom(false);
+        mouseZoom = triggerZoom = false;
+        Clear(leftInput);
+        Clear(rightInput);
+    }
+
+    static void Clear(VirtualInput input)
+    {
+        if (input == null) return;
+        input.delta = Vector2.Zero;
+        input.touchIndex = -1;
+    }
+
+    protected override void Update()
+    {
+        UpdatePointerLock();
+        bool gamepad = Input.GamepadConnected;
+
+        if (leftInput != null)
+        {
+            Vector2 move = KeyboardPush();
+            if (move == Vector2.Zero && gamepad) move = Stick(Input.GetAxis(GamepadAxis.LeftX), Input.GetAxis(GamepadAxis.LeftY));
+            leftInput.delta = move;
+            bool mouseFinger = Screen.PointerLocked && !swallowClick && Input.GetMouseButton(0);
+            bool triggerFinger = gamepad && Input.GetAxis(GamepadAxis.RightTrigger) > TriggerHeld;
+            leftInput.touchIndex = mouseFinger || triggerFinger ? 0 : -1;
+        }
+
+        if (rightInput != null)
+        {
+            // Both turn by the same amount at any window width.
+            float perWidth = 1280f / Screen.Width;
+            Vector2 look = Vector2.Zero;
+            if (Screen.PointerLocked)
+            {
+                Vector2 m = Input.MouseDelta;
+                look = new Vector2(-m.X, m.Y) * mouseScale * perWidth;
+            }
+            if (gamepad) look += Stick(Input.GetAxis(GamepadAxis.RightX), Input.GetAxis(GamepadAxis.RightY)) * (stickLookSpeed * Time.DeltaTime * perWidth);
+            rightInput.delta = look;
+            rightInput.touchIndex = look == Vector2.Zero ? -1 : 0;
+        }
+
+        UpdateZoom(gamepad);
+        UpdateActions(gamepad);
+    }
+
+    void UpdatePointerLock()
+    {
+        if (Input.GetKeyDown(Key.Escape)) Screen.PointerLocked = false;
+        else if (!Screen.PointerLocked && Input.GetMouseButtonDown(0))
+        {
+            Screen.PointerLocked = true;
+            swallowClick = true;
+        }
+        if (swallowClick && !Input.GetMouseButton(0)) swallowClick = false;
+    }
+
+    /// <summary>The movement keys as a push: x grows to the left and y forwards, as a finger's offset does.</summary>
+    static Vector2 KeyboardPush()
+    {
+        float right = 0f, forward = 0f;
+        if (Input.GetKey(Key.W) || Input.GetKey(Key.Up)) forward += 1f;
+        if (Input.GetKey(Key.S) || Input.GetKey(Key.Down)) forward -= 1f;
+        if (Input.GetKey(Key.D) || Input.GetKey(Key.Right)) right += 1f;
+        if (Input.GetKey(Key.A) || Input.GetKey(Key.Left)) right -= 1f;
+        var push = new Vector2(-right, forward);
+        if (push == Vector2.Zero) return push;
+        return Vector2.Normalize(push) * (Input.GetKey(WalkKey) ? WalkPush : 1f);
+    }
+
+    /// <summary>A stick (y up) as a push in the same measure, with the rest band around the centre taken out.</summary>
+    public static Vector2 Stick(float x, float y)
+    {
+        var v = new Vector2(x, y);
+        float m = v.Length();
+        if (!(m > StickDeadZone)) return Vector2.Zero;
+        float scaled = MathF.Min(1f, (m - StickDeadZone) / (1f - StickDeadZone));
+        return new Vector2(-x, y) / m * scaled;
+    }
+
+    void UpdateZoom(bool gamepad)
+    {
+        MainGUI gui = MainGUI.instance;
+        if (gui == null) return;
+        bool mouse = Screen.PointerLocked && Input.GetMouseButton(1);
+        bool trigger = gamepad && Input.GetAxis(GamepadAxis.LeftTrigger) > TriggerHeld;
+        if (mouse != mouseZoom || trigger != triggerZoom)
+        {
+            bool wasZooming = mouseZoom || triggerZoom;
+            mouseZoom = mouse;
+            triggerZoom = trigger;
+            if ((mouse || trigger) != wasZooming) gui.Zoom(mouse || trigger);
+        }
+    }
+
+    void UpdateActions(bool gamepad)
+    {
+        if (Input.GetKeyDown(Key.Q) || gamepad && Input.GetButtonDown(GamepadButton.North)) PlayerMove.instance?.SwapWeapon();
+        if (Input.GetKeyDown(Key.R) || gamepad && Input.GetButtonDown(GamepadButton.West)) MainGUI.instance?.Reload();
+        if (Input.GetKeyDown(Key.Tab) || gamepad && Input.GetButtonDown(GamepadButton.RightShoulder)) Run(onQuickUse, "quick-use menu");
+        if (Input.GetKeyDown(Key.E) || gamepad && Input.GetButtonDown(GamepadButton.South)) Run(onUse, "use");
+    }
+
+    static void Run(Action hook, string what)
+    {
+        if (hook == null) return;
+        try
+        {
+            hook();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "Desktop " + what);
+        }
+    }
+}
