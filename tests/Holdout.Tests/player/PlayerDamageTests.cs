@@ -60,6 +60,27 @@ public class PlayerDamageTests : PlayerTest
     }
 
     [Theory]
+    // Puke from a zombie splats the screen; a blow from one lights the indicator towards it; a hit from nowhere shows neither.
+    [InlineData(true, true, true, false)]
+    [InlineData(true, false, false, true)]
+    [InlineData(false, true, false, false)]
+    [InlineData(false, false, false, false)]
+    public void PukeShowsTheSplatsABlowTheDirectionAndAHitWithoutASourceNeither(bool fromZombie, bool isPuked, bool splats, bool indicator)
+    {
+        Play();
+        MainGUI gui = MainGUI.instance;
+        var zombie = new SceneObject("Zombie");
+        zombie.Transform.Position = player.Transform.Position + player.Transform.Forward * 3f;
+        player.Hit(5f, fromZombie ? zombie.Transform : null, isPuked);
+
+        Assert.Equal(splats, gui.puked.SceneObject.ActiveSelf);
+        bool lit = false;
+        foreach (Image i in new[] { gui.DamageUp, gui.DamageDown, gui.DamageLeft, gui.DamageRight }) lit |= i.SceneObject.ActiveSelf;
+        Assert.Equal(indicator, lit);
+        Assert.Equal(95f, player.health.health);
+    }
+
+    [Theory]
     [InlineData(100f, 25)]
     [InlineData(99f, 24)]
     public void DeathLeavesAQuarterOfFullHealthForTheNextStart(float maxHealth, int lastPulse)
@@ -114,6 +135,8 @@ public class PlayerDamageTests : PlayerTest
         for (int i = 0; i < 5; i++) Click();
         var zombie = new SceneObject("Zombie").AddComponent<Health>();
         Assert.True(player.Pin(zombie));
+        Text prompt = MainGUI.instance.tapToBreakFree;
+        Assert.True(prompt.SceneObject.ActiveSelf);
         Assert.Equal(0, player.breakFree);
         Assert.True(player.anim.GetBool("Pinned"));
         Assert.False(player.Pin(zombie));
@@ -122,8 +145,10 @@ public class PlayerDamageTests : PlayerTest
         Assert.Equal("Pinned", player.actionName);
         Assert.Equal(10, player.breakFree);
 
+        Assert.True(prompt.SceneObject.ActiveSelf);
         Click();
         Assert.Equal(11, player.breakFree);
+        Assert.False(prompt.SceneObject.ActiveSelf);
         Assert.True(player.isMoving);
         Assert.False(player.anim.GetBool("Pinned"));
     }
