@@ -14,6 +14,8 @@ public static class PlayerBuilder
     public const string PlayerName = "Player";
     const int HurtSampleRate = 22050;
     const int HurtClipCount = 3;
+    /// <summary>The camera pivot near the right shoulder, where a rig that does not place it gets it.</summary>
+    static readonly Vector3 ShoulderPivot = new(0.35f, 1.6f, 0f);
 
     static AudioClip[] hurtClips;
 
@@ -32,6 +34,7 @@ public static class PlayerBuilder
         cc.center = new Vector3(0f, 0.9f, 0f);
 
         HumanoidRig rig = PlayerRigBuilder.Build(root);
+        if (rig.camPost != null && rig.camPost.LocalPosition == Vector3.Zero) rig.camPost.LocalPosition = ShoulderPivot;
         root.AddComponent<Health>();
         root.AddComponent<RigidBodyManager>();
         root.AddComponent<ClothingManager>();
@@ -57,7 +60,7 @@ public static class PlayerBuilder
         if (camera != null)
         {
             camera.Transform.SetParent(root.Transform, false);
-            Vector3 pivot = rig.camPost != null ? rig.camPost.LocalPosition : new Vector3(0f, 1.6f, 0f);
+            Vector3 pivot = rig.camPost != null ? rig.camPost.LocalPosition : ShoulderPivot;
             camera.Transform.LocalPosition = pivot - Vector3.UnitZ * 2f;
             camera.Transform.LocalRotation = Quaternion.Identity;
         }

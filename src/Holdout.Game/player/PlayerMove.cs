@@ -105,6 +105,7 @@ public sealed partial class PlayerMove : Component, IControllerColliderHitHandle
     public float distanceWalked;
 
     RaycastHit rayHit;
+    bool isSetUp;
     // The states as delegates made once, so that switching and comparing them allocates nothing.
     Action<float> moving;
     Action<float> aiming;
@@ -237,6 +238,7 @@ public sealed partial class PlayerMove : Component, IControllerColliderHitHandle
         Ready();
         UpdateLight();
         mats ??= GetComponentsInChildren<MeshRenderer>(true);
+        isSetUp = true;
     }
 
     static DateTime Now => Services.Clock?.Now ?? DateTime.Now;
@@ -533,7 +535,8 @@ public sealed partial class PlayerMove : Component, IControllerColliderHitHandle
 
     protected override void LateUpdate()
     {
-        if (cam == null || camTransform == null) return;
+        // Until the set-up has placed the player, and while the game stands still (fades, pauses), nothing turns.
+        if (!isSetUp || cam == null || camTransform == null || Time.TimeScale == 0f) return;
         float dt = Time.DeltaTime;
         ShowSwapButton();
         recoilEffect -= dt * 50f;
