@@ -260,21 +260,27 @@ public class PlayerMovementTests : PlayerTest
     }
 
     [Fact]
-    public void WhileTheTimeScaleIsZeroNoStateRunsAndTheTintStays()
+    public void WhileTheTimeScaleIsZeroNoStateRunsTheTintStaysAndTheViewHolds()
     {
         Play();
         player.targetC = new Color(1f, 0f, 0f);
         Color before = player.c;
+        Transform cam = Camera.Main.Transform;
+        Quaternion view = cam.Rotation;
         Time.TimeScale = 0f;
         Touch(0f, 0f);
+        right.touchIndex = 0;
+        right.delta = new Vector2(0f, 0.3f);
         Frames(6);
 
         Assert.True(player.isMoving);
         Assert.Equal(before, player.c);
+        Assert.Equal(view, cam.Rotation);
         Time.TimeScale = 1f;
         Frames(1);
         Assert.True(player.isAiming);
         Assert.NotEqual(before, player.c);
+        Assert.True(MathUtil.Angle(view, cam.Rotation) > 1f, "the look should run again");
     }
 
     [Fact]
