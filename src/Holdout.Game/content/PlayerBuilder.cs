@@ -93,15 +93,41 @@ public static class PlayerBuilder
 
     /// <summary>
     /// The weapon-swap button at the right edge of the HUD: a tap asks for a swap; holding it opens the quick-use
-    /// menu that sits on it.
+    /// menu that sits on it, with the left item, the swap and the right item as its three choices.
     /// </summary>
     static Button SwapButton(Transform hud, PlayerMove player)
     {
-        Button b = UiKit.Button("SwapButton", hud, "SWAP", new Vector2(1f, 0f), new Vector2(-110f, 150f), new Vector2(150f, 80f), player.SwapWeapon);
+        Button b = UiKit.Button("SwapButton", hud, "SWAP", new Vector2(1f, 0f), new Vector2(-110f, 150f), new Vector2(150f, 80f), null);
         b.SceneObject.AddComponent<ButtonExt>();
-        b.SceneObject.AddComponent<EquipmentUI>();
+        EquipmentUI menu = b.SceneObject.AddComponent<EquipmentUI>();
+        // The release that ends a hold in the menu is not a tap.
+        b.onClick.Add(() =>
+        {
+            if (!menu.waitingInput) player.SwapWeapon();
+        });
+        menu.leftIcon = SlotIcon("LeftIcon", b.Transform, -1f);
+        menu.rightIcon = SlotIcon("RightIcon", b.Transform, 1f);
+        menu.rightEquipmentBtn = Choice("UseRight", b.Transform);
+        menu.leftEquipmentBtn = Choice("UseLeft", b.Transform);
+        menu.useSwapWeapon = Choice("UseSwap", b.Transform);
         b.SceneObject.SetActive(false);
         return b;
+    }
+
+    static Image SlotIcon(string name, Transform button, float side)
+    {
+        Image icon = UiKit.Panel(name, button, new Vector2(0.5f, 1f), new Vector2(side * 50f, 22f), new Vector2(40f, 40f));
+        icon.raycastTarget = false;
+        icon.SceneObject.SetActive(false);
+        return icon;
+    }
+
+    static RectTransform Choice(string name, Transform button)
+    {
+        Image choice = UiKit.Panel(name, button, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(110f, 110f));
+        choice.raycastTarget = false;
+        choice.SceneObject.SetActive(false);
+        return choice.GetComponent<RectTransform>();
     }
 
     /// <summary>Short pained grunts: a falling voiced buzz through a rough mouth filter, a little breath noise on top.</summary>
