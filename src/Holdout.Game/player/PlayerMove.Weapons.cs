@@ -177,10 +177,10 @@ public sealed partial class PlayerMove
         leftSlot = null;
     }
 
-    /// <summary>Starts a reload; ignored while walking.</summary>
+    /// <summary>Starts a reload; ignored while walking, and with no gun in hand (no reload clip would ever end it).</summary>
     public void Reload()
     {
-        if (anim.velocity != Vector3.Zero) return;
+        if (anim.velocity != Vector3.Zero || gun == null) return;
         anim.SetTrigger("Reload");
         anim.speed = Skill.reloadSpeed;
         action = reloading;

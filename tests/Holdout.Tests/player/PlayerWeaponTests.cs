@@ -79,6 +79,15 @@ public class PlayerWeaponTests : PlayerTest
     }
 
     [Fact]
+    public void WithNoGunInHandThereIsNothingToReload()
+    {
+        Play(secondaryGun: null);
+        player.Reload();
+        Assert.True(player.isMoving);
+        Assert.False(player.anim.IsTriggerSet("Reload"));
+    }
+
+    [Fact]
     public void AReloadRunsAtTheSkillsSpeedAndItsEndGoesBackToWhatTheAimSays()
     {
         Play();
