@@ -172,7 +172,10 @@ public sealed class Gun : Component, IOwnedGun
         bulletCaseEmiter = GetComponentInChildren<ParticleSystem>(true);
     }
 
-    /// <summary>Parts named by the gun's primary record (for secondary guns too), else the defaults of each kind.</summary>
+    /// <summary>
+    /// Parts named by the gun's primary record (for secondary guns too), else the defaults of each kind; the
+    /// magazine defaults to "Factory" for a gun without a record and to "30" for a record that names none.
+    /// </summary>
     void AttachRecordedParts()
     {
         Dictionary<string, object> record = Record(PlayerData.ownedPrimary);
@@ -181,7 +184,7 @@ public sealed class Gun : Component, IOwnedGun
         if (barrelPoint != null && primaryMounts) AddBarrel(PartName(record, "barrel", DefaultBarrel));
         if ((muzzlePoint != null && primaryMounts) || preInstalledMuzzle != null) AddMuzzle(PartName(record, "muzzle", DefaultMuzzle));
         if (gripPoint != null && primaryMounts) AddGrip(PartName(record, "grip", DefaultGrip));
-        if (magPoint != null && primaryMounts) AddMag(PartName(record, "mag", DefaultMagWithoutRecord));
+        if (magPoint != null && primaryMounts) AddMag(PartName(record, "mag", record == null ? DefaultMagWithoutRecord : DefaultMag));
     }
 
     void FillPool()
