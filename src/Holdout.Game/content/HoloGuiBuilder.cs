@@ -36,6 +36,7 @@ public static class HoloGuiBuilder
         Image skillIcon = iconRect.SceneObject.AddComponent<Image>();
         skillIcon.raycastTarget = false;
         skillIcon.preserveAspect = true;
+        skillIcon.SceneObject.SetActive(false);
         Text skillLevel = UiKit.Label("SkillLevel", c, "LEVEL 1", 20f, new Vector2(1f, 0f), new Vector2(-14f, 12f), new Vector2(100f, 40f));
         skillLevel.alignment = TextAnchor.MiddleRight;
 

@@ -119,7 +119,11 @@ public sealed class HoloGUI : Component
 
     public void SetSkill(Sprite skillIcon, int level)
     {
-        if (SkillIcon != null) SkillIcon.sprite = skillIcon;
+        if (SkillIcon != null)
+        {
+            SkillIcon.sprite = skillIcon;
+            SkillIcon.SceneObject.SetActive(skillIcon != null);
+        }
         if (SkillLevel != null) SkillLevel.text = "LEVEL " + NumberText.Of(level);
     }
 
