@@ -6,21 +6,24 @@ namespace Holdout.Game;
 /// <summary>
 /// "ShootingRange", a debug view of the weapons: a concrete yard with a back wall, two practice dummies, oil drums
 /// and a sign post, a marksman firing the gun named by the scene ("ShootingRange:Carbine"; the carbine by
-/// default) at them in turn, the combat panel, and a camera over the marksman's shoulder.
+/// default) at them in turn, the combat panel, and a camera over the marksman's shoulder; "ShootingRangeCloseUp"
+/// watches the left dummy and the wall behind it from close by, to see the impacts and the blood.
 /// </summary>
 public static class ShootingRangeSceneBuilder
 {
     public const string SceneName = "ShootingRange";
+    public const string CloseUpSceneName = "ShootingRangeCloseUp";
     public const string DefaultGun = "Carbine";
     static readonly Color Concrete = new(0.5f, 0.5f, 0.48f);
 
     public static void Register()
     {
-        SceneManager.Register(SceneName, () => Build(DefaultGun));
-        foreach (GunSpec spec in GunCatalog.Guns) SceneManager.Register(SceneName + ":" + spec.Name, () => Build(spec.Name));
+        SceneManager.Register(SceneName, () => Build(DefaultGun, false));
+        SceneManager.Register(CloseUpSceneName, () => Build(DefaultGun, true));
+        foreach (GunSpec spec in GunCatalog.Guns) SceneManager.Register(SceneName + ":" + spec.Name, () => Build(spec.Name, false));
     }
 
-    static void Build(string gunName)
+    static void Build(string gunName, bool closeUp)
     {
         Sky.Night(25f, 120f);
         var floor = new MeshBuilder();
@@ -44,8 +47,9 @@ public static class ShootingRangeSceneBuilder
         BloodSplatter blood = splatter.AddComponent<BloodSplatter>();
         blood.decals = Assets.Load(WeaponEffects.BloodDecalsPath);
         blood.mask = Physics.DefaultRaycastLayers & ~(1 << PracticeTargets.TargetLayer) & ~(1 << PhysicsLayers.Player);
-        var eye = new Vector3(1.1f, 1.75f, -2.4f);
-        SceneKit.MainCamera(eye, MathUtil.LookRotation(new Vector3(0f, 1.2f, 8f) - eye), 200f);
+        Vector3 eye = closeUp ? new Vector3(0.6f, 1.6f, 6.4f) : new Vector3(1.1f, 1.75f, -2.4f);
+        Vector3 look = closeUp ? new Vector3(-1.2f, 1.3f, 9.5f) : new Vector3(0f, 1.2f, 8f);
+        SceneKit.MainCamera(eye, MathUtil.LookRotation(look - eye), 200f);
         splatter.SetActive(true);
 
         HoloGUI hud = HoloGuiBuilder.Build();
