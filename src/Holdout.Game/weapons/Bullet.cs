@@ -46,6 +46,20 @@ public sealed class Bullet : Component
         SceneObject.SetActive(false);
     }
 
+    /// <summary>The impact effects are the bullet's own copies: they go with it.</summary>
+    protected override void OnDestroy()
+    {
+        if (!isStarted) return;
+        DestroyEffect(hitConcrete);
+        DestroyEffect(hitBlood);
+        DestroyEffect(hitMetal);
+    }
+
+    static void DestroyEffect(ParticleSystem effect)
+    {
+        if (effect != null) SceneObject.Destroy(effect.SceneObject);
+    }
+
     static ParticleSystem CopyEffect(ParticleSystem template)
     {
         if (template == null) return null;

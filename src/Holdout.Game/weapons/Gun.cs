@@ -139,7 +139,9 @@ public sealed class Gun : Component, IOwnedGun
         {
             if (b != null) SceneObject.Destroy(b.SceneObject);
         }
+        // Copies the gun made that hang nowhere under it.
         if (silencer != null && silencer.Transform.Parent == null) SceneObject.Destroy(silencer.SceneObject);
+        if (barrel != null && barrel.Transform.Parent == null) SceneObject.Destroy(barrel.SceneObject);
     }
 
     /// <summary>Runs once: record, magazine and reserve, parts, the bullet pool, the silencer gauge; leaves the gun disabled.</summary>

@@ -196,4 +196,34 @@ public class GunFiringTests : WeaponTest
         gun.RefillBullet();
         Assert.Equal(80, gun.bulletLeft);
     }
+
+    [Fact]
+    public void WithThePlayerPresentTheGunTakesItAndKeepsFiring()
+    {
+        var playerObject = new SceneObject("Player");
+        PlayerMove player = playerObject.AddComponent<PlayerMove>();
+        Gun gun = InHand(GunTemplate("Rifle", burst: 3));
+        Assert.Same(player, gun.player);
+        gun.Fire();
+        FireOut(gun);
+        Assert.Equal(27, gun.bulletInMagLeft);
+        gun.bulletInMagLeft = 0;
+        Assert.False(gun.Fire()); // an empty magazine asks the player to reload
+        Assert.Equal(0, gun.bulletToFire);
+    }
+
+    [Fact]
+    public void DestroyingAGunTakesItsBulletsAndTheirImpactsWithIt()
+    {
+        Gun template = GunTemplate("Rifle");
+        SceneObject effect = SceneObject.CreateTemplate("Dust");
+        template.bullet.hitConcrete = effect.AddComponent<ParticleSystem>();
+        Frames(1);
+        int roots = Engine.Roots.Count;
+        Gun gun = InHand(template);
+        Assert.True(Engine.Roots.Count > roots);
+        SceneObject.Destroy(gun.SceneObject);
+        Frames(1);
+        Assert.Equal(roots, Engine.Roots.Count);
+    }
 }
