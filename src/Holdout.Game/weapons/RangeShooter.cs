@@ -5,7 +5,7 @@ namespace Holdout.Game;
 
 /// <summary>
 /// The shooting range's stand-in marksman: holds a gun in its hand point, turns it towards each target in turn
-/// and pulls the trigger at a steady pace, reloading when the magazine runs dry.
+/// and pulls the trigger at a steady pace, reloading (and restocking) when the magazine runs dry.
 /// </summary>
 public sealed class RangeShooter : Component
 {
@@ -27,6 +27,13 @@ public sealed class RangeShooter : Component
         gun.Enabled = true;
     }
 
+    /// <summary>A fresh magazine, and fresh reserve when that has run out too: the range never runs dry.</summary>
+    void Reload()
+    {
+        if (gun.bulletLeft <= 0) gun.RefillBullet();
+        gun.Reload();
+    }
+
     protected override void Update()
     {
         if (gun == null || targets.Length == 0) return;
@@ -36,7 +43,7 @@ public sealed class RangeShooter : Component
         wait -= Time.DeltaTime;
         if (wait > 0f || gun.isFiring) return;
         wait = pullInterval;
-        if (!gun.Fire()) gun.Reload();
+        if (!gun.Fire()) Reload();
         if (++pulls < pullsPerTarget) return;
         pulls = 0;
         targetIndex++;
