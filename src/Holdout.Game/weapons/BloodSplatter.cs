@@ -103,6 +103,7 @@ public sealed class BloodSplatter : Component
     {
         Vector3 up = MathUtil.SafeNormalize(normal - dir);
         if (up == Vector3.Zero) up = normal;
+        camT ??= Camera.Main?.Transform;
         Vector3 cameraUp = camT != null ? camT.Up : Vector3.UnitY;
         Vector3 forward = cameraUp - normal;
         forward -= up * Vector3.Dot(forward, up);

@@ -11,7 +11,7 @@ public class WeaponContentTests : WeaponTest
     public static TheoryData<string> GunNames()
     {
         var data = new TheoryData<string>();
-        foreach (GunSpec g in GunCatalog.Guns) data.Add(g.Name);
+        foreach (GunEntry g in GunCatalog.Guns) data.Add(g.Name);
         return data;
     }
 
@@ -36,11 +36,11 @@ public class WeaponContentTests : WeaponTest
     public void PrimaryGunsComeInUpgradeLinesOfThreeTiers()
     {
         int lines = 0;
-        foreach (GunSpec spec in GunCatalog.Guns)
+        foreach (GunEntry entry in GunCatalog.Guns)
         {
-            if (spec.Secondary || spec.Tier != 1) continue;
+            if (entry.Secondary || entry.Tier != 1) continue;
             lines++;
-            Gun gun = Assets.Load(GunTemplates.Folder + spec.Name).GetComponent<Gun>();
+            Gun gun = Assets.Load(GunTemplates.Folder + entry.Name).GetComponent<Gun>();
             for (int tier = 1; tier <= 3; tier++)
             {
                 Assert.Equal(tier, gun.tier);

@@ -20,7 +20,7 @@ public static class ShootingRangeSceneBuilder
     {
         SceneManager.Register(SceneName, () => Build(DefaultGun, false));
         SceneManager.Register(CloseUpSceneName, () => Build(DefaultGun, true));
-        foreach (GunSpec spec in GunCatalog.Guns) SceneManager.Register(SceneName + ":" + spec.Name, () => Build(spec.Name, false));
+        foreach (GunEntry entry in GunCatalog.Guns) SceneManager.Register(SceneName + ":" + entry.Name, () => Build(entry.Name, false));
     }
 
     static void Build(string gunName, bool closeUp)

@@ -6,7 +6,7 @@ namespace Holdout.Game;
 /// </summary>
 public static class GunCatalog
 {
-    public static readonly GunSpec[] Guns =
+    public static readonly GunEntry[] Guns =
     {
         // Rifles: full-automatic carbine, three-round burst rifle, heavy full-automatic rifle.
         new("Carbine", "M-7 CARBINE", GunModel.Body.Rifle, WeaponSounds.ShotKind.Rifle, 1, "BurstRifle",
@@ -33,9 +33,9 @@ public static class GunCatalog
             1100, 18, 75, 3, 80, 1100, 7, 1100, Secondary: true),
     };
 
-    public static GunSpec Find(string name)
+    public static GunEntry Find(string name)
     {
-        foreach (GunSpec g in Guns)
+        foreach (GunEntry g in Guns)
         {
             if (g.Name == name) return g;
         }

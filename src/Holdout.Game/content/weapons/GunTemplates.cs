@@ -11,34 +11,34 @@ public static class GunTemplates
 
     public static void Register()
     {
-        foreach (GunSpec spec in GunCatalog.Guns) Assets.RegisterTemplate(Folder + spec.Name, () => Build(spec));
+        foreach (GunEntry entry in GunCatalog.Guns) Assets.RegisterTemplate(Folder + entry.Name, () => Build(entry));
     }
 
-    static SceneObject Build(GunSpec spec)
+    static SceneObject Build(GunEntry entry)
     {
-        SceneObject root = SceneObject.CreateTemplate(spec.Name);
+        SceneObject root = SceneObject.CreateTemplate(entry.Name);
         Gun gun = root.AddComponent<Gun>();
-        gun.longName = spec.LongName;
-        gun.isSecondary = spec.Secondary;
-        gun.isShotGun = spec.ShotGun;
-        gun.isSilenced = spec.Silenced;
-        gun.baseFireRate = spec.FireRate;
-        gun.baseMagSize = spec.MagSize;
-        gun.baseDamage = spec.Damage;
-        gun.burst = spec.Burst;
-        gun.baseAccuracy = spec.Accuracy;
-        gun.baseWeight = spec.Weight;
-        gun.baseRecoil = spec.Recoil;
-        gun.price = spec.Price;
-        gun.tier = spec.Tier;
-        gun.fireSound = WeaponSounds.Shot(spec.Sound);
+        gun.longName = entry.LongName;
+        gun.isSecondary = entry.Secondary;
+        gun.isShotGun = entry.ShotGun;
+        gun.isSilenced = entry.Silenced;
+        gun.baseFireRate = entry.FireRate;
+        gun.baseMagSize = entry.MagSize;
+        gun.baseDamage = entry.Damage;
+        gun.burst = entry.Burst;
+        gun.baseAccuracy = entry.Accuracy;
+        gun.baseWeight = entry.Weight;
+        gun.baseRecoil = entry.Recoil;
+        gun.price = entry.Price;
+        gun.tier = entry.Tier;
+        gun.fireSound = WeaponSounds.Shot(entry.Sound);
         gun.magOff = WeaponSounds.MagOut;
         gun.magOn = WeaponSounds.MagIn;
         root.AddComponent<AudioSource>();
-        GunModel.Build(root, gun, spec.Body);
+        GunModel.Build(root, gun, entry.Body);
         gun.muzzle = Assets.Load(OwnMuzzlePath)?.GetComponent<Muzzle>();
         gun.bullet = Assets.Load(WeaponEffects.BulletPath)?.GetComponent<Bullet>();
-        if (spec.NextTier != null) gun.nextTier = Assets.Load(Folder + spec.NextTier)?.GetComponent<Gun>();
+        if (entry.NextTier != null) gun.nextTier = Assets.Load(Folder + entry.NextTier)?.GetComponent<Gun>();
         return root;
     }
 }

@@ -1,7 +1,7 @@
 namespace Holdout.Game;
 
 /// <summary>One gun of the catalog: its template name, shop texts, model, sound and the base values of its <see cref="Gun"/>.</summary>
-public sealed record GunSpec(
+public sealed record GunEntry(
     string Name,
     string LongName,
     GunModel.Body Body,
