@@ -13,6 +13,9 @@ public sealed class Muzzle : Component
     SceneObject flash;
     ParticleSystem flashParticles;
 
+    /// <summary>This muzzle's own copy of the flash (hidden until the first loud shot).</summary>
+    public SceneObject Flash => flash;
+
     protected override void Awake()
     {
         if (muzzleFlash == null) return;

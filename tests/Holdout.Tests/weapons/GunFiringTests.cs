@@ -226,4 +226,27 @@ public class GunFiringTests : WeaponTest
         Frames(1);
         Assert.Equal(roots, Engine.Roots.Count);
     }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(5, false)]
+    public void ALoudShotFlashesAtTheMuzzleAndDropsACase(int silencerCount, bool flash)
+    {
+        SceneObject flashTemplate = SceneObject.CreateTemplate("Flash");
+        flashTemplate.AddComponent<ParticleSystem>().burstCount = 2;
+        SceneObject muzzleTemplate = SceneObject.CreateTemplate("FlashMuzzle");
+        muzzleTemplate.AddComponent<Muzzle>().muzzleFlash = flashTemplate;
+        Assets.RegisterTemplate(Gun.MuzzleFolder + Gun.DefaultMuzzle, muzzleTemplate);
+        Gun template = GunTemplate("Rifle", burst: 0);
+        var ejector = new SceneObject("CaseEjector", template.Transform);
+        ejector.AddComponent<ParticleSystem>().burstCount = 0;
+        _ = new SceneObject("CaseLanding", ejector.Transform);
+        Gun gun = InHand(template);
+        gun.silencerCount = silencerCount;
+        gun.Fire();
+        FireOut(gun);
+        Assert.Equal(flash, gun.muzzle.Flash.ActiveSelf);
+        if (flash) Assert.Equal(gun.muzzle.Transform.Position, gun.muzzle.Flash.Transform.Position);
+        Assert.Equal(1, gun.bulletCaseEmiter.particleCount);
+    }
 }

@@ -93,4 +93,22 @@ public class HoloGUITests : WeaponTest
         gun.Enabled = true;
         Assert.Equal(shown, gui.reloadButton.ActiveSelf);
     }
+
+    [Fact]
+    public void TheChosenSkillShowsWithItsIconAndLevel()
+    {
+        var icon = new Sprite(new Texture2D(4, 4), 0, 0, 4, 4, default, "Medic");
+        PlayerData.skillList = new List<Dictionary<string, object>>
+        {
+            new() { ["key"] = "FASTHAND", ["icon"] = null },
+            new() { ["key"] = "MEDIC", ["icon"] = icon },
+        };
+        PlayerData.skills = new Dictionary<string, object> { ["MEDIC"] = new Dictionary<string, object> { ["level"] = 3L } };
+        PlayerData.currentSkill = "MEDIC";
+        HoloGUI fresh = HoloGuiBuilder.Build();
+        Frames(3);
+        Assert.Equal("LEVEL 3", fresh.SkillLevel.text);
+        Assert.Same(icon, fresh.SkillIcon.sprite);
+        Assert.True(fresh.SkillIcon.SceneObject.ActiveSelf);
+    }
 }
