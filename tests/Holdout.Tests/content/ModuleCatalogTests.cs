@@ -104,8 +104,10 @@ public class ModuleCatalogTests : ModuleTest
         }
         foreach (SceneObject d in lists.DeadEnds) Assert.Single(Exits(d));
         foreach (SceneObject start in lists.Starts) Assert.True(start.GetComponent<Module>().dontDestroy, start.Name + ": where the player stands never gives way");
-        // City pieces overlap only in part (the 40 m junctions shift the grid): dead ends and ends stay out of the
-        // overlap check. Park pieces share one grid and overlap whole: the end wins, a dead end gives way.
+        // The assembly keeps pieces off ground already taken; the check when modules first run is the second guard.
+        // City pieces could only overlap in part (the 40 m junctions shift the grid), where a parked piece would
+        // leave a hole: dead ends and ends stay out of that check. Park pieces share one grid and would overlap
+        // whole: the end wins, a dead end gives way.
         bool city = level == "city";
         foreach (SceneObject d in lists.DeadEnds) Assert.Equal(city, d.GetComponent<Module>().cap);
         foreach (SceneObject e in lists.Ends)
