@@ -53,6 +53,8 @@ public class ModularWorldGenerator : Component
     const float RouteRadius = 0.35f;
     const float PlayerSampleDistance = 9f;
     const float FinishSampleDistance = 100f;
+    /// <summary>How far from the floor of an exit's trigger the navigation mesh may lie for the exit to count as reachable.</summary>
+    const float ExitSampleDistance = 1.5f;
 
     readonly List<ModuleConnector> matching = new();
     readonly StringBuilder searchText = new();
@@ -626,6 +628,7 @@ public class ModularWorldGenerator : Component
             return;
         }
         Log.Info("Finish " + finish.SceneObject.Name);
+        RecordWaysOut(nav, from.position);
         ModuleConnector finishExit = finish.SceneObject.GetComponentInChildren<ModuleConnector>();
         if (finishExit == null)
         {
@@ -643,10 +646,37 @@ public class ModularWorldGenerator : Component
             Log.Warning("No path to the finish; the route is not cleared");
             return;
         }
-        LevelBuildStats.pathToFinish = path.status == NavMeshPathStatus.Complete;
         int cleared = 0;
         for (int k = 1; k < path.cornerCount; k++) cleared += ClearLeg(path.corners[k - 1], path.corners[k]);
         if (cleared > 0) Log.Info("Cleared " + cleared + " cars off the route to the finish");
+    }
+
+    /// <summary>
+    /// Notes for the run report whether the navigation mesh leads from the player all the way to the finish's
+    /// ordinary way out, and to its way down to the sewer.
+    /// </summary>
+    void RecordWaysOut(NavMesh nav, Vector3 from)
+    {
+        bool ordinary = false;
+        foreach (LoadNewLevel exit in finish.SceneObject.GetComponentsInChildren<LoadNewLevel>())
+        {
+            if (exit.levelToLoad == LoadNewLevel.OrdinaryExit) ordinary = true;
+            bool reachable = Reachable(nav, from, exit);
+            if (exit.levelToLoad == LoadNewLevel.OrdinaryExit) LevelBuildStats.pathToFinish |= reachable;
+            else LevelBuildStats.pathToSewer |= reachable;
+        }
+        if (!ordinary) Log.Warning("The finish " + finish.SceneObject.Name + " has no ordinary way out");
+    }
+
+    /// <summary>Whether a complete path on the navigation mesh leads from <paramref name="from"/> to the floor of the exit's trigger.</summary>
+    static bool Reachable(NavMesh nav, Vector3 from, LoadNewLevel exit)
+    {
+        BoxCollider box = exit.GetComponent<BoxCollider>();
+        Bounds trigger = box != null ? box.WorldBounds : new Bounds(exit.Transform.Position, Vector3.Zero);
+        var floor = new Vector3(trigger.center.X, trigger.Min.Y, trigger.center.Z);
+        if (!nav.SamplePosition(floor, ExitSampleDistance, out NavMeshHit to)) return false;
+        var path = new NavMeshPath();
+        return nav.CalculatePath(from, to.position, path) && path.status == NavMeshPathStatus.Complete;
     }
 
     /// <summary>
