@@ -162,12 +162,19 @@ public static class EndModuleBuilder
             new Vector3(ManholeTrigger, ManholeTrigger * 1.5f, ManholeTrigger), b.Root);
     }
 
-    /// <summary>A steel post with the lit "SEWER" sign on top, read by a player coming up the street (+Z).</summary>
+    /// <summary>
+    /// A steel post with the lit "SEWER" sign on top, read by a player coming up the street (+Z); a steel plate
+    /// backs the sign, so that from behind it is a blank board.
+    /// </summary>
     static void SignPost(ModuleBuilder b, Vector3 foot)
     {
-        b.kit.PropsBuilder.AddBoxMinMax(foot + new Vector3(-0.05f, 0f, -0.05f), foot + new Vector3(0.05f, 2.3f, 0.05f), Color.Hex("#2E3236"), true);
-        SceneKit.Solid("SignPost", b.Root, foot + new Vector3(0f, 1.15f, 0f), new Vector3(0.12f, 2.3f, 0.12f));
-        b.kit.ExitSign(foot + new Vector3(0f, 2.6f, 0f), Vector3.UnitZ, "SEWER");
+        MeshBuilder s = b.kit.PropsBuilder;
+        var steel = Color.Hex("#2E3236");
+        Vector3 sign = foot + new Vector3(0f, 2.6f, 0f);
+        s.AddBoxMinMax(foot + new Vector3(-0.05f, 0f, 0.06f), foot + new Vector3(0.05f, 2.9f, 0.16f), steel, true);
+        s.AddBoxMinMax(sign + new Vector3(-0.85f, -0.32f, 0f), sign + new Vector3(0.85f, 0.32f, 0.06f), steel);
+        SceneKit.Solid("SignPost", b.Root, foot + new Vector3(0f, 1.15f, 0.11f), new Vector3(0.12f, 2.3f, 0.12f));
+        b.kit.ExitSign(sign, Vector3.UnitZ, "SEWER");
     }
 
     static ModuleBuilder End(string name, int seed, params string[] tags)
