@@ -10,8 +10,10 @@ namespace Holdout.Game;
 /// Assembles a level from module templates when its scene starts: a start module at the generator's place,
 /// then, iteration by iteration, a module on every open exit until the level's end module (tagged "Finish")
 /// is placed. Every choice is drawn from <see cref="RandomSeed"/>, seeded from the day, so a day always gives
-/// the same layout. Afterwards it builds the navigation mesh, lets loose props settle, clears parked cars off
-/// the route to the finish, merges meshes that share a material and raises <see cref="isDone"/>.
+/// the same layout. A module that would stand on ground already taken gives way as soon as it is joined, while
+/// its exit can still be closed by something else. Afterwards it builds the navigation mesh, lets loose props
+/// settle, clears parked cars off the route to the finish, merges meshes that share a material and raises
+/// <see cref="isDone"/>.
 /// </summary>
 public class ModularWorldGenerator : Component
 {
@@ -275,6 +277,7 @@ public class ModularWorldGenerator : Component
                         isEnd = false;
                         endModuleSpawned = false;
                         candidate = chosen;
+                        if (candidate == null) LogNoRoom(tagToMatch, oldExit);
                     }
                     else if (!deadEnd && redraws < RoomRedraws)
                     {
@@ -289,7 +292,7 @@ public class ModularWorldGenerator : Component
                     }
                     else
                     {
-                        Log.Warning("Nothing with tag " + tagToMatch + " has room at " + oldExit.Transform.Position + "; the exit opens onto the module there");
+                        LogNoRoom(tagToMatch, oldExit);
                         candidate = null;
                     }
                 }
@@ -339,6 +342,7 @@ public class ModularWorldGenerator : Component
         if (newModule == null)
         {
             LevelBuildStats.modulesPlaced++;
+            NoteFinish(placed);
             Log.Error("The module " + placed.Name + " has no Module; its exits stay unused");
             return null;
         }
@@ -406,6 +410,9 @@ public class ModularWorldGenerator : Component
         }
         return side == float.MaxValue ? SmallestProbe : side;
     }
+
+    static void LogNoRoom(string tag, ModuleConnector exit) =>
+        Log.Warning("Nothing with tag " + tag + " has room at " + exit.Transform.Position + "; the exit opens onto the module there");
 
     /// <summary>Takes a module that gave way out of the level before it ever runs.</summary>
     static void Discard(Module module)
@@ -657,15 +664,18 @@ public class ModularWorldGenerator : Component
     /// </summary>
     void RecordWaysOut(NavMesh nav, Vector3 from)
     {
-        bool ordinary = false;
+        bool anyOrdinary = false;
         foreach (LoadNewLevel exit in finish.SceneObject.GetComponentsInChildren<LoadNewLevel>())
         {
-            if (exit.levelToLoad == LoadNewLevel.OrdinaryExit) ordinary = true;
             bool reachable = Reachable(nav, from, exit);
-            if (exit.levelToLoad == LoadNewLevel.OrdinaryExit) LevelBuildStats.pathToFinish |= reachable;
+            if (exit.levelToLoad == LoadNewLevel.OrdinaryExit)
+            {
+                anyOrdinary = true;
+                LevelBuildStats.pathToFinish |= reachable;
+            }
             else LevelBuildStats.pathToSewer |= reachable;
         }
-        if (!ordinary) Log.Warning("The finish " + finish.SceneObject.Name + " has no ordinary way out");
+        if (!anyOrdinary) Log.Warning("The finish " + finish.SceneObject.Name + " has no ordinary way out");
     }
 
     /// <summary>Whether a complete path on the navigation mesh leads from <paramref name="from"/> to the floor of the exit's trigger.</summary>
