@@ -20,6 +20,7 @@ public static class GameContent
         SceneManager.Register(LoadNewLevel.OrdinaryExit, GeneratedLevel.City);
         SceneManager.Register(LoadNewLevel.ParkLevel, GeneratedLevel.Park);
         ModuleGallerySceneBuilder.Register();
+        CharacterGallerySceneBuilder.Register();
 
         Assets.RegisterSprite(LogoArt.SpritePath, LogoArt.Sprite);
         SkillIcons.Register();
