@@ -75,10 +75,15 @@ public sealed class PlayerGait
         }
         else
         {
+            // Forward through the air, leaving and meeting the ground at the ground's speed under the body, so
+            // that the foot neither jerks off nor skids on landing.
             float u = (phase - stance) / (1f - stance);
-            z = -reach + 2f * reach * (1f - MathF.Cos(MathF.PI * u)) * 0.5f;
-            y = PlayerSkeleton.AnkleHeight + footLift * MathF.Sin(MathF.PI * MathF.Pow(u, 0.8f));
-            toe = 35f * MathF.Sin(MathF.PI * u) * (1f - u);
+            float groundDrift = -speed * (1f - stance) * cycle;
+            float u2 = u * u, u3 = u2 * u;
+            z = reach * (-4f * u3 + 6f * u2 - 1f) + groundDrift * (2f * u3 - 3f * u2 + u);
+            float arc = MathF.Sin(MathF.PI * u);
+            y = PlayerSkeleton.AnkleHeight + footLift * arc * arc;
+            toe = 35f * arc * (1f - u);
         }
         p.Reach(upperLeg, new Vector3(x, y, z), Vector3.UnitZ, MathUtil.Euler(toe, 0f, 0f));
     }
@@ -92,6 +97,6 @@ public sealed class PlayerGait
     public static readonly PlayerGait Run = new()
     {
         name = "Run", speed = 4f, cycle = 0.55f, stance = 0.3f, footLift = 0.24f, hipsHeight = -0.085f, bob = -0.03f,
-        lean = 12f, twist = 7f, armSwing = 40f, elbowBend = 75f, footfallEvent = "StepSound",
+        lean = 12f, twist = 7f, armSwing = 40f, elbowBend = 75f, footfallEvent = "StepSound", keys = 24,
     };
 }
