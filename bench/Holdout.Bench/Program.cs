@@ -8,6 +8,7 @@ var all = new (string name, Action run)[]
     ("navigation", NavigationBench.Run),
     ("physics", PhysicsBench.Run),
     ("level", LevelBench.Run),
+    ("animation", AnimationBench.Run),
 };
 var wanted = new HashSet<string>(args, StringComparer.OrdinalIgnoreCase);
 foreach (var (name, run) in all)
