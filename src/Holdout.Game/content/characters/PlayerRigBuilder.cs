@@ -13,14 +13,17 @@ public static class PlayerRigBuilder
     /// <summary>Camera pivot near the right shoulder, on the player object itself so that it does not bob.</summary>
     public static readonly Vector3 CamPostPosition = new(0.35f, 1.6f, 0f);
 
-    /// <summary>Limbs with a body of their own, with the body's mass; the others ride on their parent's body.</summary>
-    static readonly (int bone, float mass)[] Limbs =
+    /// <summary>
+    /// Limbs with a body of their own: its mass, and how far (degrees) the joint to the body above lets it swing
+    /// from the pose it is released in. The neck, hands and feet ride on the body above them.
+    /// </summary>
+    static readonly (int bone, float mass, float swing)[] Limbs =
     {
-        (PlayerSkeleton.LowerTorso, 12f), (PlayerSkeleton.UpperTorso, 20f), (PlayerSkeleton.Head, 5f),
-        (PlayerSkeleton.RightUpperArm, 2.5f), (PlayerSkeleton.RightLowerArm, 2f),
-        (PlayerSkeleton.LeftUpperArm, 2.5f), (PlayerSkeleton.LeftLowerArm, 2f),
-        (PlayerSkeleton.RightUpperLeg, 8f), (PlayerSkeleton.RightLowerLeg, 5f),
-        (PlayerSkeleton.LeftUpperLeg, 8f), (PlayerSkeleton.LeftLowerLeg, 5f),
+        (PlayerSkeleton.LowerTorso, 12f, 0f), (PlayerSkeleton.UpperTorso, 20f, 35f), (PlayerSkeleton.Head, 5f, 40f),
+        (PlayerSkeleton.RightUpperArm, 2.5f, 85f), (PlayerSkeleton.RightLowerArm, 2f, 70f),
+        (PlayerSkeleton.LeftUpperArm, 2.5f, 85f), (PlayerSkeleton.LeftLowerArm, 2f, 70f),
+        (PlayerSkeleton.RightUpperLeg, 8f, 60f), (PlayerSkeleton.RightLowerLeg, 5f, 70f),
+        (PlayerSkeleton.LeftUpperLeg, 8f, 60f), (PlayerSkeleton.LeftLowerLeg, 5f, 70f),
     };
 
     public static HumanoidRig Build(SceneObject player)
@@ -86,12 +89,9 @@ public static class PlayerRigBuilder
 
     static void AddLimbBody(HumanoidRig rig, int bone)
     {
-        float mass = 0f;
-        foreach (var (limb, m) in Limbs)
-        {
-            if (limb == bone) mass = m;
-        }
-        if (mass <= 0f) return;
+        int limb = Array.FindIndex(Limbs, l => l.bone == bone);
+        if (limb < 0) return;
+        (_, float mass, float swing) = Limbs[limb];
         SceneObject o = rig.bones[bone].SceneObject;
         switch (bone)
         {
@@ -122,6 +122,14 @@ public static class PlayerRigBuilder
         Rigidbody rb = o.AddComponent<Rigidbody>();
         rb.mass = mass;
         rb.isKinematic = true;
+        if (rig.bodies.Count > 0)
+        {
+            // Joined at this bone's origin to the nearest body above it; the chest's own axes run down its spine.
+            RagdollJoint joint = o.AddComponent<RagdollJoint>();
+            joint.connectedBody = rig.bones[PlayerSkeleton.Parents[bone]].SceneObject.GetComponentInParent<Rigidbody>();
+            joint.axis = bone == PlayerSkeleton.UpperTorso ? Vector3.UnitX : bone == PlayerSkeleton.Head ? Vector3.UnitY : -Vector3.UnitY;
+            joint.swingLimit = swing;
+        }
         rig.bodies.Add(rb);
     }
 
