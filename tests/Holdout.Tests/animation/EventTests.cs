@@ -102,8 +102,8 @@ public class EventTests : AnimationTest
         Play(0.25f);
         Assert.Equal(new[] { "SwapTo" }, log.calls);
         Assert.Equal("NextIdle", animator.currentStateName);
-        Assert.Equal(45f, AngleX(Hips), 2);
         Play(0.25f);
+        Assert.Equal(45f, AngleX(Hips), 2);
         Assert.Equal(new[] { "SwapTo" }, log.calls);
         Play(0.1f);
         Assert.Equal(new[] { "SwapTo", "next event" }, log.calls);

@@ -92,11 +92,4 @@ public sealed class PlayerPose
 
     /// <summary>The character-space rotation that points +Z along <paramref name="forward"/> with +Y towards <paramref name="up"/>.</summary>
     public static Quaternion Facing(Vector3 forward, Vector3 up) => MathUtil.LookRotation(Vector3.Normalize(forward), up);
-
-    public PlayerPose Copy()
-    {
-        var p = new PlayerPose { hipsOffset = hipsOffset };
-        Array.Copy(turns, p.turns, turns.Length);
-        return p;
-    }
 }
