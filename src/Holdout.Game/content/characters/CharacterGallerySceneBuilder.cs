@@ -6,7 +6,7 @@ namespace Holdout.Game;
 /// <summary>
 /// The debug scene "CharacterGallery": the player character in its main clips side by side, lit, for screenshots.
 /// The front row stands in the weapon poses; behind it one walks and one runs along a loop of track.
-/// Stand-in blocks in the hands show where the guns point. "CharacterGallery:LABEL" looks at the one character
+/// Stand-in blocks in the hands and slots show where the guns point and hang. "CharacterGallery:LABEL" looks at the one character
 /// LABEL (e.g. "CharacterGallery:Walk") from close by, at its side.
 /// </summary>
 public static class CharacterGallerySceneBuilder
@@ -75,6 +75,9 @@ public static class CharacterGallerySceneBuilder
         rig.animator.runtimeAnimatorController = controller;
         rig.animator.SetBool(PlayerAnimations.AimBool, aim);
         if (gun > 0f) StandInGun(rig.rightHand, gun);
+        // The other gun hangs in its slot: the rifle across the back, the handgun in the thigh holster.
+        if (controller == PlayerAnimations.Handgun) StandInGun(rig.primarySlot, 0.7f);
+        if (controller == PlayerAnimations.Rifle) StandInGun(rig.secondarySlot, 0.2f);
         GalleryPose pose = root.AddComponent<GalleryPose>();
         pose.animator = rig.animator;
         pose.repeatTrigger = trigger;
