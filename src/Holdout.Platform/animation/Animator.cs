@@ -222,6 +222,11 @@ public sealed class Animator : Component
         AnimatorState old = pb.current;
         float oldTime = pb.time;
         pb.Enter(t.destination);
+        if (t.keepPhase && old.Length > 0f)
+        {
+            float phase = oldTime / old.Length;
+            pb.time = (phase - MathF.Floor(phase)) * t.destination.Length;
+        }
         if (t.duration > 0f)
         {
             pb.previous = old;

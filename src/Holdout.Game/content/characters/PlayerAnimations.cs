@@ -43,8 +43,9 @@ public static class PlayerAnimations
         AnimatorState pinned = layer.AddState("Pinned", PlayerClips.Pinned);
         layer.AddTransition(idle, walk).WhenBool(WalkBool, true).FadeOver(LegFade);
         layer.AddTransition(idle, run).WhenBool(RunBool, true).FadeOver(LegFade);
-        layer.AddTransition(walk, run).WhenBool(RunBool, true).FadeOver(LegFade);
-        layer.AddTransition(run, walk).WhenBool(WalkBool, true).WhenBool(RunBool, false).FadeOver(LegFade);
+        // Between walking and running the feet stay in step: the right foot lands at the start of both cycles.
+        layer.AddTransition(walk, run).WhenBool(RunBool, true).KeepPhase().FadeOver(LegFade);
+        layer.AddTransition(run, walk).WhenBool(WalkBool, true).WhenBool(RunBool, false).KeepPhase().FadeOver(LegFade);
         layer.AddTransition(walk, idle).WhenBool(WalkBool, false).WhenBool(RunBool, false).FadeOver(LegFade);
         layer.AddTransition(run, idle).WhenBool(WalkBool, false).WhenBool(RunBool, false).FadeOver(LegFade);
         layer.AddAnyStateTransition(pinned).WhenBool(PinnedBool, true).FadeOver(0.2f);
