@@ -9,6 +9,7 @@ var all = new (string name, Action run)[]
     ("physics", PhysicsBench.Run),
     ("level", LevelBench.Run),
     ("weapons", WeaponBench.Run),
+    ("animation", AnimationBench.Run),
 };
 var wanted = new HashSet<string>(args, StringComparer.OrdinalIgnoreCase);
 foreach (var (name, run) in all)

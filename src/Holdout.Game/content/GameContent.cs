@@ -21,6 +21,7 @@ public static class GameContent
         SceneManager.Register(LoadNewLevel.ParkLevel, GeneratedLevel.Park);
         ModuleGallerySceneBuilder.Register();
         ShootingRangeSceneBuilder.Register();
+        CharacterGallerySceneBuilder.Register();
 
         Assets.RegisterSprite(LogoArt.SpritePath, LogoArt.Sprite);
         SkillIcons.Register();
