@@ -6,8 +6,8 @@ namespace Holdout.Bench;
 
 /// <summary>
 /// Level builds headless in this process: the time of each build phase for days 1 to 30 (median and worst), and
-/// over days 1 to 100 the share of layouts with a finish, without overlapping modules and with a walkable path
-/// from the player's spawn to the finish.
+/// over days 1 to 100 the share of layouts with a finish, without overlapping modules, with a walkable path
+/// from the player's spawn to the finish's ordinary exit and with one to its manhole down to the sewer.
 /// </summary>
 public static class LevelBench
 {
@@ -19,7 +19,7 @@ public static class LevelBench
         {
             ["assembly"] = new(), ["navmesh"] = new(), ["settle"] = new(), ["merge"] = new(), ["total"] = new(), ["frame"] = new(),
         };
-        int withFinish = 0, withoutOverlap = 0, withPath = 0, built = 0;
+        int withFinish = 0, withoutOverlap = 0, withPath = 0, withSewerPath = 0, built = 0;
         for (int day = 1; day <= 100; day++)
         {
             var sw = Stopwatch.StartNew();
@@ -28,6 +28,7 @@ public static class LevelBench
             built++;
             if (LevelBuildStats.finishPlaced) withFinish++;
             if (LevelBuildStats.pathToFinish) withPath++;
+            if (LevelBuildStats.pathToSewer) withSewerPath++;
             if (!RegisteredModulesOverlap()) withoutOverlap++;
             if (day > 30) continue;
             phases["assembly"].Add(LevelBuildStats.buildMs.assembly);
@@ -44,7 +45,7 @@ public static class LevelBench
             list.Sort();
             Console.WriteLine($"  {name,-9} median {list[list.Count / 2],8:0.0}   worst {list[^1],8:0.0}");
         }
-        Console.WriteLine($"days 1-100: {built} built; finish placed {Pct(withFinish, built)}, no overlapping modules {Pct(withoutOverlap, built)}, path spawn→finish {Pct(withPath, built)}");
+        Console.WriteLine($"days 1-100: {built} built; finish placed {Pct(withFinish, built)}, no overlapping modules {Pct(withoutOverlap, built)}, path spawn→finish {Pct(withPath, built)}, path spawn→sewer {Pct(withSewerPath, built)}");
         Directory.Delete(dir, true);
     }
 

@@ -9,6 +9,8 @@ var all = new (string name, Action run)[]
     ("physics", PhysicsBench.Run),
     ("level", LevelBench.Run),
     ("player", PlayerBench.Run),
+    ("weapons", WeaponBench.Run),
+    ("animation", AnimationBench.Run),
 };
 var wanted = new HashSet<string>(args, StringComparer.OrdinalIgnoreCase);
 foreach (var (name, run) in all)

@@ -20,9 +20,12 @@ public static class GameContent
         SceneManager.Register(LoadNewLevel.OrdinaryExit, GeneratedLevel.City);
         SceneManager.Register(LoadNewLevel.ParkLevel, GeneratedLevel.Park);
         ModuleGallerySceneBuilder.Register();
+        ShootingRangeSceneBuilder.Register();
+        CharacterGallerySceneBuilder.Register();
 
         Assets.RegisterSprite(LogoArt.SpritePath, LogoArt.Sprite);
         SkillIcons.Register();
+        WeaponContent.Register();
         Assets.RegisterTemplate(SafeHouseKit.ResultPath, SafeHouseKit.ResultBoard);
         Assets.RegisterTemplate(SafeHouseKit.GunCabinetPath, SafeHouseKit.GunCabinet);
         Assets.RegisterTemplate(SafeHouseKit.ClothLockerPath, SafeHouseKit.ClothLocker);

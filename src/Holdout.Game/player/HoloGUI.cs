@@ -1,42 +1,192 @@
+using System.Collections;
+using System.Numerics;
 using Holdout.Platform;
 
 namespace Holdout.Game;
 
-/// <summary>The combat panel: health, magazine and reserve counts, the level's BP, the reload button.</summary>
+/// <summary>
+/// The combat panel: health bar, magazine and reserve counts, the level's BP, the chosen skill, the reload
+/// button, and the panels that open and close by growing or shrinking vertically over 0.2 s.
+/// </summary>
 public sealed class HoloGUI : Component
 {
+    public const string Infinite = "∞";
+    /// <summary>Panel growth per second: a panel opens or closes in 0.2 s.</summary>
+    const float PanelSpeed = 5f;
+
     public static HoloGUI instance;
 
+    public Text bountyPoints;
+    public Text currentAmmo;
+    public Text leftAmmo;
+    public Image LifeBar;
+    public Image SkillIcon;
+    public Text SkillLevel;
+    /// <summary>Renderer of the health display in the world, if the panel has one; <see cref="healthMat"/> is its own material copy.</summary>
+    public MeshRenderer rend;
+    public Material healthMat;
+    public RectTransform combatUI;
+    public RectTransform gunUI;
     /// <summary>Shown by the gun when a reload is possible.</summary>
     public SceneObject reloadButton;
+    /// <summary>The panel animation in progress, or none.</summary>
+    public Action<float> action;
+    public float lerp;
 
-    protected override void Awake() => instance = this;
+    RectTransform animated;
+    Action<float> showing;
+    Action<float> hiding;
 
+    protected override void Awake()
+    {
+        instance = this;
+        showing = Showing;
+        hiding = Hiding;
+        if (rend?.material != null)
+        {
+            healthMat = rend.material.Clone();
+            rend.material = healthMat;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    protected override void Start() => StartSequence(FirstRun());
+
+    IEnumerator FirstRun()
+    {
+        ShowCombatUI();
+        yield return null;
+        yield return null;
+        ShowCurrentSkill();
+    }
+
+    void ShowCurrentSkill()
+    {
+        string key = PlayerData.currentSkill;
+        if (key == null || PlayerData.skillList == null) return;
+        Sprite skillIcon = null;
+        foreach (Dictionary<string, object> entry in PlayerData.skillList)
+        {
+            if (entry.TryGetValue("key", out object k) && k as string == key) skillIcon = entry.TryGetValue("icon", out object i) ? i as Sprite : null;
+        }
+        int level = 1;
+        if (PlayerData.skills != null && PlayerData.skills.TryGetValue(key, out object r) && r is Dictionary<string, object> record
+            && record.TryGetValue("level", out object l))
+        {
+            level = Convert.ToInt32(l, System.Globalization.CultureInfo.InvariantCulture);
+        }
+        SetSkill(skillIcon, level);
+    }
+
+    protected override void Update()
+    {
+        action?.Invoke(Time.DeltaTime);
+    }
+
+    // ---- texts and bars ----
+
+    /// <summary>Fill and colour of the health bar; a ratio of exactly 0 leaves the last display.</summary>
     public void UpdateHealth(float ratio)
     {
+        if (ratio == 0f) return;
+        if (LifeBar != null)
+        {
+            LifeBar.fillAmount = ratio;
+            LifeBar.color = ratio > 0.25f ? Color.White : Color.Red;
+        }
+        if (healthMat != null) healthMat.color = Color.Lerp(Color.Red, Color.White, ratio);
     }
 
     public void UpdateAmmo(int amount)
     {
+        if (currentAmmo != null) currentAmmo.text = NumberText.Of(amount);
     }
 
+    /// <summary>The reserve; a negative amount (a secondary gun) shows "∞".</summary>
     public void UpdateAmmoLeft(int amount)
     {
+        if (leftAmmo != null) leftAmmo.text = amount < 0 ? Infinite : NumberText.Of(amount);
     }
 
     public void UpdateBP(int amount)
     {
+        if (bountyPoints != null) bountyPoints.text = amount < 0 ? "0 BP" : NumberText.Of(amount) + " BP";
     }
 
-    public void ShowGunUI()
+    public void SetSkill(Sprite skillIcon, int level)
     {
+        if (SkillIcon != null)
+        {
+            SkillIcon.sprite = skillIcon;
+            SkillIcon.SceneObject.SetActive(skillIcon != null);
+        }
+        if (SkillLevel != null) SkillLevel.text = "LEVEL " + NumberText.Of(level);
     }
 
-    public void HideGunUI()
+    // ---- panels ----
+
+    public void ShowCombatUI() => Open(combatUI);
+
+    public void HideCombatUI() => Close(combatUI);
+
+    public void ShowGunUI() => Open(gunUI);
+
+    public void HideGunUI() => Close(gunUI);
+
+    /// <summary>Back from the pause menu to play: the combat panel opens again.</summary>
+    public void CloseMainMenu() => ShowCombatUI();
+
+    void Open(RectTransform panel)
     {
+        if (panel == null) return;
+        panel.SceneObject.SetActive(true);
+        Begin(panel, showing);
     }
 
-    public void CloseMainMenu()
+    void Close(RectTransform panel)
     {
+        if (panel == null || !panel.SceneObject.ActiveSelf) return;
+        Begin(panel, hiding);
+    }
+
+    void Begin(RectTransform panel, Action<float> step)
+    {
+        // A panel still on its way finishes at once so that it is never left half open.
+        if (action != null) action(1f);
+        animated = panel;
+        lerp = 0f;
+        action = step;
+        SetHeightScale(0f);
+        if (step == hiding) SetHeightScale(1f);
+    }
+
+    void Showing(float dt)
+    {
+        lerp += PanelSpeed * dt;
+        if (lerp > 1f)
+        {
+            lerp = 1f;
+            action = null;
+        }
+        SetHeightScale(lerp);
+    }
+
+    void Hiding(float dt)
+    {
+        lerp += PanelSpeed * dt;
+        SetHeightScale(1f - MathUtil.Clamp01(lerp));
+        if (lerp <= 1f) return;
+        action = null;
+        animated.SceneObject.SetActive(false);
+    }
+
+    void SetHeightScale(float y)
+    {
+        Vector3 s = animated.Transform.LocalScale;
+        animated.Transform.LocalScale = new Vector3(s.X, y, s.Z);
     }
 }

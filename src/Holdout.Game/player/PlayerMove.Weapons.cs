@@ -41,8 +41,8 @@ public sealed partial class PlayerMove
         drawn.lightOn();
         drawn.Enabled = true;
         gun = drawn;
-        anim.speed = 1f;
-        anim.SetBool("Throwable", false);
+        if (anim != null) anim.speed = 1f;
+        anim?.SetBool("Throwable", false);
         if (action == null) action = moving;
         bool aim = SwapController(controller);
         leftSlot?.throwable?.SetActive(false);
@@ -52,9 +52,9 @@ public sealed partial class PlayerMove
     /// <summary>Switches the animation set, keeping "Aim" as it was; returns "Aim".</summary>
     bool SwapController(AnimatorController controller)
     {
-        bool aim = anim.GetBool("Aim");
-        anim.runtimeAnimatorController = controller;
-        anim.SetBool("Aim", aim);
+        bool aim = anim != null && anim.GetBool("Aim");
+        if (anim != null) anim.runtimeAnimatorController = controller;
+        anim?.SetBool("Aim", aim);
         return aim;
     }
 
@@ -71,12 +71,12 @@ public sealed partial class PlayerMove
         gun = null;
         crossHair?.SceneObject.SetActive(false);
         if (action == null) action = moving;
-        bool aim = anim.GetBool("Aim");
-        anim.runtimeAnimatorController = throwableAnimControl;
+        bool aim = anim != null && anim.GetBool("Aim");
+        if (anim != null) anim.runtimeAnimatorController = throwableAnimControl;
         throwable.SetActive(true);
         Rigidbody body = throwable.GetComponent<Rigidbody>();
         if (body != null) body.isKinematic = true;
-        anim.SetBool("Aim", aim);
+        anim?.SetBool("Aim", aim);
         readyToFire = true;
         if (aim) action = aiming;
     }
@@ -117,11 +117,14 @@ public sealed partial class PlayerMove
 
     // ---- swapping, throwing, firing, reloading ----
 
+    /// <summary>The walk or run clip is moving the body.</summary>
+    bool IsWalking => anim != null && anim.velocity != Vector3.Zero;
+
     /// <summary>Asks for a swap between primary and secondary; ignored while walking, and with only the secondary in hand.</summary>
     public void SwapWeapon()
     {
-        if (anim.velocity != Vector3.Zero) return;
-        if (primary == null && anim.runtimeAnimatorController == handgunAnimControl) return;
+        if (IsWalking) return;
+        if (primary == null && anim?.runtimeAnimatorController == handgunAnimControl) return;
         HoloGUI.instance?.ShowGunUI();
         swappingWeapon = true;
     }
@@ -131,8 +134,8 @@ public sealed partial class PlayerMove
     {
         if (leftSlot == null) return;
         HoloGUI.instance?.HideGunUI();
-        anim.SetBool("Throwable", true);
-        anim.SetTrigger("ChangeWeapon");
+        anim?.SetBool("Throwable", true);
+        anim?.SetTrigger("ChangeWeapon");
     }
 
     /// <summary>Fires the gun in hand, or throws the held throwable.</summary>
@@ -148,7 +151,7 @@ public sealed partial class PlayerMove
         }
         if (throwable == null) return;
         action = null;
-        anim.SetTrigger("Shoot");
+        anim?.SetTrigger("Shoot");
     }
 
     /// <summary>Releases the throwable from the hand and uses up its item.</summary>
@@ -180,9 +183,9 @@ public sealed partial class PlayerMove
     /// <summary>Starts a reload; ignored while walking, and with no gun in hand (no reload clip would ever end it).</summary>
     public void Reload()
     {
-        if (anim.velocity != Vector3.Zero || gun == null) return;
-        anim.SetTrigger("Reload");
-        anim.speed = Skill.reloadSpeed;
+        if (IsWalking || gun == null) return;
+        anim?.SetTrigger("Reload");
+        if (anim != null) anim.speed = Skill.reloadSpeed;
         action = reloading;
         HoloGUI.instance?.reloadButton?.SetActive(false);
     }
@@ -194,15 +197,15 @@ public sealed partial class PlayerMove
         if (isPinned) return;
         gun?.Reload();
         zoomTimer = 0f;
-        anim.speed = 1f;
-        action = anim.GetBool("Aim") ? aiming : moving;
+        if (anim != null) anim.speed = 1f;
+        action = anim != null && anim.GetBool("Aim") ? aiming : moving;
     }
 
     /// <summary>A shot's kick of the aim, at most <see cref="MaxRecoil"/> degrees in all.</summary>
     public void RecoilKick(float recoilAMount)
     {
         recoilEffect = MathF.Min(recoilEffect + recoilAMount, MaxRecoil);
-        anim.SetTrigger("Shoot");
+        anim?.SetTrigger("Shoot");
     }
 
     // ---- quick-use items ----
@@ -287,10 +290,10 @@ public sealed partial class PlayerMove
         if (isPinned) return false;
         MainGUI.instance?.tapToBreakFree?.SceneObject.SetActive(true);
         PlayHurt();
-        anim.SetBool("Walk", false);
-        anim.SetBool("Run", false);
-        anim.SetBool("Aim", false);
-        anim.SetBool("Pinned", true);
+        anim?.SetBool("Walk", false);
+        anim?.SetBool("Run", false);
+        anim?.SetBool("Aim", false);
+        anim?.SetBool("Pinned", true);
         action = pinned;
         breakFree = 0;
         return true;
@@ -303,7 +306,7 @@ public sealed partial class PlayerMove
         if (tap) breakFree++;
         if (breakFree <= TapsToBreakFree) return;
         MainGUI.instance?.tapToBreakFree?.SceneObject.SetActive(false);
-        anim.SetBool("Pinned", false);
+        anim?.SetBool("Pinned", false);
         if (camTransform != null) camTransform.Rotation = Transform.Rotation;
         action = moving;
     }
@@ -311,7 +314,7 @@ public sealed partial class PlayerMove
     void Die()
     {
         if (cc != null) cc.Enabled = false;
-        anim.Enabled = false;
+        if (anim != null) anim.Enabled = false;
         MainGUI.instance?.tapToBreakFree?.SceneObject.SetActive(false);
         HoloGUI.instance?.SceneObject.SetActive(false);
         StartSequence(GameOver.Show());
@@ -348,7 +351,7 @@ public sealed partial class PlayerMove
         Transform old = Replace(newSecondary, secondary, secondarySlot);
         secondary = newSecondary;
         HoloGUI.instance?.SceneObject.SetActive(true);
-        if (anim.runtimeAnimatorController == unarmedAnimControl) DrawSecondary();
+        if (anim?.runtimeAnimatorController == unarmedAnimControl) DrawSecondary();
         return old;
     }
 

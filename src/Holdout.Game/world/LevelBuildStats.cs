@@ -13,8 +13,10 @@ public static class LevelBuildStats
     public static int modulesRegistered;
     /// <summary>True when a module tagged "Finish" was placed.</summary>
     public static bool finishPlaced;
-    /// <summary>True when the navigation mesh leads all the way from the player to the finish's first exit.</summary>
+    /// <summary>True when the navigation mesh leads all the way from the player to the finish's ordinary way out (the exit whose level is "test").</summary>
     public static bool pathToFinish;
+    /// <summary>True when the navigation mesh leads all the way from the player to the finish's way down to the sewer.</summary>
+    public static bool pathToSewer;
     /// <summary>True once the build has run to its end.</summary>
     public static bool complete;
     public static LevelBuildTimes buildMs = new();
@@ -26,6 +28,7 @@ public static class LevelBuildStats
         modulesRegistered = 0;
         finishPlaced = false;
         pathToFinish = false;
+        pathToSewer = false;
         complete = false;
         buildMs = new LevelBuildTimes();
     }
@@ -40,6 +43,7 @@ public static class LevelBuildStats
             ["modulesRegistered"] = modulesRegistered,
             ["finishPlaced"] = finishPlaced,
             ["pathToFinish"] = pathToFinish,
+            ["pathToSewer"] = pathToSewer,
             ["complete"] = complete,
             ["buildMs"] = new JsonObject
             {

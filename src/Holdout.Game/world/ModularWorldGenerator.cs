@@ -10,8 +10,10 @@ namespace Holdout.Game;
 /// Assembles a level from module templates when its scene starts: a start module at the generator's place,
 /// then, iteration by iteration, a module on every open exit until the level's end module (tagged "Finish")
 /// is placed. Every choice is drawn from <see cref="RandomSeed"/>, seeded from the day, so a day always gives
-/// the same layout. Afterwards it builds the navigation mesh, lets loose props settle, clears parked cars off
-/// the route to the finish, merges meshes that share a material and raises <see cref="isDone"/>.
+/// the same layout. A module that would stand on ground already taken gives way as soon as it is joined, while
+/// its exit can still be closed by something else. Afterwards it builds the navigation mesh, lets loose props
+/// settle, clears parked cars off the route to the finish, merges meshes that share a material and raises
+/// <see cref="isDone"/>.
 /// </summary>
 public class ModularWorldGenerator : Component
 {
@@ -44,12 +46,24 @@ public class ModularWorldGenerator : Component
     public const string FinishTag = "Finish";
     public const string PlayerTag = "Player";
     const int RetryBudget = 25;
+    /// <summary>How many more regular modules an exit draws when the one drawn has no room, before it takes a dead end.</summary>
+    const int RoomRedraws = 3;
+    /// <summary>Side of the patch of ground looked at beyond an exit when there is no dead end to measure.</summary>
+    const float SmallestProbe = 2f;
     const int SettleSteps = 5000;
     const float SettleStep = 0.05f;
     const float RouteRadius = 0.35f;
     const float PlayerSampleDistance = 9f;
     const float FinishSampleDistance = 100f;
+    /// <summary>How far from the floor of an exit's trigger the navigation mesh may lie for the exit to count as reachable.</summary>
+    const float ExitSampleDistance = 1.5f;
 
+    readonly List<ModuleConnector> matching = new();
+    readonly StringBuilder searchText = new();
+    /// <summary>The ground taken by the modules placed so far in this assembly.</summary>
+    readonly List<Bounds> footprints = new();
+    /// <summary>The side of the smallest dead end: the least ground any exit needs in front of it to be closed.</summary>
+    float closingSide;
     readonly RaycastHit[] routeHits = new RaycastHit[64];
     SceneObject steamBurst;
     SceneObject shakeAndDust;
@@ -166,6 +180,8 @@ public class ModularWorldGenerator : Component
     void PlaceModules()
     {
         var pending = new List<ModuleConnector>();
+        footprints.Clear();
+        closingSide = SmallestClosingSide(DeadEndModules);
         float startDraw = RandomSeed.value;
         SceneObject startTemplate = StartModule != null && StartModule.Length > 0 ? StartModule[(int)(startDraw * StartModule.Length)] : null;
         string lastModuleName = "";
@@ -177,6 +193,7 @@ public class ModularWorldGenerator : Component
         {
             SceneObject start = SceneObject.Instantiate(startTemplate, Transform.Position, Transform.Rotation);
             LevelBuildStats.modulesPlaced++;
+            if (Module.TryGetFootprint(start.Transform, out Bounds startFootprint)) footprints.Add(startFootprint);
             lastModuleName = start.Name;
             NoteFinish(start);
             Module startModule = start.GetComponent<Module>();
@@ -195,8 +212,6 @@ public class ModularWorldGenerator : Component
         endModuleSpawned = false;
         int retries = RetryBudget;
         var newExits = new List<ModuleConnector>();
-        var matching = new List<ModuleConnector>();
-        var searchText = new StringBuilder();
 
         for (int i = 0; i < Iterations; i++)
         {
@@ -210,6 +225,7 @@ public class ModularWorldGenerator : Component
 
                 SceneObject candidate;
                 string label;
+                bool regularBefore = placedRegular;
                 bool deadEnd = endModuleSpawned || (pending.Count >= 2 && (facingToStart || placedRegular || i >= Iterations - 1));
                 if (deadEnd)
                 {
@@ -222,6 +238,8 @@ public class ModularWorldGenerator : Component
                     label = " in Modules";
                     placedRegular = true;
                 }
+                SceneObject chosen = candidate;
+                bool isEnd = false;
                 if (!endModuleSpawned && (retries < RetryBudget || i >= Iterations - 2))
                 {
                     label += " in Ends";
@@ -231,6 +249,7 @@ public class ModularWorldGenerator : Component
                     {
                         candidate = end;
                         endModuleSpawned = true;
+                        isEnd = true;
                     }
                 }
                 if (candidate == null)
@@ -239,26 +258,50 @@ public class ModularWorldGenerator : Component
                     continue;
                 }
 
-                SceneObject placed = SceneObject.Instantiate(candidate);
-                LevelBuildStats.modulesPlaced++;
-                NoteFinish(placed);
-                lastModuleName = placed.Name;
-                Module newModule = placed.GetComponent<Module>();
-                if (newModule == null)
+                // A module that would stand on ground already taken gives way at once, while its exit can still
+                // be closed: an end to the level's regular choice, a regular module to a dead end, a dead end to
+                // nothing (the exit then opens onto the module already there).
+                Module newModule = null;
+                ModuleConnector[] exits = null;
+                ModuleConnector exitToMatch = null;
+                int redraws = 0;
+                while (candidate != null)
                 {
-                    Log.Error("The module " + placed.Name + " has no Module; its exits stay unused");
-                    continue;
+                    newModule = Attach(candidate, oldExit, i + 1, out exits, out exitToMatch);
+                    if (newModule == null || Fits(newModule, exits, exitToMatch)) break;
+                    Log.Info(newModule.Name + " has no room at " + oldExit.Transform.Position + "; it gives way");
+                    Discard(newModule);
+                    newModule = null;
+                    if (isEnd)
+                    {
+                        isEnd = false;
+                        endModuleSpawned = false;
+                        candidate = chosen;
+                        if (candidate == null) LogNoRoom(tagToMatch, oldExit);
+                    }
+                    else if (!deadEnd && redraws < RoomRedraws)
+                    {
+                        redraws++;
+                        candidate = GetRandomWithTag(Modules, tagToMatch, lastModuleName);
+                    }
+                    else if (!deadEnd)
+                    {
+                        deadEnd = true;
+                        placedRegular = regularBefore;
+                        candidate = GetRandomWithTag(DeadEndModules, tagToMatch, lastModuleName);
+                    }
+                    else
+                    {
+                        LogNoRoom(tagToMatch, oldExit);
+                        candidate = null;
+                    }
                 }
-                newModule.id = i + 1;
+                if (newModule == null) continue;
 
-                ModuleConnector[] exits = newModule.GetExits(0f);
-                Transform oldParent = oldExit.Transform.Parent;
-                Module oldModule = oldParent != null ? oldParent.SceneObject.GetComponent<Module>() : null;
-                CollectMatchingExits(oldModule, oldParent, exits, matching, searchText);
-
-                ModuleConnector exitToMatch = GetRandom(matching,
-                    searchText + " in " + (oldParent != null ? oldParent.Name : "") + " for " + placed.Name, lastModuleName);
-                MatchExits(oldExit, exitToMatch);
+                LevelBuildStats.modulesPlaced++;
+                NoteFinish(newModule.SceneObject);
+                lastModuleName = newModule.Name;
+                if (Module.TryGetFootprint(newModule.Transform, out Bounds footprint)) footprints.Add(footprint);
                 AddOtherExits(exits, exitToMatch, newExits);
 
                 // Turn-back correction: a level that would grow only back towards its start tries the other ways in.
@@ -283,6 +326,99 @@ public class ModularWorldGenerator : Component
                 retries--;
             }
         }
+    }
+
+    /// <summary>
+    /// Creates a module from <paramref name="candidate"/> with the given id and joins it to <paramref name="oldExit"/>
+    /// through one of its exits that accepts the old module (a seeded draw among them). Returns none, leaving the
+    /// object where it was created, when the template has no <see cref="Module"/>.
+    /// </summary>
+    Module Attach(SceneObject candidate, ModuleConnector oldExit, int id, out ModuleConnector[] exits, out ModuleConnector exitToMatch)
+    {
+        exits = null;
+        exitToMatch = null;
+        SceneObject placed = SceneObject.Instantiate(candidate);
+        Module newModule = placed.GetComponent<Module>();
+        if (newModule == null)
+        {
+            LevelBuildStats.modulesPlaced++;
+            NoteFinish(placed);
+            Log.Error("The module " + placed.Name + " has no Module; its exits stay unused");
+            return null;
+        }
+        newModule.id = id;
+
+        exits = newModule.GetExits(0f);
+        Transform oldParent = oldExit.Transform.Parent;
+        Module oldModule = oldParent != null ? oldParent.SceneObject.GetComponent<Module>() : null;
+        CollectMatchingExits(oldModule, oldParent, exits, matching, searchText);
+
+        exitToMatch = GetRandom(matching, searchText + " in " + (oldParent != null ? oldParent.Name : "") + " for " + placed.Name, placed.Name);
+        MatchExits(oldExit, exitToMatch);
+        return newModule;
+    }
+
+    /// <summary>
+    /// Whether the module has room where it was joined: its footprint keeps clear of every footprint taken so far,
+    /// and none of its other exits opens onto ground partly taken, where not even a dead end could close it.
+    /// A module that cannot be measured always fits.
+    /// </summary>
+    bool Fits(Module module, ModuleConnector[] exits, ModuleConnector joined)
+    {
+        if (module.SceneObject.CompareTag(Module.IgnoreBoundsTag)) return true;
+        if (!Module.TryGetFootprint(module.Transform, out Bounds footprint)) return true;
+        for (int i = 0; i < footprints.Count; i++)
+        {
+            if (Module.FootprintsOverlap(footprint, footprints[i])) return false;
+        }
+        for (int x = 0; x < exits.Length; x++)
+        {
+            if (exits[x] != joined && OpensOntoPartlyTakenGround(exits[x])) return false;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// True when the square in front of the exit that the smallest dead end would cover is partly inside a taken
+    /// footprint. Ground wholly inside one module is a neighbour the exit opens onto.
+    /// </summary>
+    bool OpensOntoPartlyTakenGround(ModuleConnector exit)
+    {
+        Vector3 middle = exit.Transform.Position + exit.Transform.Forward * (closingSide * 0.5f);
+        var square = new Bounds(new Vector3(middle.X, 0f, middle.Z), new Vector3(closingSide, 1f, closingSide));
+        for (int i = 0; i < footprints.Count; i++)
+        {
+            Bounds t = footprints[i];
+            if (!Module.FootprintsOverlap(square, t)) continue;
+            float m = Module.FootprintMargin;
+            bool inside = square.Min.X >= t.Min.X - m && square.Max.X <= t.Max.X + m && square.Min.Z >= t.Min.Z - m && square.Max.Z <= t.Max.Z + m;
+            if (!inside) return true;
+        }
+        return false;
+    }
+
+    /// <summary>The shorter side of the smallest dead-end template's footprint, or a small patch when there is none.</summary>
+    static float SmallestClosingSide(SceneObject[] deadEnds)
+    {
+        float side = float.MaxValue;
+        for (int i = 0; deadEnds != null && i < deadEnds.Length; i++)
+        {
+            MeshRenderer ground = deadEnds[i] != null ? deadEnds[i].GetComponentInChildren<MeshRenderer>(true) : null;
+            if (ground == null) continue;
+            Bounds b = ground.WorldBounds;
+            side = MathF.Min(side, MathF.Min(b.size.X, b.size.Z));
+        }
+        return side == float.MaxValue ? SmallestProbe : side;
+    }
+
+    static void LogNoRoom(string tag, ModuleConnector exit) =>
+        Log.Warning("Nothing with tag " + tag + " has room at " + exit.Transform.Position + "; the exit opens onto the module there");
+
+    /// <summary>Takes a module that gave way out of the level before it ever runs.</summary>
+    static void Discard(Module module)
+    {
+        module.SceneObject.SetActive(false);
+        SceneObject.Destroy(module.SceneObject);
     }
 
     /// <summary>
@@ -332,7 +468,6 @@ public class ModularWorldGenerator : Component
         LevelBuildStats.finishPlaced = true;
     }
 
-    /// <summary>The element at floor(value × length) of the level's random source; none (with two errors) when empty.</summary>
     /// <summary>Sizes the navigation box to the placed modules (plus a margin), however far the level grew.</summary>
     void FitNavigationArea()
     {
@@ -355,6 +490,7 @@ public class ModularWorldGenerator : Component
         navMeshBuilder.size = size;
     }
 
+    /// <summary>The element at floor(value × length) of the level's random source; none (with two errors) when empty.</summary>
     public static T GetRandom<T>(IReadOnlyList<T> array, string lastTag, string lastModuleName)
     {
         if (array == null || array.Count == 0)
@@ -499,6 +635,7 @@ public class ModularWorldGenerator : Component
             return;
         }
         Log.Info("Finish " + finish.SceneObject.Name);
+        RecordWaysOut(nav, from.position);
         ModuleConnector finishExit = finish.SceneObject.GetComponentInChildren<ModuleConnector>();
         if (finishExit == null)
         {
@@ -516,10 +653,40 @@ public class ModularWorldGenerator : Component
             Log.Warning("No path to the finish; the route is not cleared");
             return;
         }
-        LevelBuildStats.pathToFinish = path.status == NavMeshPathStatus.Complete;
         int cleared = 0;
         for (int k = 1; k < path.cornerCount; k++) cleared += ClearLeg(path.corners[k - 1], path.corners[k]);
         if (cleared > 0) Log.Info("Cleared " + cleared + " cars off the route to the finish");
+    }
+
+    /// <summary>
+    /// Notes for the run report whether the navigation mesh leads from the player all the way to the finish's
+    /// ordinary way out, and to its way down to the sewer.
+    /// </summary>
+    void RecordWaysOut(NavMesh nav, Vector3 from)
+    {
+        bool anyOrdinary = false;
+        foreach (LoadNewLevel exit in finish.SceneObject.GetComponentsInChildren<LoadNewLevel>())
+        {
+            bool reachable = Reachable(nav, from, exit);
+            if (exit.levelToLoad == LoadNewLevel.OrdinaryExit)
+            {
+                anyOrdinary = true;
+                LevelBuildStats.pathToFinish |= reachable;
+            }
+            else LevelBuildStats.pathToSewer |= reachable;
+        }
+        if (!anyOrdinary) Log.Warning("The finish " + finish.SceneObject.Name + " has no ordinary way out");
+    }
+
+    /// <summary>Whether a complete path on the navigation mesh leads from <paramref name="from"/> to the floor of the exit's trigger.</summary>
+    static bool Reachable(NavMesh nav, Vector3 from, LoadNewLevel exit)
+    {
+        BoxCollider box = exit.GetComponent<BoxCollider>();
+        Bounds trigger = box != null ? box.WorldBounds : new Bounds(exit.Transform.Position, Vector3.Zero);
+        var floor = new Vector3(trigger.center.X, trigger.Min.Y, trigger.center.Z);
+        if (!nav.SamplePosition(floor, ExitSampleDistance, out NavMeshHit to)) return false;
+        var path = new NavMeshPath();
+        return nav.CalculatePath(from, to.position, path) && path.status == NavMeshPathStatus.Complete;
     }
 
     /// <summary>

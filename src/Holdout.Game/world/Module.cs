@@ -30,6 +30,8 @@ public class Module : Component
 
     public const string IgnoreBoundsTag = "IgnoreBounds";
     const string HolderName = "Deactivated";
+    /// <summary>How far two footprints may reach into each other (in x and in z) and still count as neighbours.</summary>
+    public const float FootprintMargin = 0.5f;
 
     protected override void Start()
     {
@@ -206,6 +208,28 @@ public class Module : Component
         if (alreadySpawnZombies || id < 2) return;
         alreadySpawnZombies = true;
         if (spawnPoint != null) StartSequence(spawnPoint.SpawnZombie());
+    }
+
+    /// <summary>
+    /// The ground a module covers, seen from above: the world box of its first active renderer (the ground laid
+    /// first over the whole footprint). False when the module has nothing to measure.
+    /// </summary>
+    public static bool TryGetFootprint(Transform module, out Bounds footprint)
+    {
+        MeshRenderer first = FirstActiveRenderer(module);
+        footprint = first != null ? first.WorldBounds : default;
+        return first != null;
+    }
+
+    /// <summary>
+    /// True when two footprints share ground, height left aside. Modules side by side touch along an edge;
+    /// they overlap only when each reaches more than <see cref="FootprintMargin"/> into the other in both x and z.
+    /// </summary>
+    public static bool FootprintsOverlap(Bounds a, Bounds b)
+    {
+        float x = MathF.Min(a.Max.X, b.Max.X) - MathF.Max(a.Min.X, b.Min.X);
+        float z = MathF.Min(a.Max.Z, b.Max.Z) - MathF.Max(a.Min.Z, b.Min.Z);
+        return x > FootprintMargin && z > FootprintMargin;
     }
 
     /// <summary>The first renderer under <paramref name="t"/> (depth first) that is active and enabled.</summary>

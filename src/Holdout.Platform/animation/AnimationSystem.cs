@@ -10,8 +10,6 @@ public sealed class AnimationSystem : IFrameSystem
 
     AnimationSystem() { }
 
-    public int Count => animators.Count;
-
     internal void Add(Animator animator)
     {
         if (!animators.Contains(animator)) animators.Add(animator);

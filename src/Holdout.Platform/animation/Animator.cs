@@ -10,6 +10,8 @@ namespace Holdout.Platform;
 public sealed class Animator : Component
 {
     const int MaxTransitionsPerFrame = 8;
+    /// <summary>After a swap of controller the body blends over this long from the last pose into the new one.</summary>
+    const float SwapBlendTime = 0.12f;
 
     Dictionary<string, bool> bools = new();
     HashSet<string> triggers = new();
@@ -18,6 +20,11 @@ public sealed class Animator : Component
     Dictionary<Transform, (Quaternion rotation, Vector3 position)> restPoses = new();
     List<LayerPlayback> layers = new();
     int generation;
+    /// <summary>The binding posed last; after a swap its pose is where the new controller's pose blends from.</summary>
+    AnimatorBinding lastBinding;
+    AnimatorBinding blendFrom;
+    int[] blendFromBone = Array.Empty<int>();
+    float blendElapsed;
 
     /// <summary>The controller being played; swapping it keeps the parameter values and starts the new one's default states.</summary>
     public AnimatorController runtimeAnimatorController
@@ -57,19 +64,6 @@ public sealed class Animator : Component
     /// <summary>Whether layer <paramref name="layer"/> is cross-fading between two states.</summary>
     public bool IsInTransition(int layer) => layer >= 0 && layer < layers.Count && layers[layer].previous != null;
 
-    /// <summary>Jumps layer <paramref name="layer"/> to the named state, from its start, without a cross-fade.</summary>
-    public void Play(string stateName, int layer = 0)
-    {
-        AnimatorState state = controller != null && layer >= 0 && layer < controller.layers.Count ? controller.layers[layer].FindState(stateName) : null;
-        if (state == null)
-        {
-            Log.Warning("Animator on " + Name + ": no state " + stateName + " in layer " + layer + " of " + controller);
-            return;
-        }
-        layers[layer].Enter(state);
-        if (layer == 0) currentStateName = state.name;
-    }
-
     protected override void Awake()
     {
         // A copied animator must not share its runtime with the original.
@@ -78,6 +72,7 @@ public sealed class Animator : Component
         bindings = new Dictionary<AnimatorController, AnimatorBinding>();
         restPoses = new Dictionary<Transform, (Quaternion, Vector3)>();
         layers = new List<LayerPlayback>();
+        lastBinding = blendFrom = null;
         Restart();
     }
 
@@ -92,6 +87,8 @@ public sealed class Animator : Component
     void Restart()
     {
         velocity = Vector3.Zero;
+        blendFrom = lastBinding;
+        blendElapsed = -1f;
         if (controller == null)
         {
             layers.Clear();
@@ -118,7 +115,7 @@ public sealed class Animator : Component
             for (int l = 0; l < layers.Count && !interrupted; l++) interrupted = !StepLayer(controller.layers[l], layers[l], scaled, gen);
             if (!interrupted)
             {
-                Evaluate();
+                Evaluate(scaled);
                 return;
             }
             scaled = 0f;
@@ -225,6 +222,11 @@ public sealed class Animator : Component
         AnimatorState old = pb.current;
         float oldTime = pb.time;
         pb.Enter(t.destination);
+        if (t.keepPhase && old.Length > 0f)
+        {
+            float phase = oldTime / old.Length;
+            pb.time = (phase - MathF.Floor(phase)) * t.destination.Length;
+        }
         if (t.duration > 0f)
         {
             pb.previous = old;
@@ -258,7 +260,7 @@ public sealed class Animator : Component
         return true;
     }
 
-    void Evaluate()
+    void Evaluate(float dt)
     {
         if (!bindings.TryGetValue(controller, out AnimatorBinding b))
         {
@@ -269,6 +271,8 @@ public sealed class Animator : Component
         Array.Copy(b.restRotation, b.pose, n);
         Array.Copy(b.restPosition, b.posePosition, n);
         for (int l = 0; l < layers.Count; l++) BlendLayer(l, b);
+        BlendFromLastController(b, dt);
+        lastBinding = b;
         for (int i = 0; i < n; i++)
         {
             Transform bone = b.bones[i];
@@ -281,6 +285,37 @@ public sealed class Animator : Component
         Vector3 v = StateVelocity(basePb.current, basePb.time);
         if (basePb.previous != null) v = Vector3.Lerp(StateVelocity(basePb.previous, basePb.previousTime), v, FadeFraction(basePb));
         velocity = Vector3.Transform(v * (speed > 0f ? speed : 0f), Transform.Rotation);
+    }
+
+    /// <summary>Just after a swap of controller, eases the bones from where the last one left them.</summary>
+    void BlendFromLastController(AnimatorBinding b, float dt)
+    {
+        if (blendFrom == null || blendFrom == b) return;
+        int n = b.bones.Length;
+        if (blendElapsed < 0f)
+        {
+            // First pose after the swap: match each bone with its place in the last controller's pose.
+            if (blendFromBone.Length < n) blendFromBone = new int[n];
+            for (int i = 0; i < n; i++) blendFromBone[i] = Array.IndexOf(blendFrom.bones, b.bones[i]);
+            blendElapsed = dt;
+        }
+        else
+        {
+            blendElapsed += dt;
+        }
+        if (blendElapsed >= SwapBlendTime)
+        {
+            blendFrom = null;
+            return;
+        }
+        float f = blendElapsed / SwapBlendTime;
+        for (int i = 0; i < n; i++)
+        {
+            int k = blendFromBone[i];
+            if (k < 0) continue;
+            b.pose[i] = Quaternion.Slerp(blendFrom.pose[k], b.pose[i], f);
+            b.posePosition[i] = Vector3.Lerp(blendFrom.posePosition[k], b.posePosition[i], f);
+        }
     }
 
     static Vector3 StateVelocity(AnimatorState s, float time) => s?.clip == null ? Vector3.Zero : s.clip.SampleVelocity(time) * s.speed;

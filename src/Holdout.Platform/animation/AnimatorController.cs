@@ -33,19 +33,5 @@ public sealed class AnimatorController
         return layer;
     }
 
-    /// <summary>Every clip of every state, each once.</summary>
-    public List<AnimationClip> Clips()
-    {
-        var list = new List<AnimationClip>();
-        foreach (AnimatorLayer layer in layers)
-        {
-            foreach (AnimatorState s in layer.states)
-            {
-                if (s.clip != null && !list.Contains(s.clip)) list.Add(s.clip);
-            }
-        }
-        return list;
-    }
-
     public override string ToString() => name;
 }

@@ -16,6 +16,8 @@ public sealed class AnimatorTransition
     public float exitTime;
     /// <summary>Cross-fade in seconds (of the animator's playback time).</summary>
     public float duration;
+    /// <summary>The destination starts at the point of its cycle where the source is (walk into run in step).</summary>
+    public bool keepPhase;
 
     public AnimatorTransition(AnimatorState source, AnimatorState destination)
     {
@@ -39,6 +41,12 @@ public sealed class AnimatorTransition
     {
         hasExitTime = true;
         exitTime = fraction < 0f ? 0f : fraction;
+        return this;
+    }
+
+    public AnimatorTransition KeepPhase()
+    {
+        keepPhase = true;
         return this;
     }
 

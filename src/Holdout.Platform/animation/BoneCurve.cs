@@ -15,8 +15,6 @@ public sealed class BoneCurve
 
     public BoneCurve(string path) => this.path = path;
 
-    public int KeyCount => times.Count;
-
     /// <summary>Keys with a position as well as a rotation move the bone; a curve is either all one or all the other.</summary>
     public bool HasPosition => positions.Count > 0;
 

@@ -127,7 +127,7 @@ public abstract class Component
         if (!awoken && owner.ActiveInHierarchy && !IsDestroyed)
         {
             awoken = true;
-            Safe(Awake, "Awake");
+            Safe(Step.Awake);
             shouldBeLive = enabledSelf && !IsDestroyed && owner.ActiveInHierarchy;
         }
         if (shouldBeLive == live) return;
@@ -135,7 +135,7 @@ public abstract class Component
         if (live)
         {
             Engine.Register(this);
-            Safe(OnEnable, "OnEnable");
+            Safe(Step.OnEnable);
             if (!started && !startQueued && live)
             {
                 startQueued = true;
@@ -146,7 +146,7 @@ public abstract class Component
         {
             Engine.Unregister(this);
             Sequences.StopAllOf(this);
-            Safe(OnDisable, "OnDisable");
+            Safe(Step.OnDisable);
         }
     }
 
@@ -155,7 +155,7 @@ public abstract class Component
         startQueued = false;
         if (started || !live) return;
         started = true;
-        Safe(Start, "Start");
+        Safe(Step.Start);
     }
 
     internal void RunDestroy()
@@ -165,17 +165,30 @@ public abstract class Component
             live = false;
             Engine.Unregister(this);
             Sequences.StopAllOf(this);
-            Safe(OnDisable, "OnDisable");
+            Safe(Step.OnDisable);
         }
         IsDestroyed = true;
         Scheduler.Cancel(this, null);
-        if (awoken) Safe(OnDestroy, "OnDestroy");
+        if (awoken) Safe(Step.OnDestroy);
     }
 
-    internal void Safe(Action a, string what)
+    enum Step { Awake, OnEnable, OnDisable, Start, OnDestroy }
+
+    // Called without a delegate, so switching components on and off (pooled bullets, effects) allocates nothing.
+    void Safe(Step step)
     {
-        try { a(); }
-        catch (Exception e) { Log.Exception(e, GetType().Name + "." + what + " on " + owner?.Name); }
+        try
+        {
+            switch (step)
+            {
+                case Step.Awake: Awake(); break;
+                case Step.OnEnable: OnEnable(); break;
+                case Step.OnDisable: OnDisable(); break;
+                case Step.Start: Start(); break;
+                case Step.OnDestroy: OnDestroy(); break;
+            }
+        }
+        catch (Exception e) { Log.Exception(e, GetType().Name + "." + step + " on " + owner?.Name); }
     }
 
     public override string ToString() => (owner?.Name ?? "?") + " (" + GetType().Name + ")";

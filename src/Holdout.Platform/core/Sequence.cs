@@ -16,6 +16,8 @@ public sealed class Sequence
     internal WaitKind wait;
     internal float resumeAt;
     internal Func<bool> condition;
+    /// <summary>The sequence waits while <see cref="condition"/> holds rather than until it does.</summary>
+    internal bool waitWhile;
     internal Sequence waitingFor;
     /// <summary>The frame in which the sequence last ran; it waits at least until the next one.</summary>
     internal int lastAdvanceFrame = -1;
@@ -62,6 +64,7 @@ public sealed class Sequence
     bool SetWait(object current)
     {
         condition = null;
+        waitWhile = false;
         waitingFor = null;
         switch (current)
         {
@@ -85,7 +88,8 @@ public sealed class Sequence
                 return true;
             case WaitWhile w:
                 wait = WaitKind.Condition;
-                condition = () => !w.condition();
+                condition = w.condition;
+                waitWhile = true;
                 return true;
             case Sequence other:
                 wait = WaitKind.OtherSequence;
@@ -112,7 +116,7 @@ public sealed class Sequence
             case WaitKind.OtherSequence: return !endOfFrame && (waitingFor == null || !waitingFor.IsRunning);
             case WaitKind.Condition:
                 if (endOfFrame) return false;
-                try { return condition == null || condition(); }
+                try { return condition == null || condition() != waitWhile; }
                 catch (Exception e)
                 {
                     Log.Exception(e, "Sequence condition of " + Owner);

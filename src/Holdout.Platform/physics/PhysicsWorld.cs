@@ -113,6 +113,7 @@ public sealed partial class PhysicsWorld : IFrameSystem, IBroadPhaseFilter
         pendingAttach.Clear();
         pendingRebuild.Clear();
         ClearPairs();
+        ForgetJoints();
         world?.Dispose();
         world = null;
         step = 0;
@@ -142,6 +143,7 @@ public sealed partial class PhysicsWorld : IFrameSystem, IBroadPhaseFilter
             SyncPoses(false);
             Flush();
             SyncRigidBodies(dt);
+            SyncJoints();
             World w = Jitter;
             Vector3 g = Physics.Gravity;
             if (JitterMath.V(w.Gravity) != g) w.Gravity = JitterMath.J(g);

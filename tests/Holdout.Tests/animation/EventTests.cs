@@ -70,6 +70,25 @@ public class EventTests : AnimationTest
         Assert.Equal("Idle", animator.currentStateName);
     }
 
+    [Theory]
+    [InlineData(false, "")]
+    [InlineData(true, "run event")]
+    public void A_transition_that_keeps_the_phase_starts_the_next_loop_where_the_last_one_was(bool keepPhase, string expected)
+    {
+        var c = new AnimatorController { name = "Phase" };
+        c.AddBool("Run");
+        var walk = c.BaseLayer.AddState("Walk", new AnimationClip("walk", 1f, true));
+        var run = c.BaseLayer.AddState("Run", WithEvents(new AnimationClip("run", 2f, true), (1.2f, "run event")));
+        AnimatorTransition t = c.BaseLayer.AddTransition(walk, run).WhenBool("Run", true);
+        if (keepPhase) t.KeepPhase();
+        animator.runtimeAnimatorController = c;
+        Play(0.5f); // halfway through the walk
+        animator.SetBool("Run", true);
+        Play(0f);
+        Play(0.25f); // halfway through the run is 1 s: its event at 1.2 s has passed only if the phase was kept
+        Assert.Equal(expected, string.Join(",", log.calls));
+    }
+
     [Fact]
     public void A_clip_fading_out_fires_no_more_events()
     {
@@ -102,8 +121,8 @@ public class EventTests : AnimationTest
         Play(0.25f);
         Assert.Equal(new[] { "SwapTo" }, log.calls);
         Assert.Equal("NextIdle", animator.currentStateName);
-        Assert.Equal(45f, AngleX(Hips), 2);
         Play(0.25f);
+        Assert.Equal(45f, AngleX(Hips), 2);
         Assert.Equal(new[] { "SwapTo" }, log.calls);
         Play(0.1f);
         Assert.Equal(new[] { "SwapTo", "next event" }, log.calls);

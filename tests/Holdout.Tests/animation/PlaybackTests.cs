@@ -79,12 +79,14 @@ public class PlaybackTests : AnimationTest
     }
 
     [Fact]
-    public void Swapping_the_controller_keeps_parameters_and_starts_the_new_default_state()
+    public void Swapping_the_controller_keeps_parameters_and_starts_the_new_default_state_blending_from_the_last_pose()
     {
         animator.runtimeAnimatorController = Gait(out _);
         animator.SetBool("Aim", true);
         animator.SetBool("Run", true);
-        Play(0.1f);
+        Play(0f);
+        Play(0.6f);
+        Assert.Equal(40f, AngleX(Leg), 2);
         var other = new AnimatorController { name = "Other" };
         other.AddBool("Aim", false).AddBool("Crouch", true);
         other.BaseLayer.AddState("Stand", Hold("stand", Leg, 5f));
@@ -93,9 +95,11 @@ public class PlaybackTests : AnimationTest
         Assert.Equal("Stand", animator.currentStateName);
         Assert.True(animator.GetBool("Aim"));
         Assert.True(animator.GetBool("Crouch"));
-        Play(0.1f);
-        Assert.Equal(5f, AngleX(Leg), 2);
+        Play(0.06f);
+        Assert.Equal(22.5f, AngleX(Leg), 1); // halfway through the blend from the run's 40° to the stand's 5°
         Assert.Equal(Vector3.Zero, animator.velocity);
+        Play(0.06f);
+        Assert.Equal(5f, AngleX(Leg), 2);
     }
 
     [Fact]

@@ -104,8 +104,10 @@ public class ModuleCatalogTests : ModuleTest
         }
         foreach (SceneObject d in lists.DeadEnds) Assert.Single(Exits(d));
         foreach (SceneObject start in lists.Starts) Assert.True(start.GetComponent<Module>().dontDestroy, start.Name + ": where the player stands never gives way");
-        // City pieces overlap only in part (the 40 m junctions shift the grid): dead ends and ends stay out of the
-        // overlap check. Park pieces share one grid and overlap whole: the end wins, a dead end gives way.
+        // The assembly keeps pieces off ground already taken; the check when modules first run is the second guard.
+        // City pieces could only overlap in part (the 40 m junctions shift the grid), where a parked piece would
+        // leave a hole: dead ends and ends stay out of that check. Park pieces share one grid and would overlap
+        // whole: the end wins, a dead end gives way.
         bool city = level == "city";
         foreach (SceneObject d in lists.DeadEnds) Assert.Equal(city, d.GetComponent<Module>().cap);
         foreach (SceneObject e in lists.Ends)
@@ -138,27 +140,43 @@ public class ModuleCatalogTests : ModuleTest
     }
 
     [Theory]
-    [InlineData("EndGate", LoadNewLevel.OrdinaryExit)]
-    [InlineData("EndCheckpoint", LoadNewLevel.OrdinaryExit)]
-    [InlineData("EndAlleyDoor", LoadNewLevel.OrdinaryExit)]
-    [InlineData("ParkEnd", LoadNewLevel.OrdinaryExit)]
-    public void AnEndIsTheFinishAndCarriesTheWayOut(string name, string levelToLoad)
+    [InlineData("EndGate", true)]
+    [InlineData("EndCheckpoint", true)]
+    [InlineData("EndAlleyDoor", true)]
+    [InlineData("ParkEnd", false)]
+    public void AnEndIsTheFinishAndCarriesTheWaysOut(string name, bool manhole)
     {
         SceneObject end = Template(name);
         Assert.Equal(ModuleTags.Finish, end.Tag);
         Assert.Single(Exits(end));
-        LoadNewLevel exit = Assert.Single(end.GetComponentsInChildren<LoadNewLevel>(true));
-        Assert.StartsWith("Exit", exit.Name, StringComparison.Ordinal);
-        Assert.Equal(levelToLoad, exit.levelToLoad);
-        BoxCollider box = exit.GetComponent<BoxCollider>();
-        Assert.True(box != null && box.isTrigger, name + ": the way out needs a trigger volume");
-        Assert.True(box.size.X >= 2f && box.size.Y >= 2.5f && box.size.Z >= 1f, name + ": the way out is too small to walk into");
-        // Reachable: inside the module, standing on the ground, not inside a solid box.
-        Bounds trigger = box.WorldBounds;
-        Assert.InRange(trigger.Min.Y, -0.01f, 0.5f);
+        List<LoadNewLevel> ways = end.GetComponentsInChildren<LoadNewLevel>(true);
+        Assert.Equal(manhole ? 2 : 1, ways.Count);
+        LoadNewLevel ordinary = Assert.Single(ways, w => w.levelToLoad == LoadNewLevel.OrdinaryExit);
         float half = HalfSize(end);
-        Assert.True(MathF.Abs(trigger.center.X) < half && MathF.Abs(trigger.center.Z) < half);
-        foreach (Bounds o in Obstacles(end)) Assert.False(o.Contains(trigger.center), name + ": the way out is walled in at " + o.center);
+        foreach (LoadNewLevel exit in ways)
+        {
+            Assert.StartsWith("Exit", exit.Name, StringComparison.Ordinal);
+            BoxCollider box = exit.GetComponent<BoxCollider>();
+            Assert.True(box != null && box.isTrigger, name + ": " + exit.Name + " needs a trigger volume");
+            Assert.True(box.size.X >= 2f && box.size.Y >= 2.5f && box.size.Z >= 1f, name + ": " + exit.Name + " is too small to walk into");
+            // Reachable: inside the module, standing on the ground, not inside a solid box.
+            Bounds trigger = box.WorldBounds;
+            Assert.InRange(trigger.Min.Y, -0.01f, 0.5f);
+            Assert.True(MathF.Abs(trigger.center.X) < half && MathF.Abs(trigger.center.Z) < half);
+            foreach (Bounds o in Obstacles(end)) Assert.False(o.Contains(trigger.center), name + ": " + exit.Name + " is walled in at " + o.center);
+        }
+        if (!manhole) return;
+
+        LoadNewLevel sewer = ways.Find(w => w != ordinary);
+        Assert.Equal(LoadNewLevel.SewerSafeHouse, LoadNewLevel.SafeHouseAfterLevel(5, sewer.levelToLoad));
+        Bounds down = sewer.GetComponent<BoxCollider>().WorldBounds, on = ordinary.GetComponent<BoxCollider>().WorldBounds;
+        // Two ways to choose between: apart, and the manhole off the straight line from the module's entry to the
+        // ordinary exit, where the player walking up to it would fall in by mistake.
+        Assert.False(down.Intersects(on), name + ": the two ways out overlap");
+        Assert.True(MathF.Abs(down.center.X - on.center.X) - down.Extents.X > 0.35f, name + ": the manhole lies on the way to the ordinary exit");
+        // It looks the part: a "SEWER" sign and a light near it.
+        Assert.Contains(end.GetComponentsInChildren<TextMesh>(true), t => t.text == "SEWER" && Vector3.Distance(t.Transform.Position, down.center) < 4f);
+        Assert.Contains(end.GetComponentsInChildren<Light>(true), l => Vector3.Distance(l.Transform.Position, new Vector3(down.center.X, 0f, down.center.Z)) < 1f);
     }
 
     [Fact]

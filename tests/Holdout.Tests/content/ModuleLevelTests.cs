@@ -5,7 +5,7 @@ using Xunit;
 
 namespace Holdout.Tests.Content;
 
-/// <summary>Levels assembled from the catalogs by the real generator: they end at a finish and nothing leads into the void.</summary>
+/// <summary>Levels assembled from the catalogs by the real generator: they end at a finish, no two kept modules share ground and nothing leads into the void.</summary>
 public class ModuleLevelTests : ModuleTest
 {
     public static TheoryData<string, int> LevelsAndDays()
@@ -52,6 +52,14 @@ public class ModuleLevelTests : ModuleTest
         Assert.Contains(placed, m => m.Transform == ModularWorldGenerator.finish);
 
         var footprints = placed.Select(m => FirstRenderer(m.SceneObject).WorldBounds).ToList();
+        for (int a = 0; a < placed.Count; a++)
+        {
+            for (int b = a + 1; b < placed.Count; b++)
+            {
+                Assert.False(Module.FootprintsOverlap(footprints[a], footprints[b]),
+                    placed[a].Name + " and " + placed[b].Name + " stand on the same ground on day " + day + "; " + Layout());
+            }
+        }
         var exits = placed.SelectMany(m => m.GetExits(99999f).Select(e => (module: m, exit: e))).ToList();
         foreach (var (module, exit) in exits)
         {

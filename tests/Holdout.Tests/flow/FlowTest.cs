@@ -141,14 +141,18 @@ public abstract class FlowTest : IDisposable
     protected static bool LevelBuilt() =>
         SceneObject.FindObjectOfType<ModularWorldGenerator>() == null || (ModularWorldGenerator.isDone && LevelBuildStats.complete);
 
-    /// <summary>The way out of the built level: the exit trigger of its finish module.</summary>
-    protected static LoadNewLevel LevelExit()
+    /// <summary>
+    /// A way out of the built level: the finish module's one ordinary exit (its level "test"), or with
+    /// <paramref name="sewer"/> its one way down to the sewer (any other level).
+    /// </summary>
+    protected static LoadNewLevel LevelExit(bool sewer = false)
     {
         Transform finish = ModularWorldGenerator.finish;
         Assert.True(finish != null && !finish.SceneObject.IsDestroyed, Scene + " has no finish module");
-        LoadNewLevel exit = finish.SceneObject.GetComponentInChildren<LoadNewLevel>(true);
-        Assert.True(exit != null, "the finish " + finish.Name + " of " + Scene + " has no exit");
-        return exit;
+        List<LoadNewLevel> ways = finish.SceneObject.GetComponentsInChildren<LoadNewLevel>(true)
+            .FindAll(e => (e.levelToLoad == LoadNewLevel.OrdinaryExit) != sewer);
+        Assert.True(ways.Count == 1, "the finish " + finish.Name + " of " + Scene + " has " + ways.Count + (sewer ? " ways to the sewer" : " ordinary exits"));
+        return ways[0];
     }
 
     /// <summary>A save document on day <paramref name="day"/> with <paramref name="lastSafeHouse"/> recorded, as an earlier run left it.</summary>

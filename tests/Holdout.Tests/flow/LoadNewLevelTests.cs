@@ -8,7 +8,7 @@ namespace Holdout.Tests.Flow;
 public class LoadNewLevelTests : FlowTest
 {
     [Theory]
-    // Leaving a level (its exit is the finish's, named null here; a level name given replaces the exit's): the day
+    // Leaving a level (its exit is the finish's ordinary one, named null here; a level name given replaces the exit's): the day
     // advances, the safe house follows from it and is recorded; two saves with the cloud copy.
     [InlineData("Tutorial", null, 0, null, 0.9f, "TutorialSafeHouse", 1, "TutorialSafeHouse", 2, 2)]
     [InlineData("test", null, 1, "test", 0.9f, "SafeHouse", 2, "SafeHouse", 2, 2)]
@@ -61,7 +61,7 @@ public class LoadNewLevelTests : FlowTest
     {
         StoredGame(2, "SafeHouse");
         LoadAndPlay("test");
-        LoadNewLevel exit = OrdinaryLevelExit();
+        LoadNewLevel exit = LevelExit();
         Bounds b = exit.GetComponent<BoxCollider>().WorldBounds;
         int saves = store.FlushCount;
 
@@ -90,7 +90,7 @@ public class LoadNewLevelTests : FlowTest
     {
         StoredGame(1, "TutorialSafeHouse");
         LoadAndPlay("test");
-        LoadNewLevel exit = OrdinaryLevelExit();
+        LoadNewLevel exit = LevelExit();
         held.keys.Add(Key.W);
         Frames(10);
         Player.Hit(30f, null, false);
@@ -131,21 +131,13 @@ public class LoadNewLevelTests : FlowTest
         Frames(1);
         Assert.Null(MainGUI.instance);
 
-        MovePlayerInto(OrdinaryLevelExit());
+        MovePlayerInto(LevelExit());
         float took = Until(() => Scene != "test", 3 * Dt);
 
         Assert.False(float.IsNaN(took), "the exit should load without waiting for a fade");
         Assert.Equal("SafeHouse", Scene);
         Assert.Equal(2, PlayerData.day);
         Assert.Contains(warnings, w => w.StartsWith("No HUD to fade out", StringComparison.Ordinal));
-    }
-
-    /// <summary>The level's exit, made an ordinary way on to the street safe houses whatever end the day's layout drew.</summary>
-    static LoadNewLevel OrdinaryLevelExit()
-    {
-        LoadNewLevel exit = LevelExit();
-        exit.levelToLoad = LoadNewLevel.OrdinaryExit;
-        return exit;
     }
 
     [Theory]

@@ -94,22 +94,26 @@ public class SceneContentTests : FlowTest
     }
 
     [Theory]
-    // A level has one way out, on its finish; the day's layout decides which end that is and where it leads.
-    [InlineData("Tutorial", 0, "test")]
-    [InlineData("test", 1, "test")]
-    [InlineData("test", 2, "test")]
-    [InlineData("test", 3, "test")]
-    [InlineData("Park2", 2, "test")]
-    public void ALevelsOnlyExitIsOnItsFinishAndLeadsWhereItsEndSays(string scene, int day, string levelToLoad)
+    // A level's ways out are all on its finish: the ordinary exit, and in the city a manhole down to the sewer
+    // beside it. The day's layout decides which end that is.
+    [InlineData("Tutorial", 0, true)]
+    [InlineData("test", 1, true)]
+    [InlineData("test", 2, true)]
+    [InlineData("test", 3, true)]
+    [InlineData("Park2", 2, false)]
+    public void ALevelsWaysOutAreOnItsFinishAndAllReachable(string scene, int day, bool sewer)
     {
         StoredGame(day, "SafeHouse");
         LoadAndPlay(scene);
 
-        LoadNewLevel exit = LevelExit();
-        Assert.Same(exit, Assert.Single(SceneObject.FindObjectsOfType<LoadNewLevel>()));
-        Assert.Equal(levelToLoad, exit.levelToLoad);
-        Assert.Equal(ModuleTags.Finish, ModularWorldGenerator.finish.SceneObject.Tag);
+        Transform finish = ModularWorldGenerator.finish;
+        Assert.Equal(ModuleTags.Finish, finish.SceneObject.Tag);
+        List<LoadNewLevel> ways = SceneObject.FindObjectsOfType<LoadNewLevel>();
+        Assert.All(ways, w => Assert.True(w.Transform.IsChildOf(finish), w.Name + " is not on the finish"));
+        Assert.Equal(sewer ? 2 : 1, ways.Count);
+        Assert.Single(ways, w => w.levelToLoad == LoadNewLevel.OrdinaryExit);
         Assert.True(LevelBuildStats.finishPlaced && LevelBuildStats.pathToFinish, scene + " on day " + day + " was built without a way to its finish");
+        Assert.Equal(sewer, LevelBuildStats.pathToSewer);
     }
 
     [Fact]

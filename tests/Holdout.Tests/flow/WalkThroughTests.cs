@@ -7,8 +7,8 @@ namespace Holdout.Tests.Flow;
 
 /// <summary>
 /// The way through the real scenes: in a safe house, walking straight back from the spawn point until the exit
-/// takes the player on; in a level, a walkable way from the spawn point to the finish's exit, and the exit taking
-/// the player on.
+/// takes the player on; in a level, a walkable way from the spawn point to each of the finish's ways out, and
+/// each taking the player on.
 /// </summary>
 public class WalkThroughTests : FlowTest
 {
@@ -49,13 +49,17 @@ public class WalkThroughTests : FlowTest
     }
 
     [Theory]
-    // The day decides the layout, and the layout's end where the exit leads.
-    [InlineData("Tutorial", 0, "TutorialSafeHouse", 20f)]
-    [InlineData("test", 1, "SafeHouse", 40f)]
-    [InlineData("test", 2, "SafeHouse2", 40f)]
-    [InlineData("test", 3, "SafeHouse", 40f)]
-    [InlineData("Park2", 2, "SafeHouse2", 40f)]
-    public void TheFinishOfALevelIsReachableFromTheSpawnPointAndItsExitTakesThePlayerOn(string scene, int day, string next, float atLeastMetres)
+    // The day decides the layout; the ordinary exit leads on by the day, the manhole down to the sewer safe house
+    // (but for the tutorial, whose every exit leads to the tutorial's safe house).
+    [InlineData("Tutorial", 0, false, "TutorialSafeHouse", 20f)]
+    [InlineData("Tutorial", 0, true, "TutorialSafeHouse", 20f)]
+    [InlineData("test", 1, false, "SafeHouse", 40f)]
+    [InlineData("test", 1, true, "SewerSafeHouse", 40f)]
+    [InlineData("test", 2, false, "SafeHouse2", 40f)]
+    [InlineData("test", 2, true, "SewerSafeHouse", 40f)]
+    [InlineData("test", 3, false, "SafeHouse", 40f)]
+    [InlineData("Park2", 2, false, "SafeHouse2", 40f)]
+    public void AWayOutOfALevelIsReachableFromTheSpawnPointAndTakesThePlayerOn(string scene, int day, bool sewer, string next, float atLeastMetres)
     {
         StoredGame(day, "SafeHouse");
         LoadAndPlay(scene);
@@ -63,7 +67,7 @@ public class WalkThroughTests : FlowTest
         Assert.True(nav != null, scene + " has no navigation mesh");
         SceneObject spawn = SceneObject.FindWithTag(PlayerMove.SpawnPointTag);
         Assert.NotNull(spawn);
-        LoadNewLevel exit = LevelExit();
+        LoadNewLevel exit = LevelExit(sewer);
         Bounds trigger = exit.GetComponent<BoxCollider>().WorldBounds;
         var exitFloor = new Vector3(trigger.center.X, trigger.Min.Y, trigger.center.Z);
 
@@ -80,6 +84,8 @@ public class WalkThroughTests : FlowTest
 
         Assert.False(float.IsNaN(took), exit.Name + " never took the player on");
         Assert.Equal(next, Scene);
+        Assert.Equal(next, PlayerData.lastSafeHouse);
+        Assert.Equal(day + 1, PlayerData.day);
         Assert.Empty(errors);
     }
 }

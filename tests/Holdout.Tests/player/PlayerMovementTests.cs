@@ -136,8 +136,9 @@ public class PlayerMovementTests : PlayerTest
     [InlineData(1.5f, true)]
     public void HoldingTheAimFiresOnLiftAndZoomsOnlyAfterOneSecond(float heldSeconds, bool zooms)
     {
-        Play(Pistol, Rifle);
-        player.DrawPrimary();
+        // The pistol in hand fires a burst per trigger pull; its sight magnifies 4×.
+        Play();
+        player.gun.sight.zoomLevel = 4f;
         Camera camera = Camera.Main;
         Touch(0f, 0f);
         Seconds(heldSeconds);
@@ -157,12 +158,17 @@ public class PlayerMovementTests : PlayerTest
     }
 
     [Fact]
-    public void LiftingWithAThrowableInHandStartsTheThrow()
+    public void LiftingWithAThrowableInHandThrowsIt()
     {
-        Play(secondaryGun: null);
-        player.leftSlot = ThrowableInSlot();
-        Frames(1);
-        player.DrawThrowable();
+        Play(secondaryGun: null, edit: () =>
+        {
+            PlayerData.leftEquipment = "FRAG_GRENADE";
+            PlayerData.ownedEquipment ??= new List<string>();
+            PlayerData.ownedEquipment.Add("FRAG_GRENADE");
+        });
+        Equipment item = player.leftSlot;
+        player.ReadyThrowable();
+        Assert.False(float.IsNaN(Until(() => player.anim.runtimeAnimatorController == PlayerAnimations.Throwable && player.readyToFire, 4f)), "the throwable never came up");
         Touch(0f, 0f);
         Seconds(0.5f);
         Assert.True(player.isAiming);
@@ -170,7 +176,9 @@ public class PlayerMovementTests : PlayerTest
         Lift();
         Frames(1);
         Assert.Equal("none", player.actionName);
-        Assert.True(player.anim.IsTriggerSet("Shoot"));
+        Assert.False(float.IsNaN(Until(() => player.leftSlot == null, 4f)), "the throw animation never released the throwable");
+        Assert.Null(item.throwable.Transform.Parent);
+        Assert.False(item.throwable.GetComponent<Rigidbody>().isKinematic);
     }
 
     [Fact]

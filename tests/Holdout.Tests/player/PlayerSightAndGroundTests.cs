@@ -123,15 +123,17 @@ public class PlayerSightAndGroundTests : PlayerTest
     }
 
     [Fact]
-    public void TheTorsoTwistDoesNotPileUpOnABoneTheAnimationLeavesAlone()
+    public void TheLegsStayTurnedTheWayTheStickPointsAndTheTwistDoesNotPileUp()
     {
         Play(secondaryGun: null);
         Touch(-1f, 0f);
-        Frames(3);
-        Quaternion once = player.LowerTorso.Rotation;
-        Frames(10);
-        Assert.True(MathUtil.Angle(once, player.LowerTorso.Rotation) < 0.5f, "the legs kept turning");
-        Assert.True(YawGap(player.Transform.EulerAngles.Y + 90f, player.LowerTorso.EulerAngles.Y) < 0.5f);
+        // The legs face 90° right of the view (give or take the walk's own sway), frame after frame.
+        for (int i = 0; i < 4; i++)
+        {
+            Frames(5);
+            float legs = YawGap(player.Transform.EulerAngles.Y + 90f, player.LowerTorso.EulerAngles.Y);
+            Assert.True(legs < 15f, "the legs are " + legs + "° off after " + (i + 1) * 5 + " frames");
+        }
     }
 
     [Fact]

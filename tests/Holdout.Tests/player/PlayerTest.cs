@@ -8,7 +8,7 @@ namespace Holdout.Tests.PlayerControl;
 /// <summary>
 /// The real player on flat ground in a scene of its own, started from a save document the test writes, with the
 /// two on-screen controls replaced by plain <see cref="VirtualInput"/>s that the test sets. Two test guns: a
-/// 3-shot burst pistol (the secondary) and a full-automatic rifle with a 4× sight (the primary).
+/// 3-shot burst pistol (the secondary) and a full-automatic rifle (the primary).
 /// </summary>
 public abstract class PlayerTest : FlowTest, IDisposable
 {
@@ -53,8 +53,8 @@ public abstract class PlayerTest : FlowTest, IDisposable
         SceneObject o = SceneObject.CreateTemplate(name);
         Gun g = o.AddComponent<Gun>();
         g.isSecondary = secondary;
-        g.fullAuto = fullAuto;
-        g.burst = 3;
+        // A burst of 0 is a full-automatic gun.
+        g.burst = fullAuto ? 0 : 3;
         var sight = new SceneObject("Sight", o.Transform);
         g.sight = sight.AddComponent<Sight>();
         g.sight.zoomLevel = zoom;
@@ -101,6 +101,14 @@ public abstract class PlayerTest : FlowTest, IDisposable
         controller.BaseLayer.AddState("Walk", clip);
         player.anim.runtimeAnimatorController = controller;
         Frames(1);
+    }
+
+    /// <summary>Swaps to the primary through the swap animation and waits until it is up.</summary>
+    protected void DrawPrimaryByAnimation()
+    {
+        player.SwapWeapon();
+        float took = Until(() => player.gun != null && player.gun == player.primary && player.readyToFire && player.action != null, 4f);
+        Xunit.Assert.False(float.IsNaN(took), "the swap animation never brought the primary up");
     }
 
     protected static float Yaw(Quaternion q) => MathUtil.ToEuler(q).Y;

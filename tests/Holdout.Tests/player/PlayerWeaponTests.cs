@@ -159,11 +159,7 @@ public class PlayerWeaponTests : PlayerTest
     public void ASilencerGivesFiftySilentTriggerPulls(bool rifleInHand, int silenced)
     {
         Play(Pistol, Rifle, edit: () => EquipRight("SILENCER"));
-        if (rifleInHand)
-        {
-            player.PutSecondary();
-            player.DrawPrimary();
-        }
+        if (rifleInHand) DrawPrimaryByAnimation();
         player.UseRightSlot();
         Assert.Equal(silenced, player.gun.silencerCount);
         Assert.True(player.gun.Enabled);

@@ -53,7 +53,8 @@ public class AssemblyTests : WorldTest
     {
         PlayerData.day = day;
         string[] bothTags = { "street", "lane" };
-        SceneObject Start(string name) => Template(name, bothTags, new Vector3(0f, -0.1f, 5f), new Vector3(6f, 0.2f, 10f),
+        // Wide enough that the ground beyond each piece's second (backward) exit lies wholly on the start.
+        SceneObject Start(string name) => Template(name, bothTags, new Vector3(0f, -0.1f, 5f), new Vector3(12f, 0.2f, 10f),
             new Exit(0f, 10f, 0f, "a", "b"));
         // Exit0 accepts both of the start module's tags, exit1 one of them: exit0 is listed twice.
         SceneObject Piece(string name, string tag) => Template(name, new[] { tag }, new Vector3(1.5f, -0.1f, 2f), new Vector3(6f, 0.2f, 4f),

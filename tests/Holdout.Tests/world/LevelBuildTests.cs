@@ -19,13 +19,17 @@ public class LevelBuildTests : WorldTest
         return car;
     }
 
-    /// <summary>A straight level along +z: start, one street, the finish and a wall, with the player on the start.</summary>
-    ModularWorldGenerator StraightLevel()
+    /// <summary>
+    /// A straight level along +z: start, one street, the finish with its exit trigger <paramref name="exitZ"/> into it,
+    /// and a wall, with the player on the start.
+    /// </summary>
+    ModularWorldGenerator StraightLevel(float exitZ = 8f)
     {
         string[] road = { "road" };
         SceneObject start = Template("Start", road, new Vector3(0f, -0.1f, 5f), new Vector3(4f, 0.2f, 10f), new Exit(0f, 10f, 0f, "road"));
         SceneObject end = Corridor("End", 10f, "road");
         end.Tag = ModularWorldGenerator.FinishTag;
+        SceneKit.Exit("ExitGate", LoadNewLevel.OrdinaryExit, new Vector3(0f, 1.5f, exitZ), new Vector3(2f, 3f, 1f), end.Transform);
         ModularWorldGenerator g = Generator(new[] { start }, new[] { Corridor("Street", 10f, "road") },
             new[] { Cap("Wall", "road") }, new[] { end }, 3);
         g.canSwitchDirection = false;
@@ -54,6 +58,21 @@ public class LevelBuildTests : WorldTest
         Assert.True(beside.ActiveSelf);
         Assert.True(beyond.ActiveSelf); // past the finish's first exit
         Assert.True(LevelBuildStats.pathToFinish);
+    }
+
+    [Theory]
+    [InlineData(8f, 6f, true, true)]
+    [InlineData(8f, 40f, true, false)]   // the manhole lies far off the navigation mesh
+    [InlineData(40f, 6f, false, true)]   // the ordinary exit does: the finish counts as out of reach
+    public void TheFiguresTellWhichWaysOutOfTheFinishCanBeWalkedTo(float ordinaryZ, float sewerZ, bool toFinish, bool toSewer)
+    {
+        ModularWorldGenerator g = StraightLevel(ordinaryZ);
+        SceneKit.Exit("ExitManhole", EndModuleBuilder.SewerExit, new Vector3(1f, 1.5f, sewerZ), new Vector3(2f, 3f, 2f), g.EndModule[0].Transform);
+
+        FramesUntilDone();
+
+        Assert.Equal((true, toFinish, toSewer), (LevelBuildStats.finishPlaced, LevelBuildStats.pathToFinish, LevelBuildStats.pathToSewer));
+        Assert.Equal(toSewer, LevelBuildStats.ToJson()["pathToSewer"].GetValue<bool>());
     }
 
     [Fact]

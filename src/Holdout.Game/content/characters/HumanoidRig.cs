@@ -17,4 +17,10 @@ public sealed class HumanoidRig
     public Transform secondarySlot;
     public Transform camPost;
     public Animator animator;
+    /// <summary>Every bone, indexed as in <see cref="PlayerSkeleton"/>.</summary>
+    public readonly Transform[] bones = new Transform[PlayerSkeleton.Count];
+    /// <summary>The ragdoll's bodies, parents before children; kinematic while the animation drives them.</summary>
+    public readonly List<Rigidbody> bodies = new();
+    /// <summary>The objects showing each outfit piece (several bones each), so that clothing can be swapped.</summary>
+    public readonly Dictionary<PlayerOutfitPart, List<MeshRenderer>> outfit = new();
 }

@@ -4,15 +4,26 @@ using Holdout.Platform;
 namespace Holdout.Game;
 
 /// <summary>
-/// The ends of a level ("Finish"): the way out to the next safe house, each with an "Exit" trigger that loads it
-/// (the gate and the checkpoint lead on to the ordinary safe houses, the alley door to the sewer).
-/// Their only exit is on the middle of the -Z edge. An end takes no part in overlaps: the level always keeps it,
-/// and it never parks a module the way to it may run through.
+/// The ends of a level ("Finish"): two ways out, each an "Exit" trigger. The gate, the checkpoint and the alley
+/// door lead on to the ordinary safe houses; beside each, an open manhole leads down to the sewer safe house, so
+/// the player chooses where the night goes on. Their only module exit is on the middle of the -Z edge. The assembly
+/// places an end only where it has room; after that it takes no part in the overlap check of modules that first
+/// run, so the level keeps it and it never parks a module the way to it may run through.
 /// </summary>
 public static class EndModuleBuilder
 {
+    /// <summary>What a manhole's exit leads to: any name but the ordinary exits' "test" goes to the sewer safe house.</summary>
+    public const string SewerExit = "Sewer";
+    /// <summary>The side of a manhole's trigger, and the height of it over the ground.</summary>
+    public const float ManholeTrigger = 2f;
+
     const float Half = 10f;
     const float P = StreetLayout.StreetHalf;
+    const float ShaftRadius = 0.5f;
+    static readonly Color Iron = Color.Hex("#1E2022");
+    static readonly Color Shaft = Color.Hex("#040506");
+    static readonly Color LadderPaint = Color.Hex("#B8962A");
+    static readonly Color SewerGreen = new(0.45f, 1f, 0.55f);
 
     /// <summary>The street closed by barriers but for a gate under a green exit sign, floodlit by the army.</summary>
     public static SceneObject Gate()
@@ -27,6 +38,8 @@ public static class EndModuleBuilder
         StreetLayout.Row(b, q, 1, -Half, Half, Half, 8f, 16f);
         StreetLayout.Building(b, q, -P, 8.6f, P, Half, 12f, -Vector3.UnitZ);
         LevelKit.ExitGate(b.kit, 2.5f, "ExitStreet", LoadNewLevel.OrdinaryExit, b.Root);
+        Manhole(b, new Vector3(2.2f, 0f, -1.2f), -Vector3.UnitX);
+        SignPost(b, new Vector3(3.6f, 0f, -0.3f));
         StreetDressing.Sandbags(b, new Vector3(-P, 0f, 3.3f), new Vector3(-3.6f, 0f, 3.3f));
         StreetDressing.Sandbags(b, new Vector3(3.6f, 0f, 3.3f), new Vector3(P, 0f, 3.3f));
         StreetDressing.Floodlight(b, new Vector3(-4.8f, CityKit.KerbHeight, 6.5f), new Vector3(0.3f, 0f, -1f));
@@ -74,6 +87,8 @@ public static class EndModuleBuilder
         s.AddBoxMinMax(new Vector3(-2.4f, 2.75f, 1.95f), new Vector3(2.4f, 2.9f, 2.1f), Color.Hex("#2E3236"), true);
         b.kit.ExitSign(new Vector3(0f, 3.2f, 1.9f), Vector3.UnitZ);
         SceneKit.Exit("ExitCheckpoint", LoadNewLevel.OrdinaryExit, new Vector3(0f, 1.5f, 5.2f), new Vector3(2.4f, 3f, 2f), b.Root);
+        Manhole(b, new Vector3(2.3f, 0f, -1.1f), Vector3.UnitZ);
+        SignPost(b, new Vector3(3.7f, 0f, -1.6f));
         StreetLayout.Lamp(b, q, 1, -6.5f);
         StreetLayout.Lamp(b, q, -1, -8.5f);
         b.Loose(LooseProp.Barrel, new Vector3(-5.3f, CityKit.KerbHeight, -4.5f), 0f);
@@ -105,6 +120,9 @@ public static class EndModuleBuilder
         s.AddBoxMinMax(new Vector3(-1.3f, 0f, 5.3f), new Vector3(1.3f, 0.12f, 6f), CityKit.Concrete, true);
         b.kit.ExitSign(new Vector3(0f, 2.85f, 5.9f), Vector3.UnitZ);
         SceneKit.Exit("ExitDoor", LoadNewLevel.OrdinaryExit, new Vector3(0f, 1.4f, 5.2f), new Vector3(2.2f, 2.8f, 1.4f), b.Root);
+        // Off the middle of the lane, so that walking up to the door does not take the player down by mistake.
+        Manhole(b, new Vector3(1.45f, 0f, -0.6f), -Vector3.UnitZ);
+        b.kit.ExitSign(new Vector3(lane - 0.04f, 2.7f, -0.6f), Vector3.UnitX, "SEWER");
         b.kit.WallLamp(new Vector3(-lane, 3.4f, 1f), Vector3.UnitX);
         b.kit.WallLamp(new Vector3(lane, 3.4f, -7f), -Vector3.UnitX);
         b.kit.Clutter(new Vector3(1.6f, 0f, 3.2f));
@@ -114,6 +132,50 @@ public static class EndModuleBuilder
 
         b.Exit(Quarter.South, ModuleTags.AlleyOrRoad());
         return b.Finish();
+    }
+
+    /// <summary>
+    /// An open manhole in the ground at <paramref name="centre"/>: an iron rim round a dark shaft lit green from the
+    /// sewer below, the top of the ladder standing out of it, and the lifted cover lying on the
+    /// <paramref name="coverSide"/> side. Stepping in leaves the level the way down to the sewer.
+    /// </summary>
+    static LoadNewLevel Manhole(ModuleBuilder b, Vector3 centre, Vector3 coverSide)
+    {
+        MeshBuilder s = b.kit.PropsBuilder;
+        s.AddCylinder(centre, ShaftRadius + 0.13f, 0.03f, 16, Iron);
+        s.AddCylinder(centre, ShaftRadius, 0.035f, 16, Shaft);
+        b.kit.PropsGlow(GameMaterials.ExitGlow).AddCylinder(centre, ShaftRadius * 0.55f, 0.04f, 12, new Color(0.3f, 0.3f, 0.3f));
+        // The ladder rises out of the far side of the shaft, from the rim to a hand's hold above the street.
+        Vector3 foot = centre + new Vector3(0f, 0f, ShaftRadius - 0.12f);
+        for (int k = -1; k <= 1; k += 2)
+        {
+            s.AddBoxMinMax(foot + new Vector3(k * 0.22f - 0.03f, 0f, -0.03f), foot + new Vector3(k * 0.22f + 0.03f, 1.05f, 0.03f), LadderPaint);
+        }
+        for (float y = 0.3f; y < 1f; y += 0.3f)
+        {
+            s.AddBoxMinMax(foot + new Vector3(-0.22f, y - 0.02f, -0.02f), foot + new Vector3(0.22f, y + 0.02f, 0.02f), LadderPaint);
+        }
+        Vector3 cover = centre + Vector3.Normalize(coverSide) * (ShaftRadius * 2f + 0.35f);
+        s.AddCylinder(cover, ShaftRadius + 0.08f, 0.05f, 14, Iron);
+        s.AddCylinder(cover + new Vector3(0f, 0.05f, 0f), ShaftRadius - 0.1f, 0.012f, 14, Color.Hex("#2A2D30"));
+        SceneKit.PointLight("SewerGlow", b.Root, centre + new Vector3(0f, 0.35f, 0f), SewerGreen, 4f, 1f);
+        return SceneKit.Exit("ExitManhole", SewerExit, centre + new Vector3(0f, ManholeTrigger * 0.75f, 0f),
+            new Vector3(ManholeTrigger, ManholeTrigger * 1.5f, ManholeTrigger), b.Root);
+    }
+
+    /// <summary>
+    /// A steel post with the lit "SEWER" sign on top, read by a player coming up the street (+Z); a steel plate
+    /// backs the sign, so that from behind it is a blank board.
+    /// </summary>
+    static void SignPost(ModuleBuilder b, Vector3 foot)
+    {
+        MeshBuilder s = b.kit.PropsBuilder;
+        var steel = Color.Hex("#2E3236");
+        Vector3 sign = foot + new Vector3(0f, 2.6f, 0f);
+        s.AddBoxMinMax(foot + new Vector3(-0.05f, 0f, 0.06f), foot + new Vector3(0.05f, 2.9f, 0.16f), steel, true);
+        s.AddBoxMinMax(sign + new Vector3(-0.85f, -0.32f, 0f), sign + new Vector3(0.85f, 0.32f, 0.06f), steel);
+        SceneKit.Solid("SignPost", b.Root, foot + new Vector3(0f, 1.15f, 0.11f), new Vector3(0.12f, 2.3f, 0.12f));
+        b.kit.ExitSign(sign, Vector3.UnitZ, "SEWER");
     }
 
     static ModuleBuilder End(string name, int seed, params string[] tags)

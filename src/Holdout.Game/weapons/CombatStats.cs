@@ -1,0 +1,56 @@
+using System.Text.Json.Nodes;
+using Holdout.Platform;
+
+namespace Holdout.Game;
+
+/// <summary>
+/// The run report's "combat" figures: bullets launched, hits by kind, reloads, damage the player took, and the
+/// managed memory allocated per frame (measured by <see cref="AllocationMeter"/>).
+/// </summary>
+public static class CombatStats
+{
+    public const string SectionName = "combat";
+
+    public static int shots;
+    public static int hitsZombie;
+    public static int hitsMetal;
+    public static int hitsOther;
+    public static int reloads;
+    /// <summary>Added to by the player's damage code.</summary>
+    public static float playerDamageTaken;
+
+    public static readonly AllocationMeter allocations = new();
+
+    public static void Reset()
+    {
+        shots = 0;
+        hitsZombie = 0;
+        hitsMetal = 0;
+        hitsOther = 0;
+        reloads = 0;
+        playerDamageTaken = 0f;
+        allocations.Reset();
+    }
+
+    /// <summary>Puts the meter into the frame loop (once) and the section into the report.</summary>
+    public static void Register()
+    {
+        if (!Engine.Systems.Contains(allocations)) Engine.Systems.Add(allocations);
+        RunReport.AddSection(SectionName, Section);
+    }
+
+    static JsonNode Section() => new JsonObject
+    {
+        ["shots"] = shots,
+        ["hits"] = new JsonObject
+        {
+            ["zombie"] = hitsZombie,
+            ["metal"] = hitsMetal,
+            ["other"] = hitsOther,
+        },
+        ["reloads"] = reloads,
+        ["playerDamageTaken"] = Math.Round(playerDamageTaken, 2),
+        ["allocatedBytesPerFrame"] = Math.Round(allocations.MeanBytesPerFrame, 1),
+        ["allocationFramesMeasured"] = allocations.FramesMeasured,
+    };
+}
