@@ -6,43 +6,25 @@ using Xunit;
 namespace Holdout.Tests.Flow;
 
 /// <summary>
-/// The way through the real scenes: in a safe house, walking straight back from the spawn point until the exit
-/// takes the player on; in a level, a walkable way from the spawn point to each of the finish's ways out, and
-/// each taking the player on.
+/// The way through the real scenes: in a safe house, walking straight on from the spawn point, holding one key,
+/// until the exit takes the player on; in a level, a walkable way from the spawn point to each of the finish's
+/// ways out, and each taking the player on.
 /// </summary>
 public class WalkThroughTests : FlowTest
 {
-    /// <summary>Metres per second of the player's walk.</summary>
-    const float WalkingSpeed = 1.4f;
-
     [Theory]
-    [InlineData("TutorialSafeHouse", 1, "test", 0.3f)]
-    [InlineData("SafeHouse", 2, "test", 0.3f)]
-    [InlineData("SewerSafeHouse", 5, "test", 0.3f)]
-    public void WalkingStraightBackFromTheSpawnPointReachesTheExit(string scene, int day, string next, float atLeastSeconds)
+    [InlineData("TutorialSafeHouse", 1, Key.S, "test", 0.3f)]
+    [InlineData("SafeHouse", 2, Key.S, "test", 0.3f)]
+    [InlineData("SewerSafeHouse", 5, Key.S, "test", 0.3f)]
+    public void WalkingStraightOnFromTheSpawnPointReachesTheExit(string scene, int day, Key key, string next, float atLeastSeconds)
     {
         StoredGame(day, "SafeHouse");
         LoadAndPlay(scene);
-        PlayerMove player = Player;
-        CharacterController cc = player.GetComponent<CharacterController>();
-        // The player's own capsule at walking pace, straight back from the way the spawn point faces, through
-        // the same collide-and-slide the walk animation's root motion goes through.
-        Vector3 back = -player.Transform.Forward * WalkingSpeed;
+        held.keys.Add(key);
 
-        float start = Time.RealtimeSinceStartup;
-        float took = float.NaN;
-        for (int i = 0; i < (int)(60f / Dt); i++)
-        {
-            if (Scene != scene)
-            {
-                took = Time.RealtimeSinceStartup - start;
-                break;
-            }
-            if (!cc.IsDestroyed && cc.IsActiveAndEnabled && player.Enabled) cc.Move(back * Dt);
-            Frames(1);
-        }
+        float took = Until(() => Scene != scene, 60f);
 
-        Assert.False(float.IsNaN(took), "walking from the spawn point in " + scene + " never reached an exit; stopped at " + cc.Transform.Position);
+        Assert.False(float.IsNaN(took), "walking from the spawn point in " + scene + " never reached an exit; stopped at " + Player?.Transform.Position);
         Assert.Equal(next, Scene);
         Assert.True(took >= atLeastSeconds, "the way to the exit took only " + took + " s");
         Assert.Empty(errors);
