@@ -26,6 +26,7 @@ public static class PlayerBench
         long allocated = 0;
         long calls = 0;
         float walked = 0f;
+        string heldState = "";
         for (int day = 1; day <= Days; day++)
         {
             PlayerMove player = StartLevel(day);
@@ -36,24 +37,19 @@ public static class PlayerBench
             }
             var left = new SceneObject("LeftPad").AddComponent<VirtualInput>();
             MainGUI.instance.leftVirtualInput = left;
-            // Walking up the street (the root motion the walk clip would report), then holding an aim.
-            AnimatorController played = player.anim.runtimeAnimatorController;
-            player.anim.runtimeAnimatorController = Walking;
+            // Running up the street on the run clip's root motion, then holding an aim with the pistol.
             left.touchIndex = 0;
             left.delta = new Vector2(0f, 1f);
             for (int f = 0; f < Frames; f++)
             {
-                if (f == Frames / 2)
-                {
-                    player.anim.runtimeAnimatorController = played;
-                    left.delta = Vector2.Zero;
-                }
+                if (f == Frames / 2) left.delta = Vector2.Zero;
                 long start = Stopwatch.GetTimestamp();
                 Holdout.Platform.Engine.Step(Dt);
                 frame.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
             }
 
             walked += player.distanceWalked;
+            heldState = player.actionName;
             Action step = Step(player, "Update");
             Action lateStep = Step(player, "LateUpdate");
             for (int pass = 0; pass < 2; pass++)
@@ -77,7 +73,7 @@ public static class PlayerBench
         late.Sort();
         if (frame.Count == 0) return;
         Console.WriteLine($"whole frame with the player in a level, {frame.Count} frames over {Days} days (ms): median {frame[frame.Count / 2]:0.000}   p95 {frame[(int)(frame.Count * 0.95)]:0.000}   worst {frame[^1]:0.000}");
-        Console.WriteLine($"metres walked in the level (5 s of walking a day): {walked / Days:0.0} a day");
+        Console.WriteLine($"metres run in the level (5 s of running a day): {walked / Days:0.0} a day; state after 5 s of holding still: {heldState}");
         Console.WriteLine($"player frame step (µs per call): median {update[update.Count / 2]:0.00}   worst {update[^1]:0.00}");
         Console.WriteLine($"player late frame step (µs per call): median {late[late.Count / 2]:0.00}   worst {late[^1]:0.00}");
         Console.WriteLine($"bytes allocated per frame and late frame step: {(double)allocated / calls:0.0}");
@@ -93,6 +89,8 @@ public static class PlayerBench
         PlayerData.ResetToStartValues();
         PlayerData.LoadData(null);
         PlayerData.day = day;
+        PlayerData.secondary = "Pistol";
+        PlayerData.primary = "Carbine";
         PlayerData.SaveData(false);
         GameContent.Register();
         SceneManager.LoadSceneNow(LoadNewLevel.OrdinaryExit);
@@ -109,13 +107,4 @@ public static class PlayerBench
     static Action Step(PlayerMove player, string name) =>
         (Action)Delegate.CreateDelegate(typeof(Action), player, typeof(PlayerMove).GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic)!);
 
-    /// <summary>A looping clip whose root walks ahead at 1.4 m/s, as the walk clip does.</summary>
-    static readonly AnimatorController Walking = WalkingController();
-
-    static AnimatorController WalkingController()
-    {
-        var controller = new AnimatorController { name = "BenchWalk" };
-        controller.BaseLayer.AddState("Walk", new AnimationClip("Walk", 1f, true) { rootVelocity = new Vector3(0f, 0f, 1.4f) });
-        return controller;
-    }
 }
