@@ -158,6 +158,22 @@ public class PlayerMovementTests : PlayerTest
     }
 
     [Fact]
+    public void TheLiftPullsTheTriggerOfTheGunInHand()
+    {
+        Play("Pistol");
+        Gun pistol = player.gun;
+        Assert.Equal("Pistol", pistol.Name);
+        int loaded = pistol.bulletInMagLeft;
+        Touch(0f, 0f);
+        Seconds(0.5f);
+        Assert.Equal(loaded, pistol.bulletInMagLeft);
+
+        Lift();
+        Seconds(0.5f);
+        Assert.True(pistol.bulletInMagLeft < loaded, "the lift should have fired; the magazine still holds " + pistol.bulletInMagLeft);
+    }
+
+    [Fact]
     public void LiftingWithAThrowableInHandThrowsIt()
     {
         Play(secondaryGun: null, edit: () =>

@@ -22,7 +22,7 @@ public abstract class PlayerTest : FlowTest, IDisposable
     protected PlayerMove player;
     protected VirtualInput left;
     protected VirtualInput right;
-    protected readonly Clicks clicks = new();
+    internal readonly Clicks clicks = new();
 
     protected PlayerTest()
     {
@@ -115,19 +115,6 @@ public abstract class PlayerTest : FlowTest, IDisposable
 
     /// <summary>The smallest angle between two yaws, in degrees.</summary>
     protected static float YawGap(float a, float b) => MathF.Abs(MathUtil.Wrap360(a - b + 180f) - 180f);
-
-    /// <summary>Mouse clicks, one frame down each.</summary>
-    protected sealed class Clicks : IInputSource
-    {
-        public int pending;
-
-        public void Poll(InputState state)
-        {
-            if (pending <= 0) return;
-            pending--;
-            state.mouseButtons[0] = true;
-        }
-    }
 
     /// <summary>One click: the button goes down for a frame and comes up the next.</summary>
     protected void Click()
