@@ -48,6 +48,7 @@ public static class PlayerBuilder
         player.rightHand = rig.rightHand;
         player.primarySlot = rig.primarySlot;
         player.secondarySlot = rig.secondarySlot;
+        player.starterSecondary = GunCatalog.StarterPistol;
         player.UpperTorso = rig.UpperTorso;
         player.LowerTorso = rig.LowerTorso;
         player.camPost = rig.camPost;

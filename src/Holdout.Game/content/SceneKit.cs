@@ -89,12 +89,13 @@ public static class SceneKit
     }
 
     /// <summary>
-    /// The parts of every scene with the player: the HUD, the frame-rate and pointer settings, the equipment table,
+    /// The parts of every scene with the player: the HUD and the combat panel, the frame-rate and pointer settings, the equipment table,
     /// and the player at the spawn point with <paramref name="camera"/> hung under it.
     /// </summary>
     public static PlayerMove PlayerAndHud(Transform spawn, Camera camera)
     {
         MainGUI hud = HudBuilder.Build();
+        HoloGuiBuilder.Build();
         var settings = new SceneObject("Display");
         settings.AddComponent<FPSDelimiter>();
         settings.AddComponent<ScreenLock>();

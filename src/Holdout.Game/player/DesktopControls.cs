@@ -14,7 +14,7 @@ namespace Holdout.Game;
 /// <item>Right mouse button or left trigger: zoom while held. Q or the north button: swap weapons (the 1 key is
 /// read by the player itself). R or the west button: reload. Tab or the right shoulder: the quick-use menu, and
 /// E or the south button: use what a label offers (both through <see cref="onQuickUse"/> and <see cref="onUse"/>).
-/// Escape frees the pointer; a click locks it again.</item>
+/// Escape frees the pointer; a click locks it again (<see cref="ScreenLock"/>) without firing.</item>
 /// </list>
 /// </summary>
 public sealed class DesktopControls : Component
@@ -41,11 +41,13 @@ public sealed class DesktopControls : Component
 
     /// <summary>The button press that locked the pointer again; it is not a finger on the pad until it is released.</summary>
     bool swallowClick;
+    bool lockedLastFrame;
     bool mouseZoom, triggerZoom;
 
     protected override void OnEnable()
     {
         Screen.PointerLocked = true;
+        lockedLastFrame = true;
         swallowClick = false;
     }
 
@@ -101,12 +103,10 @@ public sealed class DesktopControls : Component
 
     void UpdatePointerLock()
     {
+        // The screen lock takes the pointer back on a click; that click only locks, it does not fire.
+        if (Input.GetMouseButtonDown(0) && !lockedLastFrame) swallowClick = true;
         if (Input.GetKeyDown(Key.Escape)) Screen.PointerLocked = false;
-        else if (!Screen.PointerLocked && Input.GetMouseButtonDown(0))
-        {
-            Screen.PointerLocked = true;
-            swallowClick = true;
-        }
+        lockedLastFrame = Screen.PointerLocked;
         if (swallowClick && !Input.GetMouseButton(0)) swallowClick = false;
     }
 

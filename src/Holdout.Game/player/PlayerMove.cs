@@ -37,6 +37,8 @@ public sealed partial class PlayerMove : Component, IControllerColliderHitHandle
     public Transform primarySlot;
     /// <summary>Where the stowed secondary and the stowed throwable hang.</summary>
     public Transform secondarySlot;
+    /// <summary>The gun handed to a player who owns no secondary gun at all (a new game: the shop sells the rest).</summary>
+    public string starterSecondary;
     public Transform UpperTorso;
     public Transform LowerTorso;
     public Gun primary;
@@ -194,6 +196,8 @@ public sealed partial class PlayerMove : Component, IControllerColliderHitHandle
                 primary.lightOff();
             }
         }
+        if (string.IsNullOrEmpty(PlayerData.secondary) && (PlayerData.ownedSecondary == null || PlayerData.ownedSecondary.Count == 0))
+            PlayerData.secondary = starterSecondary;
         secondaryS = PlayerData.secondary ?? "";
         if (secondaryS.Length > 0)
         {

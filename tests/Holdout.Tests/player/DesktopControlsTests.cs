@@ -87,6 +87,8 @@ public class DesktopControlsTests : ControlTest
     public void EscapeFreesTheMouseAndTheClickThatTakesItBackIsNotAShot()
     {
         MainGUI gui = PlayingHud(null);
+        new SceneObject("Display").AddComponent<ScreenLock>();
+        Frames(1);
         Assert.True(Screen.PointerLocked);
         VirtualInput left = gui.leftVirtualInput;
 

@@ -45,7 +45,8 @@ public abstract class PlayerTest : FlowTest, IDisposable
         SceneKit.Solid("Ground", null, new Vector3(0f, -0.5f, 0f), new Vector3(80f, 1f, 80f));
         Transform spawn = SceneKit.SpawnPoint(SpawnAt, SpawnYaw);
         Camera camera = SceneKit.MainCamera(Vector3.Zero, Quaternion.Identity);
-        SceneKit.PlayerAndHud(spawn, camera);
+        // The tests choose the guns: a save without any stays unarmed.
+        SceneKit.PlayerAndHud(spawn, camera).starterSecondary = null;
     }
 
     static SceneObject GunTemplate(string name, bool secondary, bool fullAuto, float zoom)

@@ -6,6 +6,9 @@ namespace Holdout.Game;
 /// </summary>
 public static class GunCatalog
 {
+    /// <summary>The pistol a new game starts with (it costs nothing in the shop).</summary>
+    public const string StarterPistol = "Pistol";
+
     public static readonly GunEntry[] Guns =
     {
         // Rifles: full-automatic carbine, three-round burst rifle, heavy full-automatic rifle.
