@@ -10,8 +10,9 @@ using RlTexture = Raylib_cs.Texture2D;
 namespace Holdout.Desktop;
 
 /// <summary>
-/// Draws a frame: for every enabled camera in order of depth, the sky (first camera only), the opaque renderers
-/// it sees (front to back), the transparent ones (back to front, blended, no depth writes), then world texts,
+/// Draws a frame: for every enabled camera in order of depth, the opaque renderers it sees (front to back), the
+/// sky where they left the screen empty (first camera only), the transparent ones (back to front, blended, no
+/// depth writes), then world texts,
 /// world canvases and lines; over it all, the screen canvases. Renderers are culled by their world bounds against
 /// the camera's view volume and lit by the sun and the point lights nearest to them.
 /// </summary>
@@ -29,7 +30,7 @@ public sealed class SceneRenderer
     RenderTexture2D lowRes;
     bool lastScaled;
     readonly Material fallbackMaterial = new("fallback") { color = new Color(1f, 0f, 1f) };
-    readonly Vector4[] pointPosRange = new Vector4[LightPicker.MaxPerDraw];
+    readonly Vector4[] pointPosInvRangeSq = new Vector4[LightPicker.MaxPerDraw];
     readonly Vector3[] pointColors = new Vector3[LightPicker.MaxPerDraw];
 
     MeshRenderer[] opaque = new MeshRenderer[256];
@@ -42,6 +43,7 @@ public sealed class SceneRenderer
     const int CullBack = 1;
 
     Raylib_cs.Material material;
+    Raylib_cs.Shader defaultShader;
     bool loaded;
     bool cullingOff;
     bool cullingMirrored;
@@ -77,7 +79,7 @@ public sealed class SceneRenderer
         sky.Load();
         text.Load();
         material = Raylib.LoadMaterialDefault();
-        if (lit.Valid) material.Shader = lit.Shader;
+        defaultShader = material.Shader;
         loaded = true;
         Log.Info("Renderer ready in " + clock.ElapsedMilliseconds + " ms");
     }
@@ -205,8 +207,8 @@ public sealed class SceneRenderer
         float fov = MathUtil.Clamp(cam.fieldOfView, 1f, 179f);
         frustum.Set(pos, fwd, right, up, fov, aspect, near, far);
 
-        if (first) sky.Draw(width, height, fwd, right, up, fov);
-        else
+        if (first && !sky.Valid) sky.Draw(width, height, fwd, right, up, fov);
+        else if (!first)
         {
             // Later cameras draw over the earlier ones: keep the colour, clear the depth.
             Rlgl.DrawRenderBatchActive();
@@ -225,7 +227,7 @@ public sealed class SceneRenderer
             Projection = CameraProjection.Perspective,
         };
         Raylib.BeginMode3D(rc);
-        try { DrawScene(cam, pos); }
+        try { DrawScene(cam, pos, first ? new Vector2(width, height) : Vector2.Zero); }
         finally
         {
             // Whatever happened, leave 3D mode so the matrix stack and raylib's state stay balanced.
@@ -236,7 +238,8 @@ public sealed class SceneRenderer
         }
     }
 
-    void DrawScene(Camera cam, Vector3 pos)
+    /// <summary>The camera's view; a <paramref name="skySize"/> other than zero draws the sky over what the opaque surfaces left empty.</summary>
+    void DrawScene(Camera cam, Vector3 pos, Vector2 skySize)
     {
         Light sun = Sun();
         Vector3 sunDir = sun != null ? sun.Transform.Forward : -Vector3.UnitY;
@@ -244,9 +247,18 @@ public sealed class SceneRenderer
         Vector3 ambient = Colors.Rgb(RenderSettings.ambientLight);
         if (lit.Valid)
         {
-            lit.SetScene(ambient, RenderSpace.Direction(sunDir), sunColor, RenderSpace.Point(pos),
-                RenderSettings.fog, RenderSettings.fogStartDistance, RenderSettings.fogEndDistance,
-                Colors.Rgb(RenderSettings.fogColor), MathUtil.Clamp01(RenderSettings.GetGlobalFloat("_WetEffect")));
+            lit.SetScene(new LitScene
+            {
+                ambient = ambient,
+                sunDirection = RenderSpace.Direction(sunDir),
+                sunColor = sunColor,
+                cameraPosition = RenderSpace.Point(pos),
+                fog = RenderSettings.fog,
+                fogStart = RenderSettings.fogStartDistance,
+                fogEnd = RenderSettings.fogEndDistance,
+                fogColor = Colors.Rgb(RenderSettings.fogColor),
+                wetness = MathUtil.Clamp01(RenderSettings.GetGlobalFloat("_WetEffect")),
+            });
         }
 
         Collect(cam, pos);
@@ -254,6 +266,13 @@ public sealed class SceneRenderer
         Array.Sort(transparentKeys, transparent, 0, transparentCount);
         BeginMeshPass();
         for (int i = 0; i < opaqueCount; i++) DrawRenderer(opaque[i]);
+        if (skySize != Vector2.Zero && sky.Valid)
+        {
+            EndMeshPass();
+            Transform t = cam.Transform;
+            sky.Draw((int)skySize.X, (int)skySize.Y, t.Forward, t.Right, t.Up, MathUtil.Clamp(cam.fieldOfView, 1f, 179f));
+            BeginMeshPass();
+        }
         if (transparentCount > 0)
         {
             Rlgl.DisableDepthMask();
@@ -328,17 +347,18 @@ public sealed class SceneRenderer
         Material m = r.material ?? fallbackMaterial;
         Matrix4x4 world = r.Transform.LocalToWorld;
         bool mirrored = RenderSpace.Flips(world);
-        RlTexture main = gpu.Get(m.mainTexture);
+        bool textured = m.mainTexture != null;
         bool useLightmap = r.Lightmap != null && gm.hasUv2;
-        RlTexture lightmap = useLightmap ? gpu.Get(r.Lightmap) : gpu.White;
-        material.Maps[0].Texture = main;
+        material.Maps[0].Texture = textured ? gpu.Get(m.mainTexture) : gpu.White;
         material.Maps[0].Color = Raylib_cs.Color.White;
-        material.Maps[1].Texture = lightmap;
+        // Light maps are stretched over whole modules: sampled without mipmaps, the rasteriser skips the level-of-detail work.
+        material.Maps[1].Texture = useLightmap ? gpu.Get(r.Lightmap, false) : gpu.White;
 
-        if (lit.Valid)
+        LitVariant shader = lit.Valid ? lit.Use(LitShader.FeaturesOf(m.unlit, textured, useLightmap, lit.SharedFeatures)) : null;
+        if (shader != null)
         {
-            Color baseColor = m.color * r.tint;
-            lit.SetSurface(Colors.Rgba(baseColor), Colors.Rgb(m.emission), m.unlit, m.transparent, mirrored, useLightmap, r.lightmapScaleOffset);
+            material.Shader = shader.Shader;
+            shader.SetSurface(Colors.Rgba(m.color * r.tint), Colors.Rgb(m.emission), m.transparent, mirrored, r.lightmapScaleOffset);
             int n = 0;
             if (!m.unlit)
             {
@@ -346,15 +366,16 @@ public sealed class SceneRenderer
                 for (int i = 0; i < n; i++)
                 {
                     int l = lights.PickedLight(i);
-                    Vector3 p = RenderSpace.Point(lights.PositionOf(l));
-                    pointPosRange[i] = new Vector4(p, lights.RangeOf(l));
+                    float range = lights.RangeOf(l);
+                    pointPosInvRangeSq[i] = new Vector4(RenderSpace.Point(lights.PositionOf(l)), 1f / (range * range));
                     pointColors[i] = lights.ColorOf(l);
                 }
             }
-            lit.SetPointLights(pointPosRange, pointColors, n);
+            shader.SetPointLights(pointPosInvRangeSq, pointColors, n);
         }
         else
         {
+            material.Shader = defaultShader;
             material.Maps[0].Color = Colors.ToRaylib(m.color * r.tint);
         }
 
