@@ -24,6 +24,8 @@ public sealed class LitShader
         uniform mat4 matNormal;
         uniform vec4 lightmapST;
 
+        // The depth pass places vertices with the same expression: both must land on the same depths.
+        invariant gl_Position;
         #if defined(LIT) || defined(FOG)
         out vec3 fragPosition;
         #endif
@@ -213,7 +215,8 @@ public sealed class LitShader
     {
         int key = (int)(features & LitFeatures.All);
         if (variants[key] != null || failed[key]) return variants[key];
-        Shader shader = Raylib.LoadShaderFromMemory(Source(features, false), Source(features, true));
+        string fs = Source(features, true);
+        Shader shader = Raylib.LoadShaderFromMemory(Source(features, false), fs);
         if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
         {
             failed[key] = true;

@@ -21,6 +21,7 @@ public sealed class SceneRenderer
     readonly GpuCache gpu = new();
     readonly LitShader lit = new();
     readonly SkyRenderer sky = new();
+    readonly DepthPrepass depthPass = new();
     readonly LightPicker lights = new();
     readonly Frustum frustum = new();
     readonly TextRenderer text = new();
@@ -77,6 +78,7 @@ public sealed class SceneRenderer
         gpu.Init();
         if (!lit.Load()) Log.Error("The lit shader did not compile; meshes are drawn with raylib's default shader");
         sky.Load();
+        depthPass.Load();
         text.Load();
         material = Raylib.LoadMaterialDefault();
         defaultShader = material.Shader;
@@ -92,6 +94,7 @@ public sealed class SceneRenderer
         if (Raylib.IsRenderTextureValid(lowRes)) Raylib.UnloadRenderTexture(lowRes);
         text.Unload();
         sky.Unload();
+        depthPass.Unload();
         lit.Unload();
     }
 
@@ -177,6 +180,8 @@ public sealed class SceneRenderer
     static void RestoreState()
     {
         Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        Rlgl.ColorMask(true, true, true, true);
         Rlgl.SetTexture(0);
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
@@ -232,6 +237,7 @@ public sealed class SceneRenderer
         {
             // Whatever happened, leave 3D mode so the matrix stack and raylib's state stay balanced.
             Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
             Rlgl.EnableDepthMask();
             EndMeshPass();
             Raylib.EndMode3D();
@@ -265,7 +271,19 @@ public sealed class SceneRenderer
         Array.Sort(opaqueKeys, opaque, 0, opaqueCount);
         Array.Sort(transparentKeys, transparent, 0, transparentCount);
         BeginMeshPass();
+        // raylib blends everything; opaque surfaces need not read the colour under them.
+        Rlgl.DisableColorBlend();
+        bool prepass = depthPass.Valid;
+        if (prepass)
+        {
+            // Depth first, then colour where the depth matches: every pixel is lit once.
+            Rlgl.ColorMask(false, false, false, false);
+            for (int i = 0; i < opaqueCount; i++) DrawDepth(opaque[i]);
+            Rlgl.ColorMask(true, true, true, true);
+        }
         for (int i = 0; i < opaqueCount; i++) DrawRenderer(opaque[i]);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         if (skySize != Vector2.Zero && sky.Valid)
         {
             EndMeshPass();
@@ -338,6 +356,23 @@ public sealed class SceneRenderer
     {
         Array.Resize(ref items, items.Length * 2);
         Array.Resize(ref keys, keys.Length * 2);
+    }
+
+    /// <summary>A renderer's depth alone, culled as its lit draw will be.</summary>
+    void DrawDepth(MeshRenderer r)
+    {
+        GpuMesh gm = gpu.Get(r.mesh);
+        if (gm.parts.Length == 0) return;
+        Material m = r.material ?? fallbackMaterial;
+        Matrix4x4 world = r.Transform.LocalToWorld;
+        SetCulling(m.doubleSided, RenderSpace.Flips(world));
+        material.Shader = depthPass.Shader;
+        Matrix4x4 model = RenderSpace.Model(world);
+        for (int i = 0; i < gm.parts.Length; i++)
+        {
+            Raylib.DrawMesh(gm.parts[i], material, model);
+            DrawCalls++;
+        }
     }
 
     unsafe void DrawRenderer(MeshRenderer r)
