@@ -10,9 +10,10 @@ using RlTexture = Raylib_cs.Texture2D;
 namespace Holdout.Desktop;
 
 /// <summary>
-/// Draws a frame: for every enabled camera in order of depth, the opaque renderers it sees (front to back), the
-/// sky where they left the screen empty (first camera only), the transparent ones (back to front, blended, no
-/// depth writes), then world texts,
+/// Draws a frame: for every enabled camera in order of depth, the opaque renderers it sees (front to back; the
+/// big ones first into the depth buffer alone, so that the lit pass shades each pixel once, unblended), the sky
+/// where they left the screen empty (first camera only), the transparent ones (back to front, blended, no depth
+/// writes), then world texts,
 /// world canvases and lines; over it all, the screen canvases. Renderers are culled by their world bounds against
 /// the camera's view volume and lit by the sun and the point lights nearest to them.
 /// </summary>
@@ -40,6 +41,7 @@ public sealed class SceneRenderer
     float[] transparentKeys = new float[64];
     int opaqueCount, transparentCount;
 
+    const float DepthPassMinSize = 2f;
     const int CullFront = 0;
     const int CullBack = 1;
 
@@ -52,11 +54,14 @@ public sealed class SceneRenderer
 
     /// <summary>Draw calls and renderers drawn in the last frame (all cameras).</summary>
     public int DrawCalls { get; private set; }
+    /// <summary>Of those, the depth pass's (opaque surfaces drawn a first time, into the depth buffer alone).</summary>
+    public int DepthDrawCalls { get; private set; }
     public int RenderersDrawn { get; private set; }
     public int RenderersCulled { get; private set; }
     /// <summary>Totals over the frames drawn, for the run report.</summary>
     public long FramesDrawn { get; private set; }
     public long TotalDrawCalls { get; private set; }
+    public long TotalDepthDrawCalls { get; private set; }
     public int MaxDrawCalls { get; private set; }
     public long TotalRenderersCulled { get; private set; }
     public double TotalDrawMs { get; private set; }
@@ -121,6 +126,7 @@ public sealed class SceneRenderer
         drawClock.Stop();
         FramesDrawn++;
         TotalDrawCalls += DrawCalls;
+        TotalDepthDrawCalls += DepthDrawCalls;
         TotalRenderersCulled += RenderersCulled;
         if (DrawCalls > MaxDrawCalls) MaxDrawCalls = DrawCalls;
         TotalDrawMs += drawClock.Elapsed.TotalMilliseconds;
@@ -154,6 +160,7 @@ public sealed class SceneRenderer
     void DrawFrameInner(int width, int height, bool withInterface)
     {
         DrawCalls = 0;
+        DepthDrawCalls = 0;
         RenderersDrawn = 0;
         RenderersCulled = 0;
         gpu.NextFrame();
@@ -276,13 +283,20 @@ public sealed class SceneRenderer
         bool prepass = depthPass.Valid;
         if (prepass)
         {
-            // Depth first, then colour where the depth matches: every pixel is lit once.
+            // Depth first, then colour where the depth matches: every pixel is lit once. Small pieces (body parts,
+            // litter) hide little and would only double their draws; they write their depth in the lit pass.
             Rlgl.ColorMask(false, false, false, false);
-            for (int i = 0; i < opaqueCount; i++) DrawDepth(opaque[i]);
+            for (int i = 0; i < opaqueCount; i++)
+            {
+                if (HidesMuch(opaque[i])) DrawDepth(opaque[i]);
+            }
             Rlgl.ColorMask(true, true, true, true);
+            // The rasteriser's threads start on the depth while the lit pass is being submitted.
+            GlFlush.Now();
         }
         for (int i = 0; i < opaqueCount; i++) DrawRenderer(opaque[i]);
         Rlgl.DrawRenderBatchActive();
+        GlFlush.Now();
         Rlgl.EnableColorBlend();
         if (skySize != Vector2.Zero && sky.Valid)
         {
@@ -358,6 +372,13 @@ public sealed class SceneRenderer
         Array.Resize(ref keys, keys.Length * 2);
     }
 
+    /// <summary>Big enough on screen to be worth a draw in the depth pass: its bounds reach past two metres on some side.</summary>
+    static bool HidesMuch(MeshRenderer r)
+    {
+        Vector3 size = r.WorldBounds.size;
+        return MathF.Max(size.X, MathF.Max(size.Y, size.Z)) >= DepthPassMinSize;
+    }
+
     /// <summary>A renderer's depth alone, culled as its lit draw will be.</summary>
     void DrawDepth(MeshRenderer r)
     {
@@ -372,6 +393,7 @@ public sealed class SceneRenderer
         {
             Raylib.DrawMesh(gm.parts[i], material, model);
             DrawCalls++;
+            DepthDrawCalls++;
         }
     }
 
