@@ -42,6 +42,8 @@ public sealed class SceneRenderer
     int opaqueCount, transparentCount;
 
     const float DepthPassMinSize = 2f;
+    /// <summary>Lit draws between two flushes, so the rasteriser's threads have work while the rest is submitted.</summary>
+    const int FlushEveryDraws = 24;
     const int CullFront = 0;
     const int CullBack = 1;
 
@@ -280,8 +282,7 @@ public sealed class SceneRenderer
         BeginMeshPass();
         // raylib blends everything; opaque surfaces need not read the colour under them.
         Rlgl.DisableColorBlend();
-        bool prepass = depthPass.Valid;
-        if (prepass)
+        if (depthPass.Valid)
         {
             // Depth first, then colour where the depth matches: every pixel is lit once. Small pieces (body parts,
             // litter) hide little and would only double their draws; they write their depth in the lit pass.
@@ -294,7 +295,11 @@ public sealed class SceneRenderer
             // The rasteriser's threads start on the depth while the lit pass is being submitted.
             GlFlush.Now();
         }
-        for (int i = 0; i < opaqueCount; i++) DrawRenderer(opaque[i]);
+        for (int i = 0; i < opaqueCount; i++)
+        {
+            DrawRenderer(opaque[i]);
+            if (i % FlushEveryDraws == FlushEveryDraws - 1) GlFlush.Now();
+        }
         Rlgl.DrawRenderBatchActive();
         GlFlush.Now();
         Rlgl.EnableColorBlend();
