@@ -5,7 +5,6 @@ using Camera = Holdout.Platform.Camera;
 using Color = Holdout.Platform.Color;
 using Transform = Holdout.Platform.Transform;
 using Material = Holdout.Platform.Material;
-using RlTexture = Raylib_cs.Texture2D;
 
 namespace Holdout.Desktop;
 
@@ -13,9 +12,8 @@ namespace Holdout.Desktop;
 /// Draws a frame: for every enabled camera in order of depth, the opaque renderers it sees (front to back; the
 /// big ones first into the depth buffer alone, so that the lit pass shades each pixel once, unblended), the sky
 /// where they left the screen empty (first camera only), the transparent ones (back to front, blended, no depth
-/// writes), then world texts,
-/// world canvases and lines; over it all, the screen canvases. Renderers are culled by their world bounds against
-/// the camera's view volume and lit by the sun and the point lights nearest to them.
+/// writes), then world texts, world canvases and lines; over it all, the screen canvases. Renderers are culled by
+/// their world bounds against the camera's view volume and lit by the sun and the point lights nearest to them.
 /// </summary>
 public sealed class SceneRenderer
 {
@@ -41,6 +39,7 @@ public sealed class SceneRenderer
     float[] transparentKeys = new float[64];
     int opaqueCount, transparentCount;
 
+    /// <summary>Metres an opaque renderer's bounds must reach on some side for it to go through the depth pass.</summary>
     const float DepthPassMinSize = 2f;
     /// <summary>Lit draws between two flushes, so the rasteriser's threads have work while the rest is submitted.</summary>
     const int FlushEveryDraws = 24;
@@ -377,7 +376,7 @@ public sealed class SceneRenderer
         Array.Resize(ref keys, keys.Length * 2);
     }
 
-    /// <summary>Big enough on screen to be worth a draw in the depth pass: its bounds reach past two metres on some side.</summary>
+    /// <summary>Big enough to hide much behind it, so worth a draw in the depth pass.</summary>
     static bool HidesMuch(MeshRenderer r)
     {
         Vector3 size = r.WorldBounds.size;
