@@ -23,6 +23,9 @@ public static class StaticBatching
     /// <summary>Still lights a merged mesh may be reached by: one slot of the budget stays free for a light that moves (a torch).</summary>
     public const int StillLightBudget = LightsPerDraw - 1;
 
+    /// <summary>When off, <see cref="Combine(SceneObject, float)"/> leaves everything as it is (to compare frame times and draw calls).</summary>
+    public static bool Enabled { get; set; } = true;
+
     readonly struct Key : IEquatable<Key>
     {
         public readonly Material material;
@@ -64,6 +67,11 @@ public static class StaticBatching
     /// </summary>
     public static int Combine(SceneObject root, float cellSize = DefaultCellSize)
     {
+        if (!Enabled)
+        {
+            Log.Info("Static batching is switched off; " + (root != null ? root.Name : "nothing") + " stays unmerged");
+            return 0;
+        }
         if (root == null || root.IsDestroyed)
         {
             Log.Warning("Static batching was given no root");

@@ -25,6 +25,7 @@ public sealed class GpuCache
         public RlTexture texture;
         public int version;
         public int lastUsedFrame;
+        public bool mipmapped;
     }
 
     readonly Dictionary<Mesh, GpuMesh> meshes = new(ReferenceEqualityComparer.Instance);
@@ -85,12 +86,16 @@ public sealed class GpuCache
         return entry;
     }
 
-    public RlTexture Get(Texture2D texture)
+    /// <summary>
+    /// The texture on the GPU; a smooth (bilinear) one gets mipmaps unless <paramref name="mipmapped"/> is false,
+    /// as the first caller asked.
+    /// </summary>
+    public RlTexture Get(Texture2D texture, bool mipmapped = true)
     {
         if (texture == null) return White;
         if (!textures.TryGetValue(texture, out TextureEntry entry))
         {
-            entry = new TextureEntry { version = int.MinValue };
+            entry = new TextureEntry { version = int.MinValue, mipmapped = mipmapped };
             textures[texture] = entry;
         }
         entry.lastUsedFrame = frame;
@@ -133,10 +138,14 @@ public sealed class GpuCache
             }
         }
         RlTexture t = entry.texture;
-        if (src.Bilinear && src.Width > 1 && src.Height > 1)
+        if (src.Bilinear && entry.mipmapped && src.Width > 1 && src.Height > 1)
         {
             Raylib.GenTextureMipmaps(&t);
             Raylib.SetTextureFilter(t, t.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        }
+        else if (src.Bilinear)
+        {
+            Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
         }
         else
         {

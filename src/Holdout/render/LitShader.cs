@@ -1,18 +1,18 @@
-using System.Numerics;
+using Holdout.Platform;
 using Raylib_cs;
 
 namespace Holdout.Desktop;
 
 /// <summary>
-/// The one shader every mesh is drawn with: vertex colour × material colour × main texture × renderer tint,
-/// lit by ambient, the sun (or moon) and up to eight point lights, tinted by the light map, plus emission,
-/// then linear fog. Positions and normals arrive in render space (Z mirrored); so do the light and camera
-/// values set here. Attribute and matrix names are raylib's, so DrawMesh feeds them.
+/// The shader every mesh is drawn with: vertex colour × material colour × main texture × renderer tint, lit by
+/// ambient, the sun (or moon) and up to eight point lights, tinted by the light map, plus emission, then linear
+/// fog. Each combination of <see cref="LitFeatures"/> is its own program, compiled when first drawn, so a
+/// surface pays only for what it shows. Positions and normals arrive in render space (Z mirrored); so do the
+/// light and camera values. Attribute and matrix names are raylib's, so DrawMesh feeds them.
 /// </summary>
 public sealed class LitShader
 {
-    public const string VertexSource = """
-        #version 330
+    const string VertexBody = """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec2 vertexTexCoord2;
@@ -24,47 +24,72 @@ public sealed class LitShader
         uniform mat4 matNormal;
         uniform vec4 lightmapST;
 
+        // The depth pass places vertices with the same expression: both must land on the same depths.
+        invariant gl_Position;
+        #if defined(LIT) || defined(FOG)
         out vec3 fragPosition;
+        #endif
+        #ifdef TEXTURED
         out vec2 fragTexCoord;
+        #endif
+        #ifdef LIGHTMAP
         out vec2 fragTexCoord2;
+        #endif
+        #ifdef LIT
         out vec3 fragNormal;
+        #endif
         out vec4 fragColor;
 
         void main()
         {
+        #if defined(LIT) || defined(FOG)
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+        #endif
+        #ifdef TEXTURED
             fragTexCoord = vertexTexCoord;
+        #endif
+        #ifdef LIGHTMAP
             fragTexCoord2 = vertexTexCoord2 * lightmapST.xy + lightmapST.zw;
+        #endif
+        #ifdef LIT
             fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
+        #endif
             fragColor = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    public const string FragmentSource = """
-        #version 330
+    const string FragmentBody = """
+        #if defined(LIT) || defined(FOG)
         in vec3 fragPosition;
+        #endif
+        #ifdef TEXTURED
         in vec2 fragTexCoord;
+        #endif
+        #ifdef LIGHTMAP
         in vec2 fragTexCoord2;
+        #endif
+        #ifdef LIT
         in vec3 fragNormal;
+        #endif
         in vec4 fragColor;
 
         uniform sampler2D texture0;
         uniform sampler2D texture1;
         uniform vec4 baseColor;
         uniform vec3 emission;
-        uniform int unlit;
-        uniform int useLightmap;
         uniform int transparent;
         uniform int mirrored;
         uniform vec3 ambient;
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
         uniform int pointCount;
+        // xyz the light's position, w one over its range squared.
         uniform vec4 pointPosRange[8];
         uniform vec3 pointColor[8];
         uniform vec3 cameraPosition;
-        uniform vec3 fogParams;
+        // x where the fog starts, y one over its depth.
+        uniform vec2 fogParams;
         uniform vec3 fogColor;
         uniform float wetness;
 
@@ -72,132 +97,133 @@ public sealed class LitShader
 
         void main()
         {
-            vec4 albedo = texture(texture0, fragTexCoord) * fragColor * baseColor;
+            vec4 albedo = fragColor * baseColor;
+        #ifdef TEXTURED
+            albedo *= texture(texture0, fragTexCoord);
+        #endif
             vec3 color = albedo.rgb;
-            if (unlit == 0)
+        #ifdef LIT
+            vec3 n = normalize(fragNormal);
+            // Front faces wind clockwise on screen (gl_FrontFacing is false for them), unless the object's
+            // matrix mirrors it; seen from behind (double-sided surfaces) the normal turns round.
+            if (gl_FrontFacing != (mirrored == 1)) n = -n;
+            vec3 toSun = -sunDirection;
+            vec3 light = ambient + sunColor * max(dot(n, toSun), 0.0);
+        #ifdef WET
+            vec3 toEye = normalize(cameraPosition - fragPosition);
+            vec3 highlight = sunColor * pow(max(dot(n, normalize(toSun + toEye)), 0.0), 40.0);
+        #endif
+            for (int i = 0; i < pointCount; i++)
             {
-                vec3 n = normalize(fragNormal);
-                // Front faces wind clockwise on screen (gl_FrontFacing is false for them), unless the
-                // object's matrix mirrors it; seen from behind (double-sided surfaces) the normal turns round.
-                if (gl_FrontFacing != (mirrored == 1)) n = -n;
-                vec3 toEye = normalize(cameraPosition - fragPosition);
-                float shine = wetness * 0.8;
-                vec3 toSun = -sunDirection;
-                vec3 light = ambient + sunColor * max(dot(n, toSun), 0.0);
-                // Dry surfaces have no highlights, and a light adds nothing past its range: both are skipped
-                // rather than computed as zero (a software rasteriser shades whole blocks of pixels per branch).
-                bool wet = shine > 0.0;
-                vec3 highlight = wet ? sunColor * pow(max(dot(n, normalize(toSun + toEye)), 0.0), 40.0) * shine : vec3(0.0);
-                for (int i = 0; i < pointCount; i++)
-                {
-                    vec3 d = pointPosRange[i].xyz - fragPosition;
-                    float dist = length(d);
-                    if (dist >= pointPosRange[i].w) continue;
-                    float t = dist / pointPosRange[i].w;
-                    float att = clamp(1.0 - t * t, 0.0, 1.0);
-                    att *= att;
-                    vec3 l = d / max(dist, 0.0001);
-                    light += pointColor[i] * (att * max(dot(n, l), 0.0));
-                    if (wet) highlight += pointColor[i] * (att * pow(max(dot(n, normalize(l + toEye)), 0.0), 40.0) * shine);
-                }
-                color = albedo.rgb * (1.0 - wetness * 0.35) * light + highlight;
+                // (1 - (d / range)^2)^2, which is zero at the range and beyond.
+                vec3 d = pointPosRange[i].xyz - fragPosition;
+                float d2 = dot(d, d);
+                float att = max(1.0 - d2 * pointPosRange[i].w, 0.0);
+                att *= att;
+                vec3 l = d * inversesqrt(max(d2, 1e-8));
+                light += pointColor[i] * (att * max(dot(n, l), 0.0));
+        #ifdef WET
+                highlight += pointColor[i] * (att * pow(max(dot(n, normalize(l + toEye)), 0.0), 40.0));
+        #endif
             }
-            if (useLightmap == 1) color *= texture(texture1, fragTexCoord2).rgb;
+        #ifdef WET
+            color = albedo.rgb * (1.0 - wetness * 0.35) * light + highlight * (wetness * 0.8);
+        #else
+            color = albedo.rgb * light;
+        #endif
+        #endif
+        #ifdef LIGHTMAP
+            color *= texture(texture1, fragTexCoord2).rgb;
+        #endif
             color += emission;
-            if (fogParams.z > 0.5)
-            {
-                float dist = distance(fragPosition, cameraPosition);
-                float f = clamp((dist - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0);
-                color = mix(color, fogColor, f);
-            }
+        #ifdef FOG
+            float f = clamp((distance(fragPosition, cameraPosition) - fogParams.x) * fogParams.y, 0.0, 1.0);
+            color = mix(color, fogColor, f);
+        #endif
             finalColor = vec4(color, transparent == 1 ? albedo.a : 1.0);
         }
         """;
 
-    public Shader Shader { get; private set; }
+    readonly LitVariant[] variants = new LitVariant[(int)LitFeatures.All + 1];
+    readonly bool[] failed = new bool[(int)LitFeatures.All + 1];
+    LitScene scene;
+    int pass;
+
     public bool Valid { get; private set; }
 
-    int locBaseColor, locEmission, locUnlit, locUseLightmap, locTransparent, locMirrored, locLightmapST;
-    int locAmbient, locSunDirection, locSunColor, locPointCount, locPointPosRange, locPointColor;
-    int locCameraPosition, locFogParams, locFogColor, locWetness;
-
-    /// <summary>Compiles the shader (the window must be open); false when the driver refused it.</summary>
-    public bool Load()
+    /// <summary>The vertex or fragment program's source for a set of features.</summary>
+    public static string Source(LitFeatures features, bool fragment)
     {
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        sent.Forget();
-        Valid = Shader.Id != 0 && Shader.Id != Rlgl.GetShaderIdDefault();
-        if (!Valid) return false;
-        locBaseColor = Location("baseColor");
-        locEmission = Location("emission");
-        locUnlit = Location("unlit");
-        locUseLightmap = Location("useLightmap");
-        locTransparent = Location("transparent");
-        locMirrored = Location("mirrored");
-        locLightmapST = Location("lightmapST");
-        locAmbient = Location("ambient");
-        locSunDirection = Location("sunDirection");
-        locSunColor = Location("sunColor");
-        locPointCount = Location("pointCount");
-        locPointPosRange = Location("pointPosRange");
-        locPointColor = Location("pointColor");
-        locCameraPosition = Location("cameraPosition");
-        locFogParams = Location("fogParams");
-        locFogColor = Location("fogColor");
-        locWetness = Location("wetness");
-        return true;
+        var s = new System.Text.StringBuilder("#version 330\n");
+        if ((features & LitFeatures.Lit) != 0) s.Append("#define LIT\n");
+        if ((features & LitFeatures.Textured) != 0) s.Append("#define TEXTURED\n");
+        if ((features & LitFeatures.Lightmapped) != 0) s.Append("#define LIGHTMAP\n");
+        if ((features & LitFeatures.Wet) != 0) s.Append("#define WET\n");
+        if ((features & LitFeatures.Fog) != 0) s.Append("#define FOG\n");
+        s.Append(fragment ? FragmentBody : VertexBody);
+        return s.ToString();
     }
 
-    int Location(string name) => Raylib.GetShaderLocation(Shader, name);
+    /// <summary>
+    /// The features a draw uses: wet highlights only on lit surfaces, the shared ones (fog, wetness) from the pass.
+    /// </summary>
+    public static LitFeatures FeaturesOf(bool unlit, bool textured, bool lightmapped, LitFeatures shared)
+    {
+        LitFeatures f = shared & LitFeatures.Fog;
+        if (!unlit) f |= LitFeatures.Lit | (shared & LitFeatures.Wet);
+        if (textured) f |= LitFeatures.Textured;
+        if (lightmapped) f |= LitFeatures.Lightmapped;
+        return f;
+    }
+
+    /// <summary>Compiles the fullest program to see that the driver takes the shader (the window must be open).</summary>
+    public bool Load()
+    {
+        Valid = Variant(LitFeatures.All) != null;
+        return Valid;
+    }
 
     public void Unload()
     {
-        if (Valid) Raylib.UnloadShader(Shader);
+        for (int i = 0; i < variants.Length; i++)
+        {
+            variants[i]?.Unload();
+            variants[i] = null;
+            failed[i] = false;
+        }
         Valid = false;
     }
 
-    /// <summary>Scene-wide values, once per camera.</summary>
-    public void SetScene(Vector3 ambient, Vector3 sunDirection, Vector3 sunColor, Vector3 cameraPosition,
-        bool fog, float fogStart, float fogEnd, Vector3 fogColor, float wetness)
+    /// <summary>Scene-wide values for the camera pass about to be drawn; each program takes them when it first draws in it.</summary>
+    public void SetScene(in LitScene values)
     {
-        SetVec3(locAmbient, ambient);
-        SetVec3(locSunDirection, sunDirection);
-        SetVec3(locSunColor, sunColor);
-        SetVec3(locCameraPosition, cameraPosition);
-        SetVec3(locFogParams, new Vector3(fogStart, fogEnd, fog ? 1f : 0f));
-        SetVec3(locFogColor, fogColor);
-        Raylib.SetShaderValue(Shader, locWetness, wetness, ShaderUniformDataType.Float);
+        scene = values;
+        pass++;
     }
 
-    const int SlotMirrored = 0, SlotUnlit = 1, SlotTransparent = 2, SlotUseLightmap = 3, SlotPointCount = 4;
-    const int SlotBaseColor = 0, SlotEmission = 1, SlotLightmapST = 2;
-    readonly UniformCache sent = new(5, 3, LightPicker.MaxPerDraw);
+    public LitFeatures SharedFeatures => scene.Shared;
 
-    /// <summary>Per-draw surface values (only those that changed since the last draw are sent).</summary>
-    public void SetSurface(Vector4 baseColor, Vector3 emission, bool unlit, bool transparent, bool mirrored, bool useLightmap, Vector4 lightmapST)
+    /// <summary>The program for <paramref name="features"/>, holding this pass's scene values; null when it did not compile.</summary>
+    public LitVariant Use(LitFeatures features)
     {
-        SetInt(SlotMirrored, locMirrored, mirrored ? 1 : 0);
-        if (sent.ChangeVector(SlotBaseColor, baseColor)) Raylib.SetShaderValue(Shader, locBaseColor, baseColor, ShaderUniformDataType.Vec4);
-        if (sent.ChangeVector(SlotEmission, new Vector4(emission, 0f))) SetVec3(locEmission, emission);
-        SetInt(SlotUnlit, locUnlit, unlit ? 1 : 0);
-        SetInt(SlotTransparent, locTransparent, transparent ? 1 : 0);
-        SetInt(SlotUseLightmap, locUseLightmap, useLightmap ? 1 : 0);
-        if (sent.ChangeVector(SlotLightmapST, lightmapST)) Raylib.SetShaderValue(Shader, locLightmapST, lightmapST, ShaderUniformDataType.Vec4);
+        LitVariant v = Variant(features);
+        if (v != null && v.ScenePass != pass) v.SetScene(pass, scene);
+        return v;
     }
 
-    /// <summary>Point lights of a draw: positions and ranges (xyz, w) and colours, <paramref name="count"/> of each.</summary>
-    public unsafe void SetPointLights(Vector4[] posRange, Vector3[] colors, int count)
+    LitVariant Variant(LitFeatures features)
     {
-        SetInt(SlotPointCount, locPointCount, count);
-        if (count == 0 || !sent.ChangeLights(posRange, colors, count)) return;
-        fixed (Vector4* p = posRange) Raylib.SetShaderValueV(Shader, locPointPosRange, p, ShaderUniformDataType.Vec4, count);
-        fixed (Vector3* c = colors) Raylib.SetShaderValueV(Shader, locPointColor, c, ShaderUniformDataType.Vec3, count);
+        int key = (int)(features & LitFeatures.All);
+        if (variants[key] != null || failed[key]) return variants[key];
+        string fs = Source(features, true);
+        Shader shader = Raylib.LoadShaderFromMemory(Source(features, false), fs);
+        if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
+        {
+            failed[key] = true;
+            Log.Error("The lit shader did not compile for " + features + "; those surfaces are drawn with raylib's default shader");
+            return null;
+        }
+        variants[key] = new LitVariant(features, shader);
+        return variants[key];
     }
-
-    void SetInt(int slot, int loc, int value)
-    {
-        if (sent.ChangeInt(slot, value)) Raylib.SetShaderValue(Shader, loc, value, ShaderUniformDataType.Int);
-    }
-
-    void SetVec3(int loc, Vector3 v) => Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec3);
 }

@@ -5,21 +5,22 @@ using Camera = Holdout.Platform.Camera;
 using Color = Holdout.Platform.Color;
 using Transform = Holdout.Platform.Transform;
 using Material = Holdout.Platform.Material;
-using RlTexture = Raylib_cs.Texture2D;
 
 namespace Holdout.Desktop;
 
 /// <summary>
-/// Draws a frame: for every enabled camera in order of depth, the sky (first camera only), the opaque renderers
-/// it sees (front to back), the transparent ones (back to front, blended, no depth writes), then world texts,
-/// world canvases and lines; over it all, the screen canvases. Renderers are culled by their world bounds against
-/// the camera's view volume and lit by the sun and the point lights nearest to them.
+/// Draws a frame: for every enabled camera in order of depth, the opaque renderers it sees (front to back; the
+/// big ones first into the depth buffer alone, so that the lit pass shades each pixel once, unblended), the sky
+/// where they left the screen empty (first camera only), the transparent ones (back to front, blended, no depth
+/// writes), then world texts, world canvases and lines; over it all, the screen canvases. Renderers are culled by
+/// their world bounds against the camera's view volume and lit by the sun and the point lights nearest to them.
 /// </summary>
 public sealed class SceneRenderer
 {
     readonly GpuCache gpu = new();
     readonly LitShader lit = new();
     readonly SkyRenderer sky = new();
+    readonly DepthPrepass depthPass = new();
     readonly LightPicker lights = new();
     readonly Frustum frustum = new();
     readonly TextRenderer text = new();
@@ -29,7 +30,7 @@ public sealed class SceneRenderer
     RenderTexture2D lowRes;
     bool lastScaled;
     readonly Material fallbackMaterial = new("fallback") { color = new Color(1f, 0f, 1f) };
-    readonly Vector4[] pointPosRange = new Vector4[LightPicker.MaxPerDraw];
+    readonly Vector4[] pointPosInvRangeSq = new Vector4[LightPicker.MaxPerDraw];
     readonly Vector3[] pointColors = new Vector3[LightPicker.MaxPerDraw];
 
     MeshRenderer[] opaque = new MeshRenderer[256];
@@ -38,10 +39,15 @@ public sealed class SceneRenderer
     float[] transparentKeys = new float[64];
     int opaqueCount, transparentCount;
 
+    /// <summary>Metres an opaque renderer's bounds must reach on some side for it to go through the depth pass.</summary>
+    const float DepthPassMinSize = 2f;
+    /// <summary>Lit draws between two flushes, so the rasteriser's threads have work while the rest is submitted.</summary>
+    const int FlushEveryDraws = 24;
     const int CullFront = 0;
     const int CullBack = 1;
 
     Raylib_cs.Material material;
+    Raylib_cs.Shader defaultShader;
     bool loaded;
     bool cullingOff;
     bool cullingMirrored;
@@ -49,11 +55,14 @@ public sealed class SceneRenderer
 
     /// <summary>Draw calls and renderers drawn in the last frame (all cameras).</summary>
     public int DrawCalls { get; private set; }
+    /// <summary>Of those, the depth pass's (opaque surfaces drawn a first time, into the depth buffer alone).</summary>
+    public int DepthDrawCalls { get; private set; }
     public int RenderersDrawn { get; private set; }
     public int RenderersCulled { get; private set; }
     /// <summary>Totals over the frames drawn, for the run report.</summary>
     public long FramesDrawn { get; private set; }
     public long TotalDrawCalls { get; private set; }
+    public long TotalDepthDrawCalls { get; private set; }
     public int MaxDrawCalls { get; private set; }
     public long TotalRenderersCulled { get; private set; }
     public double TotalDrawMs { get; private set; }
@@ -75,9 +84,10 @@ public sealed class SceneRenderer
         gpu.Init();
         if (!lit.Load()) Log.Error("The lit shader did not compile; meshes are drawn with raylib's default shader");
         sky.Load();
+        depthPass.Load();
         text.Load();
         material = Raylib.LoadMaterialDefault();
-        if (lit.Valid) material.Shader = lit.Shader;
+        defaultShader = material.Shader;
         loaded = true;
         Log.Info("Renderer ready in " + clock.ElapsedMilliseconds + " ms");
     }
@@ -90,6 +100,7 @@ public sealed class SceneRenderer
         if (Raylib.IsRenderTextureValid(lowRes)) Raylib.UnloadRenderTexture(lowRes);
         text.Unload();
         sky.Unload();
+        depthPass.Unload();
         lit.Unload();
     }
 
@@ -116,6 +127,7 @@ public sealed class SceneRenderer
         drawClock.Stop();
         FramesDrawn++;
         TotalDrawCalls += DrawCalls;
+        TotalDepthDrawCalls += DepthDrawCalls;
         TotalRenderersCulled += RenderersCulled;
         if (DrawCalls > MaxDrawCalls) MaxDrawCalls = DrawCalls;
         TotalDrawMs += drawClock.Elapsed.TotalMilliseconds;
@@ -149,6 +161,7 @@ public sealed class SceneRenderer
     void DrawFrameInner(int width, int height, bool withInterface)
     {
         DrawCalls = 0;
+        DepthDrawCalls = 0;
         RenderersDrawn = 0;
         RenderersCulled = 0;
         gpu.NextFrame();
@@ -175,6 +188,8 @@ public sealed class SceneRenderer
     static void RestoreState()
     {
         Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        Rlgl.ColorMask(true, true, true, true);
         Rlgl.SetTexture(0);
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
@@ -205,8 +220,8 @@ public sealed class SceneRenderer
         float fov = MathUtil.Clamp(cam.fieldOfView, 1f, 179f);
         frustum.Set(pos, fwd, right, up, fov, aspect, near, far);
 
-        if (first) sky.Draw(width, height, fwd, right, up, fov);
-        else
+        if (first && !sky.Valid) sky.Draw(width, height, fwd, right, up, fov);
+        else if (!first)
         {
             // Later cameras draw over the earlier ones: keep the colour, clear the depth.
             Rlgl.DrawRenderBatchActive();
@@ -225,18 +240,20 @@ public sealed class SceneRenderer
             Projection = CameraProjection.Perspective,
         };
         Raylib.BeginMode3D(rc);
-        try { DrawScene(cam, pos); }
+        try { DrawScene(cam, pos, first ? new Vector2(width, height) : Vector2.Zero); }
         finally
         {
             // Whatever happened, leave 3D mode so the matrix stack and raylib's state stay balanced.
             Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
             Rlgl.EnableDepthMask();
             EndMeshPass();
             Raylib.EndMode3D();
         }
     }
 
-    void DrawScene(Camera cam, Vector3 pos)
+    /// <summary>The camera's view; a <paramref name="skySize"/> other than zero draws the sky over what the opaque surfaces left empty.</summary>
+    void DrawScene(Camera cam, Vector3 pos, Vector2 skySize)
     {
         Light sun = Sun();
         Vector3 sunDir = sun != null ? sun.Transform.Forward : -Vector3.UnitY;
@@ -244,16 +261,54 @@ public sealed class SceneRenderer
         Vector3 ambient = Colors.Rgb(RenderSettings.ambientLight);
         if (lit.Valid)
         {
-            lit.SetScene(ambient, RenderSpace.Direction(sunDir), sunColor, RenderSpace.Point(pos),
-                RenderSettings.fog, RenderSettings.fogStartDistance, RenderSettings.fogEndDistance,
-                Colors.Rgb(RenderSettings.fogColor), MathUtil.Clamp01(RenderSettings.GetGlobalFloat("_WetEffect")));
+            lit.SetScene(new LitScene
+            {
+                ambient = ambient,
+                sunDirection = RenderSpace.Direction(sunDir),
+                sunColor = sunColor,
+                cameraPosition = RenderSpace.Point(pos),
+                fog = RenderSettings.fog,
+                fogStart = RenderSettings.fogStartDistance,
+                fogEnd = RenderSettings.fogEndDistance,
+                fogColor = Colors.Rgb(RenderSettings.fogColor),
+                wetness = MathUtil.Clamp01(RenderSettings.GetGlobalFloat("_WetEffect")),
+            });
         }
 
         Collect(cam, pos);
         Array.Sort(opaqueKeys, opaque, 0, opaqueCount);
         Array.Sort(transparentKeys, transparent, 0, transparentCount);
         BeginMeshPass();
-        for (int i = 0; i < opaqueCount; i++) DrawRenderer(opaque[i]);
+        // raylib blends everything; opaque surfaces need not read the colour under them.
+        Rlgl.DisableColorBlend();
+        if (depthPass.Valid)
+        {
+            // Depth first, then colour where the depth matches: every pixel is lit once. Small pieces (body parts,
+            // litter) hide little and would only double their draws; they write their depth in the lit pass.
+            Rlgl.ColorMask(false, false, false, false);
+            for (int i = 0; i < opaqueCount; i++)
+            {
+                if (HidesMuch(opaque[i])) DrawDepth(opaque[i]);
+            }
+            Rlgl.ColorMask(true, true, true, true);
+            // The rasteriser's threads start on the depth while the lit pass is being submitted.
+            GlFlush.Now();
+        }
+        for (int i = 0; i < opaqueCount; i++)
+        {
+            DrawRenderer(opaque[i]);
+            if (i % FlushEveryDraws == FlushEveryDraws - 1) GlFlush.Now();
+        }
+        Rlgl.DrawRenderBatchActive();
+        GlFlush.Now();
+        Rlgl.EnableColorBlend();
+        if (skySize != Vector2.Zero && sky.Valid)
+        {
+            EndMeshPass();
+            Transform t = cam.Transform;
+            sky.Draw((int)skySize.X, (int)skySize.Y, t.Forward, t.Right, t.Up, MathUtil.Clamp(cam.fieldOfView, 1f, 179f));
+            BeginMeshPass();
+        }
         if (transparentCount > 0)
         {
             Rlgl.DisableDepthMask();
@@ -321,6 +376,31 @@ public sealed class SceneRenderer
         Array.Resize(ref keys, keys.Length * 2);
     }
 
+    /// <summary>Big enough to hide much behind it, so worth a draw in the depth pass.</summary>
+    static bool HidesMuch(MeshRenderer r)
+    {
+        Vector3 size = r.WorldBounds.size;
+        return MathF.Max(size.X, MathF.Max(size.Y, size.Z)) >= DepthPassMinSize;
+    }
+
+    /// <summary>A renderer's depth alone, culled as its lit draw will be.</summary>
+    void DrawDepth(MeshRenderer r)
+    {
+        GpuMesh gm = gpu.Get(r.mesh);
+        if (gm.parts.Length == 0) return;
+        Material m = r.material ?? fallbackMaterial;
+        Matrix4x4 world = r.Transform.LocalToWorld;
+        SetCulling(m.doubleSided, RenderSpace.Flips(world));
+        material.Shader = depthPass.Shader;
+        Matrix4x4 model = RenderSpace.Model(world);
+        for (int i = 0; i < gm.parts.Length; i++)
+        {
+            Raylib.DrawMesh(gm.parts[i], material, model);
+            DrawCalls++;
+            DepthDrawCalls++;
+        }
+    }
+
     unsafe void DrawRenderer(MeshRenderer r)
     {
         GpuMesh gm = gpu.Get(r.mesh);
@@ -328,17 +408,18 @@ public sealed class SceneRenderer
         Material m = r.material ?? fallbackMaterial;
         Matrix4x4 world = r.Transform.LocalToWorld;
         bool mirrored = RenderSpace.Flips(world);
-        RlTexture main = gpu.Get(m.mainTexture);
+        bool textured = m.mainTexture != null;
         bool useLightmap = r.Lightmap != null && gm.hasUv2;
-        RlTexture lightmap = useLightmap ? gpu.Get(r.Lightmap) : gpu.White;
-        material.Maps[0].Texture = main;
+        material.Maps[0].Texture = textured ? gpu.Get(m.mainTexture) : gpu.White;
         material.Maps[0].Color = Raylib_cs.Color.White;
-        material.Maps[1].Texture = lightmap;
+        // Light maps are stretched over whole modules: sampled without mipmaps, the rasteriser skips the level-of-detail work.
+        material.Maps[1].Texture = useLightmap ? gpu.Get(r.Lightmap, false) : gpu.White;
 
-        if (lit.Valid)
+        LitVariant shader = lit.Valid ? lit.Use(LitShader.FeaturesOf(m.unlit, textured, useLightmap, lit.SharedFeatures)) : null;
+        if (shader != null)
         {
-            Color baseColor = m.color * r.tint;
-            lit.SetSurface(Colors.Rgba(baseColor), Colors.Rgb(m.emission), m.unlit, m.transparent, mirrored, useLightmap, r.lightmapScaleOffset);
+            material.Shader = shader.Shader;
+            shader.SetSurface(Colors.Rgba(m.color * r.tint), Colors.Rgb(m.emission), m.transparent, mirrored, r.lightmapScaleOffset);
             int n = 0;
             if (!m.unlit)
             {
@@ -346,15 +427,16 @@ public sealed class SceneRenderer
                 for (int i = 0; i < n; i++)
                 {
                     int l = lights.PickedLight(i);
-                    Vector3 p = RenderSpace.Point(lights.PositionOf(l));
-                    pointPosRange[i] = new Vector4(p, lights.RangeOf(l));
+                    float range = lights.RangeOf(l);
+                    pointPosInvRangeSq[i] = new Vector4(RenderSpace.Point(lights.PositionOf(l)), 1f / (range * range));
                     pointColors[i] = lights.ColorOf(l);
                 }
             }
-            lit.SetPointLights(pointPosRange, pointColors, n);
+            shader.SetPointLights(pointPosInvRangeSq, pointColors, n);
         }
         else
         {
+            material.Shader = defaultShader;
             material.Maps[0].Color = Colors.ToRaylib(m.color * r.tint);
         }
 

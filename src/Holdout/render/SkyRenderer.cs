@@ -8,15 +8,21 @@ namespace Holdout.Desktop;
 /// <summary>
 /// The sky: a full-screen gradient from the horizon colour to the top colour, computed per pixel from the view
 /// direction so that the horizon stays at the horizon whatever the camera's pitch. Below the horizon it fades
-/// into the fog colour. Drawn first, without depth.
+/// into the fog colour. Drawn after the opaque surfaces, at the far plane with the depth test on, so only the
+/// pixels they left empty are shaded.
 /// </summary>
 public sealed class SkyRenderer
 {
     const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
-        uniform mat4 mvp;
-        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        uniform vec2 resolution;
+        void main()
+        {
+            // The rectangle comes in pixels (y down); it is placed straight on the screen, at the far plane.
+            vec2 ndc = vertexPosition.xy / resolution * 2.0 - 1.0;
+            gl_Position = vec4(ndc.x, -ndc.y, 1.0, 1.0);
+        }
         """;
 
     const string FragmentSource = """
@@ -71,7 +77,12 @@ public sealed class SkyRenderer
         valid = false;
     }
 
-    /// <summary>Fills the target with the sky as seen by a camera (axes in the game's world; only their Y matters).</summary>
+    public bool Valid => valid;
+
+    /// <summary>
+    /// The sky as seen by a camera (axes in the game's world; only their Y matters) wherever the depth buffer is
+    /// still clear; without the shader, a gradient over the whole target (to be drawn before anything else).
+    /// </summary>
     public void Draw(int width, int height, Vector3 forward, Vector3 right, Vector3 up, float fieldOfView)
     {
         Color top = RenderSettings.skyTop, horizon = RenderSettings.skyHorizon;
@@ -91,8 +102,13 @@ public sealed class SkyRenderer
         Raylib.SetShaderValue(shader, locTop, Colors.Rgb(top), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, locHorizon, Colors.Rgb(horizon), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, locBelow, Colors.Rgb(below), ShaderUniformDataType.Vec3);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
         Raylib.BeginShaderMode(shader);
         Raylib.DrawRectangle(0, 0, width, height, Raylib_cs.Color.White);
         Raylib.EndShaderMode();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
     }
 }

@@ -119,6 +119,7 @@ public sealed class RaylibHost : IWindowHost
             ["framesDrawn"] = renderer.FramesDrawn,
             ["drawCallsMean"] = Math.Round((double)renderer.TotalDrawCalls / frames, 1),
             ["drawCallsMax"] = renderer.MaxDrawCalls,
+            ["depthPassDrawCallsMean"] = Math.Round((double)renderer.TotalDepthDrawCalls / frames, 1),
             ["renderersCulledMean"] = Math.Round((double)renderer.TotalRenderersCulled / frames, 1),
             ["drawCpuMsMean"] = Math.Round(renderer.TotalDrawMs / frames, 2),
             ["meshesOnGpu"] = meshesAtExit,
