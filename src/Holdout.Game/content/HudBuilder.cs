@@ -73,6 +73,7 @@ public static class HudBuilder
         gui.DamageLeft = left;
         gui.DamageRight = right;
         gui.puked = puked;
+        canvas.SceneObject.AddComponent<TouchTakeOver>().gui = gui;
         canvas.SceneObject.SetActive(true);
         return gui;
     }

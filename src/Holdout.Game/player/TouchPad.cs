@@ -33,6 +33,8 @@ public sealed class TouchPad : Component
     public VirtualInput virtualInput;
 
     int regionScreenWidth, regionScreenHeight;
+    /// <summary>The pad followed a finger on the last frame.</summary>
+    bool touchedLastFrame;
 
     Vector3 KnobPosition => ScreenPoint.Of(image);
 
@@ -59,6 +61,7 @@ public sealed class TouchPad : Component
     {
         m_StartPos = KnobPosition;
         touchIndex = -1;
+        touchedLastFrame = false;
         virtualInput = GetComponent<VirtualInput>();
         UpdateVirtualAxes(m_StartPos);
     }
@@ -120,6 +123,7 @@ public sealed class TouchPad : Component
         else FollowMouse();
 
         if (image != null && image.SceneObject.ActiveSelf && touchIndex < 0) ScreenPoint.MoveTo(image, imgStandbyePos);
+        touchedLastFrame = touchIndex >= 0 && Input.TouchCount > 0;
 
         if (!isStarted) return;
         // A changed resolution (the low-resolution setting, or a resized window) moves the pad on screen.
@@ -135,8 +139,9 @@ public sealed class TouchPad : Component
             if (!rect.Contains(t.position)) continue;
             touchIndex = i;
             ScreenPoint.MoveTo(image, new Vector3(t.position, 0f));
-            // The first frame of a touch only sets the reference point; the player sees it from the next one.
-            if (t.phase == TouchPhase.Began) m_StartPos = KnobPosition;
+            // The first frame of a touch only sets the reference point; the player sees it from the next one. A
+            // finger the pad had not seen before (it was put down while the pads were hidden) starts there too.
+            if (t.phase == TouchPhase.Began || !touchedLastFrame) m_StartPos = KnobPosition;
             else UpdateVirtualAxes(KnobPosition);
             return;
         }
