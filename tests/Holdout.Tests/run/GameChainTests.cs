@@ -9,33 +9,8 @@ namespace Holdout.Tests.Run;
 /// Whole runs through the command-line entry point, headless: the start-up scene, the title, and the chain
 /// of levels and safe houses driven by scripted input, read back from the run report.
 /// </summary>
-public class GameChainTests : IDisposable
+public class GameChainTests : LauncherTest
 {
-    readonly string dir = Path.Combine(Path.GetTempPath(), "holdout-run-" + Guid.NewGuid().ToString("N"));
-
-    public GameChainTests()
-    {
-        Directory.CreateDirectory(dir);
-        Log.ToConsole = false;
-    }
-
-    public void Dispose()
-    {
-        Log.ToConsole = true;
-        Holdout.Platform.Engine.Reset();
-        Input.Reset();
-        try { Directory.Delete(dir, true); } catch (IOException) { }
-    }
-
-    JsonElement RunGame(params string[] args)
-    {
-        string report = Path.Combine(dir, "report.json");
-        var all = new List<string> { "--headless", "--data-dir", Path.Combine(dir, "data"), "--report", report };
-        all.AddRange(args);
-        Assert.Equal(0, GameLauncher.Run(all));
-        return JsonDocument.Parse(File.ReadAllText(report)).RootElement;
-    }
-
     static string[] Scenes(JsonElement report) =>
         report.GetProperty("scenes").EnumerateArray().Select(s => s.GetProperty("name").GetString()).ToArray();
 
