@@ -23,7 +23,7 @@ public static class LevelEffects
         mainTexture = PuffTexture("SteamPuff", 31),
         transparent = true,
         doubleSided = true,
-        emission = new Color(0.05f, 0.055f, 0.065f),
+        emission = new Color(0.025f, 0.028f, 0.035f),
     };
 
     static Material DustMaterial => dustMaterial ??= new Material("Dust")
@@ -31,7 +31,7 @@ public static class LevelEffects
         mainTexture = PuffTexture("DustPuff", 32),
         transparent = true,
         doubleSided = true,
-        emission = new Color(0.03f, 0.028f, 0.025f),
+        emission = new Color(0.07f, 0.065f, 0.058f),
     };
 
     static Material GritMaterial => gritMaterial ??= new Material("Grit")
@@ -60,36 +60,37 @@ public static class LevelEffects
     {
         SceneObject root = SceneObject.CreateTemplate("SteamMobile");
 
-        ParticleSystem plume = Emitter(root, "Plume", SteamMaterial, 56, MathUtil.Euler(-90f, 0f, 0f));
+        // Leaning a little off the vertical, as if a breeze took it.
+        ParticleSystem plume = Emitter(root, "Plume", SteamMaterial, 64, MathUtil.Euler(-84f, 0f, 0f));
         plume.loop = true;
         plume.playOnAwake = true;
         plume.burstCount = 6;
-        plume.rateOverTime = 13f;
-        plume.startLifetime = 4f;
+        plume.rateOverTime = 9f;
+        plume.startLifetime = 5f;
         plume.lifetimeJitter = 0.35f;
-        plume.startSpeed = 1.6f;
+        plume.startSpeed = 1.1f;
         plume.speedJitter = 0.4f;
         plume.drag = 0.55f;
         plume.gravityModifier = -0.035f;
-        plume.coneAngle = 14f;
-        plume.startSize = 0.45f;
-        plume.endSize = 2.8f;
-        plume.startColor = new Color(0.9f, 0.91f, 0.93f, 0.42f);
+        plume.coneAngle = 24f;
+        plume.startSize = 0.6f;
+        plume.endSize = 3.2f;
+        plume.startColor = new Color(0.86f, 0.88f, 0.9f, 0.2f);
         plume.endColor = new Color(0.75f, 0.77f, 0.8f, 0f);
 
         ParticleSystem core = Emitter(root, "Core", SteamMaterial, 20, MathUtil.Euler(-90f, 0f, 0f));
         core.loop = true;
         core.playOnAwake = true;
         core.burstCount = 4;
-        core.rateOverTime = 16f;
+        core.rateOverTime = 8f;
         core.startLifetime = 1.1f;
         core.lifetimeJitter = 0.3f;
         core.startSpeed = 1.2f;
         core.drag = 0.8f;
-        core.coneAngle = 25f;
+        core.coneAngle = 35f;
         core.startSize = 0.35f;
-        core.endSize = 0.9f;
-        core.startColor = new Color(0.95f, 0.95f, 0.96f, 0.5f);
+        core.endSize = 1.2f;
+        core.startColor = new Color(0.9f, 0.9f, 0.92f, 0.2f);
         core.endColor = new Color(0.9f, 0.9f, 0.92f, 0f);
 
         AudioSource source = root.AddComponent<AudioSource>();
@@ -120,12 +121,12 @@ public static class LevelEffects
         dust.lifetimeJitter = 0.4f;
         dust.startSpeed = 0.5f;
         dust.speedJitter = 0.6f;
-        dust.drag = 0.9f;
-        dust.gravityModifier = 0.02f;
+        dust.drag = 1.2f;
+        dust.gravityModifier = 0.12f;
         dust.coneAngle = 35f;
-        dust.startSize = 0.12f;
-        dust.endSize = 1.1f;
-        dust.startColor = new Color(0.72f, 0.68f, 0.6f, 0.5f);
+        dust.startSize = 0.15f;
+        dust.endSize = 1.3f;
+        dust.startColor = new Color(0.82f, 0.78f, 0.7f, 0.55f);
         dust.endColor = new Color(0.6f, 0.57f, 0.52f, 0f);
 
         ParticleSystem grit = Emitter(root, "Grit", GritMaterial, 40, down);
@@ -136,8 +137,8 @@ public static class LevelEffects
         grit.speedJitter = 0.5f;
         grit.gravityModifier = 1f;
         grit.coneAngle = 10f;
-        grit.startSize = 0.035f;
-        grit.endSize = 0.03f;
+        grit.startSize = 0.05f;
+        grit.endSize = 0.045f;
         grit.startColor = new Color(0.42f, 0.39f, 0.35f, 1f);
         grit.endColor = new Color(0.36f, 0.34f, 0.3f, 0.9f);
 

@@ -22,10 +22,10 @@ public sealed class DustFall : Component
     public float maxInterval = 9f;
     public float shakeTime = 0.9f;
     /// <summary>Dust and grit let go per second while shaking.</summary>
-    public float dustRate = 40f;
+    public float dustRate = 55f;
     public float gritRate = 14f;
     /// <summary>Half the patch of ceiling that sheds, along the object's x and z.</summary>
-    public Vector2 spread = new(1.3f, 0.3f);
+    public Vector2 spread = new(2f, 0.3f);
     /// <summary>How far down the floor is looked for.</summary>
     const float FloorSearch = 30f;
 
