@@ -26,6 +26,7 @@ public static class GameContent
         Assets.RegisterSprite(LogoArt.SpritePath, LogoArt.Sprite);
         SkillIcons.Register();
         WeaponContent.Register();
+        LevelEffects.Register();
         Assets.RegisterTemplate(SafeHouseKit.ResultPath, SafeHouseKit.ResultBoard);
         Assets.RegisterTemplate(SafeHouseKit.GunCabinetPath, SafeHouseKit.GunCabinet);
         Assets.RegisterTemplate(SafeHouseKit.ClothLockerPath, SafeHouseKit.ClothLocker);

@@ -42,6 +42,8 @@ public class ModularWorldGenerator : Component
     public SceneObject root;
     /// <summary>Materials whose meshes are merged into one mesh each once the level is built.</summary>
     public Material[] matsToBatch = Array.Empty<Material>();
+    /// <summary>The chance (a draw of the cosmetic random source) that the level gets its steam and its falling dust.</summary>
+    public float effectChance = 0.5f;
 
     public const string FinishTag = "Finish";
     public const string PlayerTag = "Player";
@@ -103,8 +105,8 @@ public class ModularWorldGenerator : Component
 
         // Step 0: the whole layout, in this frame.
         navMeshBuilder = GetComponent<NavMeshSurface>() ?? navMeshBuilder;
-        steamBurst = Assets.Load("Misc/SteamMobile");
-        shakeAndDust = Assets.Load("Misc/ShakeAndDust");
+        steamBurst = Assets.Load(LevelEffects.SteamPath);
+        shakeAndDust = Assets.Load(LevelEffects.ShakeDustPath);
         Water.waterLevel = -9999f;
         RandomSeed.seed = PlayerData.day * 2 + 1;
         Module.buildings?.Clear();
@@ -124,10 +126,10 @@ public class ModularWorldGenerator : Component
         }
         else Log.Warning("No navigation mesh builder on " + Name + "; the level has no navigation mesh");
         LevelBuildStats.buildMs.navmesh = phase.Elapsed.TotalMilliseconds;
-        if (EngineRandom.Value > 0.5f)
+        if (EngineRandom.Value >= 1f - effectChance)
         {
-            AddEffect(shakeAndDust, "ShakeDust");
-            AddEffect(steamBurst, "SteamBurst");
+            AddEffect(shakeAndDust, ModuleTags.ShakeDust);
+            AddEffect(steamBurst, ModuleTags.SteamBurst);
         }
         MoveModulesUnderRoot();
         Physics.AutoSimulation = false;

@@ -50,6 +50,12 @@ public class ModuleLevelTests : ModuleTest
         }
         Assert.True(placed.Count >= 3, "only " + placed.Count + " modules were kept; " + Layout());
         Assert.Contains(placed, m => m.Transform == ModularWorldGenerator.finish);
+        if (!park)
+        {
+            // Somewhere for the level's steam and for its falling dust.
+            Assert.NotEmpty(SceneObject.FindGameObjectsWithTag(ModuleTags.SteamBurst));
+            Assert.NotEmpty(SceneObject.FindGameObjectsWithTag(ModuleTags.ShakeDust));
+        }
 
         var footprints = placed.Select(m => FirstRenderer(m.SceneObject).WorldBounds).ToList();
         for (int a = 0; a < placed.Count; a++)

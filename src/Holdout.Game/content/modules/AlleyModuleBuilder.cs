@@ -12,6 +12,8 @@ public static class AlleyModuleBuilder
 {
     public const float LaneHalf = 2.5f;
     const float Half = 10f;
+    /// <summary>The height of a fire escape's lowest landing.</summary>
+    const float FireEscapeLanding = 4.2f;
     static readonly Color Lane = Color.Hex("#2E2D2B");
     static readonly Color Gutter = Color.Hex("#1B1B1C");
     static readonly Color Puddle = Color.Hex("#141820");
@@ -33,6 +35,7 @@ public static class AlleyModuleBuilder
         Walls(b, -1, -Half, Half);
         Walls(b, 1, -Half, Half);
         FireEscape(b, new Vector3(-LaneHalf, 0f, -3f), Vector3.UnitX, 12f);
+        StreetDressing.DustPlace(b, new Vector3(-LaneHalf + 0.6f, FireEscapeLanding - 0.03f, -3f), 90f);
         Pipes(b, new Vector3(LaneHalf, 0f, 1.5f), -Vector3.UnitX, 14f);
         BackDoor(b, new Vector3(-LaneHalf, 0f, 5.5f), Vector3.UnitX);
         BackDoor(b, new Vector3(LaneHalf, 0f, -6f), -Vector3.UnitX);
@@ -73,6 +76,7 @@ public static class AlleyModuleBuilder
         AlleyBuilding(b, 4f, LaneHalf, Half, Half, MathF.Round(b.Range(10f, 17f)), Vector3.UnitZ);
         AlleyBuilding(b, LaneHalf, -Half, Half, -LaneHalf, MathF.Round(b.Range(9f, 15f)), -Vector3.UnitZ);
         FireEscape(b, new Vector3(6f, 0f, LaneHalf), -Vector3.UnitZ, 10f);
+        StreetDressing.DustPlace(b, new Vector3(6f, FireEscapeLanding - 0.03f, LaneHalf - 0.6f), 0f);
         Pipes(b, new Vector3(LaneHalf, 0f, -6f), -Vector3.UnitX, 12f);
         BackDoor(b, new Vector3(-LaneHalf, 0f, -4f), Vector3.UnitX);
         b.kit.WallLamp(new Vector3(-LaneHalf, 3.6f, -4f), Vector3.UnitX);
@@ -117,7 +121,7 @@ public static class AlleyModuleBuilder
         MeshBuilder s = b.kit.PropsBuilder;
         Vector3 o = Vector3.Normalize(outward);
         Vector3 along = new(-o.Z, 0f, o.X);
-        for (float y = 4.2f; y < height - 1f; y += 3.1f)
+        for (float y = FireEscapeLanding; y < height - 1f; y += 3.1f)
         {
             Vector3 c = wallFoot + o * 0.6f + Vector3.UnitY * y;
             Vector3 a = c - along * 1.6f - o * 0.6f, d = c + along * 1.6f + o * 0.6f + Vector3.UnitY * 0.06f;

@@ -38,6 +38,7 @@ public static class EndModuleBuilder
         StreetLayout.Row(b, q, 1, -Half, Half, Half, 8f, 16f);
         StreetLayout.Building(b, q, -P, 8.6f, P, Half, 12f, -Vector3.UnitZ);
         LevelKit.ExitGate(b.kit, 2.5f, "ExitStreet", LoadNewLevel.OrdinaryExit, b.Root);
+        StreetDressing.DustPlace(b, new Vector3(0f, 3.27f, 2.5f), 0f);
         Manhole(b, new Vector3(2.2f, 0f, -1.2f), -Vector3.UnitX);
         SignPost(b, new Vector3(3.6f, 0f, -0.3f));
         StreetDressing.Sandbags(b, new Vector3(-P, 0f, 3.3f), new Vector3(-3.6f, 0f, 3.3f));
@@ -85,6 +86,7 @@ public static class EndModuleBuilder
         StreetDressing.Sandbags(b, new Vector3(-3.6f, 0f, 0.8f), new Vector3(-1.6f, 0f, 0.8f));
         StreetDressing.Board(b, "SAFE ZONE", new Vector3(-4.3f, 3.3f, 1.78f), Vector3.UnitZ, 3f, 0.8f, Color.Hex("#1A3A1A"));
         s.AddBoxMinMax(new Vector3(-2.4f, 2.75f, 1.95f), new Vector3(2.4f, 2.9f, 2.1f), Color.Hex("#2E3236"), true);
+        StreetDressing.DustPlace(b, new Vector3(0f, 2.72f, 2.02f), 0f);
         b.kit.ExitSign(new Vector3(0f, 3.2f, 1.9f), Vector3.UnitZ);
         SceneKit.Exit("ExitCheckpoint", LoadNewLevel.OrdinaryExit, new Vector3(0f, 1.5f, 5.2f), new Vector3(2.4f, 3f, 2f), b.Root);
         Manhole(b, new Vector3(2.3f, 0f, -1.1f), Vector3.UnitZ);
@@ -119,6 +121,7 @@ public static class EndModuleBuilder
         b.kit.PropsGlow(GameMaterials.WindowWarm).AddQuad(new Vector3(0f, 1f, 5.94f), -Vector3.UnitZ, Vector3.UnitY, 0.7f, 1.6f, new Color(0.5f, 0.5f, 0.5f));
         s.AddBoxMinMax(new Vector3(-1.3f, 0f, 5.3f), new Vector3(1.3f, 0.12f, 6f), CityKit.Concrete, true);
         b.kit.ExitSign(new Vector3(0f, 2.85f, 5.9f), Vector3.UnitZ);
+        StreetDressing.DustPlace(b, new Vector3(0f, 2.45f, 5.75f), 0f);
         SceneKit.Exit("ExitDoor", LoadNewLevel.OrdinaryExit, new Vector3(0f, 1.4f, 5.2f), new Vector3(2.2f, 2.8f, 1.4f), b.Root);
         // Off the middle of the lane, so that walking up to the door does not take the player down by mistake.
         Manhole(b, new Vector3(1.45f, 0f, -0.6f), -Vector3.UnitZ);

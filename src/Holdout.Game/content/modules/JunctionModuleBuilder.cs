@@ -29,6 +29,7 @@ public static class JunctionModuleBuilder
         b.Loose(LooseProp.Barrel, new Vector3(-5.3f, CityKit.KerbHeight, 4.8f), 0f);
         b.Loose(LooseProp.Carton, new Vector3(-4.9f, CityKit.KerbHeight, 5.4f), 20f);
         StreetLayout.NameSign(b, Quarter.South, -1, 6.5f, "5TH AVE");
+        StreetDressing.SteamVent(b, new Vector3(0.8f, 0f, -6.5f));
         b.Spawn(new Vector3(9f, 0.1f, 9f));
 
         b.Exit(Quarter.South, ModuleTags.RoadOrTunnel());
@@ -154,5 +155,6 @@ public static class JunctionModuleBuilder
         b.kit.Car(new Vector3(-1.5f, 0f, 1.8f), 128f, true);
         b.Loose(LooseProp.Cone, new Vector3(0.8f, 0f, -2.4f), 0f);
         b.Loose(LooseProp.Cone, new Vector3(2.2f, 0f, -1.9f), 0f);
+        StreetDressing.SteamVent(b, new Vector3(-2.2f, 0f, -2.6f));
     }
 }

@@ -15,6 +15,10 @@ public static class ModuleTags
     public const string Park = "park";
     /// <summary>The scene tag of a level's end module.</summary>
     public const string Finish = "Finish";
+    /// <summary>The scene tag of a street vent where the level may put its steam.</summary>
+    public const string SteamBurst = "SteamBurst";
+    /// <summary>The scene tag of a place under a ceiling or an awning where the level may shake dust down.</summary>
+    public const string ShakeDust = "ShakeDust";
 
     /// <summary>A street end where the road goes on or an underpass may begin.</summary>
     public static string[] RoadOrTunnel() => new[] { Road, Tunnel };

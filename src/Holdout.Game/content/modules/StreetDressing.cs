@@ -89,6 +89,37 @@ public static class StreetDressing
         SceneKit.WorldText("Graffiti", b.Root, words, position, facing, size, color, false);
     }
 
+    /// <summary>
+    /// A round steam vent let into the road at <paramref name="centre"/>: an iron cover with slots round a raised
+    /// boss, and over it the place where the level may let its steam out (tagged "SteamBurst").
+    /// </summary>
+    public static void SteamVent(ModuleBuilder b, Vector3 centre)
+    {
+        MeshBuilder s = b.kit.PropsBuilder;
+        Color iron = Color.Hex("#26282A");
+        Color slot = Color.Hex("#0C0D0E");
+        s.AddCylinder(centre, 0.45f, 0.02f, 16, iron);
+        Vector3 top = centre + new Vector3(0f, 0.021f, 0f);
+        for (int k = 0; k < 6; k++)
+        {
+            float a = k * MathF.PI / 6f;
+            var along = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a));
+            s.AddQuad(top + along * 0.26f, Vector3.UnitY, along, 0.05f, 0.12f, slot);
+            s.AddQuad(top - along * 0.26f, Vector3.UnitY, along, 0.05f, 0.12f, slot);
+        }
+        s.AddCylinder(centre, 0.13f, 0.03f, 10, Color.Hex("#33363A"));
+        SceneKit.Marker("SteamVent", b.Root, centre + new Vector3(0f, 0.03f, 0f)).SceneObject.Tag = ModuleTags.SteamBurst;
+    }
+
+    /// <summary>
+    /// The place just under a ceiling, awning or beam at <paramref name="underside"/> where the level may shake
+    /// dust down (tagged "ShakeDust"); the dust is shed along the place's x, which <paramref name="yaw"/> turns.
+    /// </summary>
+    public static void DustPlace(ModuleBuilder b, Vector3 underside, float yaw)
+    {
+        SceneKit.Marker("DustPlace", b.Root, underside, yaw).SceneObject.Tag = ModuleTags.ShakeDust;
+    }
+
     /// <summary>A bus shelter on the pavement at <paramref name="foot"/>, open towards <paramref name="road"/>.</summary>
     public static void BusShelter(ModuleBuilder b, Vector3 foot, Vector3 road)
     {
@@ -119,6 +150,7 @@ public static class StreetDressing
         SceneKit.SolidMinMax("BusShelter", b.Root, mn, mx);
         Vector3 roofMin = Vector3.Min(roofA, roofB), roofMax = Vector3.Max(roofA, roofB);
         b.kit.shades.Add(new LightmapShape(roofMin.X, roofMin.Z, roofMax.X, roofMax.Z, 0.5f, 0.25f));
+        DustPlace(b, new Vector3((roofMin.X + roofMax.X) * 0.5f, roofMin.Y - 0.03f, (roofMin.Z + roofMax.Z) * 0.5f), MathF.Atan2(along.X, along.Z) * MathUtil.Rad2Deg - 90f);
     }
 
     /// <summary>A police car left at an angle, its light bar still glowing red.</summary>

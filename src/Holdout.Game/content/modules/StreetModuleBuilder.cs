@@ -36,6 +36,7 @@ public static class StreetModuleBuilder
         StreetLayout.ParkedCar(b, q, 1, 1.5f);
         StreetLayout.Clutter(b, q, -1, 3f);
         b.kit.Hydrant(new Vector3(-4.6f, CityKit.KerbHeight, 7.5f));
+        StreetDressing.SteamVent(b, new Vector3(-1.3f, 0f, 4.5f));
         b.Loose(LooseProp.Cone, new Vector3(-0.05f, 0f, -7.3f), 10f);
         b.Loose(LooseProp.Cone, new Vector3(0.6f, 0f, -6.9f), 40f);
         StreetLayout.LooseOnPavement(b, q, LooseProp.Carton, -1, -1f);
@@ -69,6 +70,7 @@ public static class StreetModuleBuilder
         StreetLayout.Lamp(b, q, 1, 8.5f);
         StreetLayout.ParkedCar(b, q, -1, 6f);
         StreetLayout.NameSign(b, q, 1, 2.5f, "HARBOR ST");
+        StreetDressing.SteamVent(b, new Vector3(1.4f, 0f, 0.8f));
         b.Loose(LooseProp.Cone, new Vector3(-3.5f, 0f, -3.8f), 0f);
         b.Loose(LooseProp.Cone, new Vector3(-1.9f, 0f, -3.6f), 25f);
         b.Loose(LooseProp.Cone, new Vector3(3.3f, 0f, -3.9f), 70f);
@@ -97,6 +99,7 @@ public static class StreetModuleBuilder
         StreetLayout.Clutter(b, q, 1, 3.5f);
         StreetLayout.Clutter(b, q, -1, -2f);
         b.kit.Hydrant(new Vector3(4.6f, CityKit.KerbHeight, 1f));
+        StreetDressing.SteamVent(b, new Vector3(0.9f, 0f, -1f));
         StreetLayout.LooseOnPavement(b, q, LooseProp.WheelieBin, -1, 6.5f);
         StreetLayout.LooseOnPavement(b, q, LooseProp.Carton, 1, -8f);
         b.Spawn(new Vector3(7f, 0.1f, 16f));
@@ -124,6 +127,7 @@ public static class StreetModuleBuilder
         StreetLayout.ParkedCar(b, q, -1, 5f);
         StreetLayout.Clutter(b, q, -1, -8f);
         StreetLayout.NameSign(b, q, -1, -3f, "MARKET ST");
+        StreetDressing.SteamVent(b, new Vector3(1.3f, 0f, 6.5f));
         b.Loose(LooseProp.Crate, new Vector3(-5.3f, CityKit.KerbHeight, 1.2f), 15f);
         b.Loose(LooseProp.Crate, new Vector3(-5.25f, CityKit.KerbHeight, 0.3f), 50f);
         b.Loose(LooseProp.Carton, new Vector3(5.3f, CityKit.KerbHeight, -6f), 30f);

@@ -87,6 +87,9 @@ public static class TunnelModuleBuilder
         b.kit.WallLamp(new Vector3(-StreetLayout.StreetHalf, 4.3f, 8.5f), Vector3.UnitX);
         b.kit.WallLamp(new Vector3(StreetLayout.StreetHalf, 4.3f, -8.5f), -Vector3.UnitX);
 
+        // Dust shaken from the deck when something heavy passes over it.
+        StreetDressing.DustPlace(b, new Vector3(-1.6f, DeckLow - 0.05f, -2.5f), 0f);
+        StreetDressing.DustPlace(b, new Vector3(2f, DeckLow - 0.05f, 2.8f), 0f);
         StreetLayout.ParkedCar(b, q, 1, -1.5f);
         b.kit.Car(new Vector3(-2.2f, 0f, 5.2f), 14f, true);
         b.Loose(LooseProp.Barrel, new Vector3(-5.2f, CityKit.KerbHeight, -8.6f), 0f);
