@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Xunit;
 
 namespace Holdout.SmokeTests;
@@ -11,14 +12,22 @@ public class SceneScreenshotTests
     static bool Light(byte r, byte g, byte b) => r > 170 && g > 170 && b > 160;
     static bool BloodRed(byte r, byte g, byte b) => r > 110 && g < 60 && b < 60;
     static bool SodiumOrange(byte r, byte g, byte b) => r > 170 && g > 80 && g < 200 && b < 120;
+    /// <summary>The night over the city and the range: dark, blue or violet.</summary>
+    static bool NightSky(byte r, byte g, byte b) => b > g + 4 && b + 4 >= r && r + g + b < 240;
+    /// <summary>The frames of the combat panels.</summary>
+    static bool PanelOrange(byte r, byte g, byte b) => r > 170 && g > 110 && g < 200 && b < 130;
+    /// <summary>The player's olive jacket, in light or in shade; grey streets and walls are not.</summary>
+    static bool Olive(byte r, byte g, byte b) => r > 30 && r < 130 && r > 1.6 * b && g > 1.5 * b && g <= r * 1.1;
 
-    static PngImage Shot(string name, params string[] args)
+    static PngImage Shot(string name, params string[] args) => Run(name, args).Screenshot;
+
+    static GameProcess.Result Run(string name, params string[] args)
     {
         GameProcess.Result run = GameProcess.Run(name, args);
         Assert.True(run.ExitCode == 0, name + " exited with " + run.ExitCode + ":\n" + run.Output);
         Assert.True(run.Screenshot != null, name + ": no screenshot was written\n" + run.Output);
         Assert.Equal(0, run.Report.RootElement.GetProperty("exceptions").GetInt32());
-        return run.Screenshot;
+        return run;
     }
 
     static void NotBlank(PngImage img, int minColours)
@@ -65,5 +74,42 @@ public class SceneScreenshotTests
         Assert.True(centre > 35, "the scene is too dark to be lit (mean " + centre + ")");
         // The fade-in is over: no black overlay left on the bottom half.
         Assert.True(img.Luminance(0, 0.5, 1, 1).mean > 20, "the screen is still black");
+    }
+
+    /// <summary>
+    /// A level and the range with the player's combat panels: the level walks a few steps after one aimed shot
+    /// (the scripted times leave the level its first seconds to build), the range's marksman fires by himself.
+    /// </summary>
+    [Theory]
+    [InlineData("level-walk-fire", true, "--scene", "test", "--day", "3", "--seconds", "5")]
+    [InlineData("shooting-range", false, "--scene", "ShootingRange", "--seconds", "4")]
+    public void TheCombatPanelsShowOverTheNightAndTheShotsAreCounted(string name, bool playerWalks, params string[] args)
+    {
+        string script = Path.Combine(GameProcess.ShotFolder, name + ".jsonl");
+        File.WriteAllLines(script, new[]
+        {
+            """{"t": 2.5, "button": "left", "down": true}""",
+            """{"t": 3.0, "button": "left", "down": false}""",
+            """{"t": 3.2, "key": "W", "down": true}""",
+            """{"t": 4.2, "key": "W", "down": false}""",
+        });
+        GameProcess.Result run = Run(name, [.. args, "--size", "1280x720", "--input", script]);
+        PngImage img = run.Screenshot;
+        Assert.Equal((1280, 720), (img.Width, img.Height));
+        NotBlank(img, 200);
+        Assert.True(img.Share(0.35, 0.0, 0.65, 0.08, NightSky) > 0.8, "the dark blue or violet sky is missing at the top");
+        // Each panel: its orange frame, and light inside it (the health bar on the left, the rounds on the right).
+        Assert.True(img.Share(0.01, 0.78, 0.32, 0.98, PanelOrange) > 0.02, "the health panel's frame is missing");
+        Assert.True(img.Share(0.03, 0.85, 0.3, 0.88, Light) > 0.5, "the health bar is missing");
+        Assert.True(img.Share(0.74, 0.78, 0.99, 0.98, PanelOrange) > 0.02, "the ammo panel's frame is missing");
+        Assert.True(img.Share(0.78, 0.84, 0.98, 0.96, Light) > 0.01, "the rounds in the ammo panel are missing");
+
+        JsonElement report = run.Report.RootElement;
+        Assert.True(report.GetProperty("combat").GetProperty("shots").GetInt32() >= 1, "no shot was counted");
+        if (!playerWalks) return;
+        Assert.True(report.GetProperty("player").GetProperty("distanceWalked").GetDouble() > 0, "the player did not walk");
+        double centre = img.Share(0.35, 0.45, 0.65, 0.85, Olive), whole = img.Share(0, 0, 1, 1, Olive);
+        Assert.True(centre > 0.12 && centre > 2 * whole,
+            "the player is not in the middle of the view (" + centre + " of the centre, " + whole + " of the picture)");
     }
 }

@@ -14,7 +14,11 @@ public sealed class DiagnosticMotion : Component
     public Mesh pulsingMesh;
     public Texture2D scrollingTexture;
     public Mesh bars;
+    const int MinBars = 2;
+    const int MaxBars = 12;
     readonly MeshBuilder builder = new();
+    /// <summary>The row of bars for each count, made the first time that count shows, so the frames allocate nothing.</summary>
+    readonly Mesh[] barShapes = new Mesh[MaxBars + 1];
 
     protected override void Update()
     {
@@ -33,19 +37,13 @@ public sealed class DiagnosticMotion : Component
         }
         if (bars != null)
         {
-            int count = 7 + (int)MathF.Round(5f * MathF.Sin(Time.TimeSinceStart * 2.5f));
-            builder.Clear();
-            for (int i = 0; i < count; i++)
-            {
-                float h = 0.3f + 0.05f * i;
-                builder.AddQuad(new Vector3(i * 0.2f, h * 0.5f, 0f), -Vector3.UnitZ, Vector3.UnitY, 0.15f, h, new Color(0.9f, 0.3f + 0.05f * i, 0.9f));
-            }
-            Mesh m = builder.ToMesh("bars");
-            bars.vertices = m.vertices;
-            bars.normals = m.normals;
-            bars.colors = m.colors;
-            bars.uv = m.uv;
-            bars.triangles = m.triangles;
+            int count = MinBars + (int)MathF.Round((MaxBars - MinBars) * 0.5f * (1f + MathF.Sin(Time.TimeSinceStart * 2.5f)));
+            Mesh shape = BarShape(count);
+            bars.vertices = shape.vertices;
+            bars.normals = shape.normals;
+            bars.colors = shape.colors;
+            bars.uv = shape.uv;
+            bars.triangles = shape.triangles;
             bars.Apply();
         }
         if (scrollingTexture != null && Time.FrameCount % 6 == 0)
@@ -62,5 +60,18 @@ public sealed class DiagnosticMotion : Component
             }
             scrollingTexture.Apply();
         }
+    }
+
+    Mesh BarShape(int count)
+    {
+        if (barShapes[count] != null) return barShapes[count];
+        builder.Clear();
+        for (int i = 0; i < count; i++)
+        {
+            float h = 0.3f + 0.05f * i;
+            builder.AddQuad(new Vector3(i * 0.2f, h * 0.5f, 0f), -Vector3.UnitZ, Vector3.UnitY, 0.15f, h, new Color(0.9f, 0.3f + 0.05f * i, 0.9f));
+        }
+        barShapes[count] = builder.ToMesh("bars");
+        return barShapes[count];
     }
 }

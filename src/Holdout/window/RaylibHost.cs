@@ -20,7 +20,7 @@ public sealed class RaylibHost : IWindowHost
     int appliedFrameCap = -1;
     int meshesAtExit, texturesAtExit;
     bool fontFileFound;
-    bool appliedPointerLock;
+    RaylibInputSource input;
     bool appliedVSync;
 
     public RaylibHost(RunOptions options)
@@ -35,7 +35,7 @@ public sealed class RaylibHost : IWindowHost
     public bool Run(FrameLoop loop)
     {
         if (!OpenWindow()) return false;
-        var input = new RaylibInputSource();
+        input = new RaylibInputSource();
         Input.Sources.Insert(0, input);
         try
         {
@@ -69,7 +69,7 @@ public sealed class RaylibHost : IWindowHost
         finally
         {
             Input.Sources.Remove(input);
-            if (Screen.PointerLocked) Raylib.EnableCursor();
+            input.ApplyPointerLock(false);
             meshesAtExit = renderer.Gpu.MeshCount;
             texturesAtExit = renderer.Gpu.TextureCount;
             fontFileFound = renderer.Text.HasFontFile;
@@ -172,11 +172,6 @@ public sealed class RaylibHost : IWindowHost
             else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
             appliedVSync = Screen.VSync;
         }
-        if (Screen.PointerLocked != appliedPointerLock)
-        {
-            if (Screen.PointerLocked) Raylib.DisableCursor();
-            else Raylib.EnableCursor();
-            appliedPointerLock = Screen.PointerLocked;
-        }
+        input.ApplyPointerLock(Screen.PointerLocked);
     }
 }

@@ -10,7 +10,8 @@ namespace Holdout.Desktop;
 /// <summary>
 /// The window's devices: keyboard, mouse (position with the origin at the bottom-left, movement with y up),
 /// wheel, the first gamepad whenever it is plugged in, and fingers on a touch screen. Positions are in
-/// framebuffer pixels, like everything else the game measures on screen.
+/// framebuffer pixels, like everything else the game measures on screen. The pointer lock is switched here too,
+/// so that the movement its warps cause is left out (<see cref="PointerLockDelta"/>).
 /// </summary>
 public sealed class RaylibInputSource : IInputSource
 {
@@ -36,7 +37,18 @@ public sealed class RaylibInputSource : IInputSource
 
     readonly GamepadMapping pad = new();
     readonly TouchTracker touches = new();
+    readonly PointerLockDelta lockDelta = new();
     bool padWasConnected;
+    bool pointerLocked;
+
+    /// <summary>Locks or frees the pointer; called by the host before the frame's input is read.</summary>
+    public void ApplyPointerLock(bool locked)
+    {
+        if (locked == pointerLocked) return;
+        if (locked) Raylib.DisableCursor();
+        else Raylib.EnableCursor();
+        pointerLocked = locked;
+    }
 
     public void Poll(InputState state)
     {
@@ -61,7 +73,7 @@ public sealed class RaylibInputSource : IInputSource
         var dpi = new Vector2((float)renderW / screenW, (float)renderH / screenH);
         Vector2 m = Raylib.GetMousePosition() * dpi;
         state.mousePosition = new Vector2(m.X, renderH - m.Y);
-        Vector2 d = Raylib.GetMouseDelta() * dpi;
+        Vector2 d = lockDelta.Filter(pointerLocked, Raylib.GetMouseDelta() * dpi);
         state.mouseDelta += new Vector2(d.X, -d.Y);
         state.mouseScroll += Raylib.GetMouseWheelMove();
         bool left = Raylib.IsMouseButtonDown(MouseButton.Left);
