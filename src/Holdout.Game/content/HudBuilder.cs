@@ -54,6 +54,8 @@ public static class HudBuilder
 
         Image black = UiKit.FullScreenImage("Black", root, Color.Black);
 
+        desktop.lockedOut.Add(canvas.SceneObject.AddComponent<CanvasGroup>());
+
         // The component wakes with its fields already set.
         canvas.SceneObject.SetActive(false);
         gui = canvas.SceneObject.AddComponent<MainGUI>();
