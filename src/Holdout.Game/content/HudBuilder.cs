@@ -54,6 +54,8 @@ public static class HudBuilder
 
         Image black = UiKit.FullScreenImage("Black", root, Color.Black);
 
+        desktop.lockedOut.Add(canvas.SceneObject.AddComponent<CanvasGroup>());
+
         // The component wakes with its fields already set.
         canvas.SceneObject.SetActive(false);
         gui = canvas.SceneObject.AddComponent<MainGUI>();
@@ -84,10 +86,17 @@ public static class HudBuilder
         DesktopControls desktop = group.SceneObject.AddComponent<DesktopControls>();
         desktop.leftInput = new SceneObject("DesktopLeft", group.Transform).AddComponent<VirtualInput>();
         desktop.rightInput = new SceneObject("DesktopRight", group.Transform).AddComponent<VirtualInput>();
-        Text hint = UiKit.Label("ControlsHint", group.Transform,
-            "WASD  MOVE     CTRL  WALK     MOUSE  LOOK     HOLD LEFT  AIM, RELEASE  FIRE     RIGHT  ZOOM     Q  SWAP     R  RELOAD     ESC  FREE MOUSE",
-            20f, new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(1240f, 30f));
-        hint.color = new Color(0.93f, 0.9f, 0.84f, 0.6f);
+        // A strip along the top edge, clear of the panels at the bottom corners and of the swap button above the
+        // ammo, on a dark backing so that it reads over a lit ceiling as well as the night sky.
+        Image strip = UiKit.Panel("ControlsHintPanel", group.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(1060f, 32f));
+        strip.color = new Color(0.05f, 0.06f, 0.09f, 0.6f);
+        strip.outline = 1f;
+        strip.raycastTarget = false;
+        Text hint = UiKit.Label("ControlsHint", strip.Transform,
+            "WASD  MOVE    CTRL  WALK    HOLD LEFT  AIM, RELEASE  FIRE    RIGHT  ZOOM    Q  SWAP    R  RELOAD    ESC  MOUSE",
+            20f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1060f, 32f));
+        hint.color = new Color(0.93f, 0.9f, 0.84f, 0.8f);
+        hint.raycastTarget = false;
         return desktop;
     }
 

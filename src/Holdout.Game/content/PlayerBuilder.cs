@@ -14,8 +14,11 @@ public static class PlayerBuilder
     public const string PlayerName = "Player";
     const int HurtSampleRate = 22050;
     const int HurtClipCount = 3;
-    /// <summary>The camera pivot near the right shoulder, where a rig that does not place it gets it.</summary>
-    static readonly Vector3 ShoulderPivot = new(0.35f, 1.6f, 0f);
+    /// <summary>The swap button's centre from the bottom-right corner of the 1280 × 720 canvas.</summary>
+    static readonly Vector2 SwapCentre = new(-300f, 270f);
+    /// <summary>How far the quick-use choices open to either side of the swap button, and their size.</summary>
+    const float ChoiceSpread = 160f;
+    const float ChoiceSize = 100f;
 
     static AudioClip[] hurtClips;
 
@@ -34,7 +37,7 @@ public static class PlayerBuilder
         cc.center = new Vector3(0f, 0.9f, 0f);
 
         HumanoidRig rig = PlayerRigBuilder.Build(root);
-        if (rig.camPost != null && rig.camPost.LocalPosition == Vector3.Zero) rig.camPost.LocalPosition = ShoulderPivot;
+        if (rig.camPost != null && rig.camPost.LocalPosition == Vector3.Zero) rig.camPost.LocalPosition = PlayerRigBuilder.CamPostPosition;
         root.AddComponent<Health>();
         root.AddComponent<RigidBodyManager>();
         root.AddComponent<ClothingManager>();
@@ -61,7 +64,7 @@ public static class PlayerBuilder
         if (camera != null)
         {
             camera.Transform.SetParent(root.Transform, false);
-            Vector3 pivot = rig.camPost != null ? rig.camPost.LocalPosition : ShoulderPivot;
+            Vector3 pivot = rig.camPost != null ? rig.camPost.LocalPosition : PlayerRigBuilder.CamPostPosition;
             camera.Transform.LocalPosition = pivot - Vector3.UnitZ * 2f;
             camera.Transform.LocalRotation = Quaternion.Identity;
         }
@@ -98,9 +101,16 @@ public static class PlayerBuilder
     /// </summary>
     static Button SwapButton(Transform hud, PlayerMove player)
     {
-        Button b = UiKit.Button("SwapButton", hud, "SWAP", new Vector2(1f, 0f), new Vector2(-110f, 150f), new Vector2(150f, 80f), null);
+        // The button grows with the camera's distance (up to about 1.55 times), about its own centre: standing
+        // above the ammo panel's left half it stays clear of that panel, of the reload button beside it and of
+        // the screen edge, and so do the quick-use choices that open to either side of it.
+        Button b = UiKit.Button("SwapButton", hud, "SWAP", new Vector2(1f, 0f), SwapCentre, new Vector2(130f, 64f), null);
+        b.GetComponent<RectTransform>().pivot = new Vector2(0.5f, 0.5f);
+        b.GetComponentInChildren<Text>().fontSize = 26f;
         b.SceneObject.AddComponent<ButtonExt>();
         EquipmentUI menu = b.SceneObject.AddComponent<EquipmentUI>();
+        menu.useMedPackReadyPost = new Vector3(ChoiceSpread, 0f, 0f);
+        menu.usePipeBombReadyPost = new Vector3(-ChoiceSpread, 0f, 0f);
         // The release that ends a hold in the menu is not a tap.
         b.onClick.Add(() =>
         {
@@ -125,7 +135,7 @@ public static class PlayerBuilder
 
     static RectTransform Choice(string name, Transform button)
     {
-        Image choice = UiKit.Panel(name, button, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(110f, 110f));
+        Image choice = UiKit.Panel(name, button, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(ChoiceSize, ChoiceSize));
         choice.raycastTarget = false;
         choice.SceneObject.SetActive(false);
         return choice.GetComponent<RectTransform>();

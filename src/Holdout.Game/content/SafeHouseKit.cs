@@ -32,6 +32,24 @@ public static class SafeHouseKit
 
     // ---- the house ----
 
+    /// <summary>
+    /// The floor slab, drawn by the floor's collider object with the house's light as its light map: the lamps'
+    /// warm white in one texel. The player standing on the floor is tinted by it, as a street's baked light map
+    /// tints it outside, rather than by the dim grey of ground without a light map.
+    /// </summary>
+    static void FloorSlab(SceneObject floor, Vector3 size, SafeHouseStyle style)
+    {
+        var slab = new MeshBuilder { uvScale = 2f };
+        slab.AddBoxMinMax(size * -0.5f, size * 0.5f, Shade(style.floor, 0.8f), true);
+        var light = new Texture2D(1, 1, "SafeHouseLight") { Repeat = false };
+        light.SetPixel(0, 0, Color.Lerp(Color.White, style.lamp, 0.3f));
+        light.Apply();
+        MeshRenderer r = floor.AddComponent<MeshRenderer>();
+        r.mesh = slab.ToMesh("FloorSlab");
+        r.material = GameMaterials.Solid;
+        r.lightmap = light;
+    }
+
     /// <summary>Floor, walls, ceiling, boarded windows and hall lamps; a back door in the north wall when asked.</summary>
     public static Transform Shell(SafeHouseStyle style, bool backDoor)
     {
@@ -41,9 +59,11 @@ public static class SafeHouseKit
         MeshBuilder s = set.Solid;
         var rng = new Random(backDoor ? 31 : 17);
 
-        // Floor: planks or concrete slabs, with a collider.
-        s.AddBoxMinMax(new Vector3(-HalfWidth - Wall, -0.3f, South - 3f), new Vector3(HalfWidth + Wall, 0f, North + 3f), Shade(style.floor, 0.8f), true);
-        SceneKit.SolidMinMax("Floor", r, new Vector3(-HalfWidth - Wall, -0.3f, South - 3f), new Vector3(HalfWidth + Wall, 0f, North + 3f));
+        // Floor: planks or concrete slabs on a slab with a collider.
+        var floorMin = new Vector3(-HalfWidth - Wall, -0.3f, South - 3f);
+        var floorMax = new Vector3(HalfWidth + Wall, 0f, North + 3f);
+        BoxCollider floor = SceneKit.SolidMinMax("Floor", r, floorMin, floorMax);
+        FloorSlab(floor.SceneObject, floorMax - floorMin, style);
         float plank = style.concrete ? 2f : 0.22f;
         for (float x = -HalfWidth; x < HalfWidth - 0.01f; x += plank)
         {

@@ -95,7 +95,8 @@ public static class SceneKit
     public static PlayerMove PlayerAndHud(Transform spawn, Camera camera)
     {
         MainGUI hud = HudBuilder.Build();
-        HoloGuiBuilder.Build();
+        HoloGUI holo = HoloGuiBuilder.Build();
+        hud.desktopControls?.lockedOut.Add(holo.SceneObject.AddComponent<CanvasGroup>());
         var settings = new SceneObject("Display");
         settings.AddComponent<FPSDelimiter>();
         settings.AddComponent<ScreenLock>();

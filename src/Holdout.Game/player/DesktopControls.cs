@@ -14,7 +14,8 @@ namespace Holdout.Game;
 /// <item>Right mouse button or left trigger: zoom while held. Q or the north button: swap weapons (the 1 key is
 /// read by the player itself). R or the west button: reload. Tab or the right shoulder: the quick-use menu, and
 /// E or the south button: use what a label offers (both through <see cref="onQuickUse"/> and <see cref="onUse"/>).
-/// Escape frees the pointer; a click locks it again (<see cref="ScreenLock"/>) without firing.</item>
+/// Escape frees the pointer; a click locks it again (<see cref="ScreenLock"/>) without firing. While the pointer
+/// is locked it presses nothing on the HUD (<see cref="lockedOut"/>).</item>
 /// </list>
 /// </summary>
 public sealed class DesktopControls : Component
@@ -38,6 +39,11 @@ public sealed class DesktopControls : Component
     public Action onQuickUse;
     /// <summary>Uses what the nearest label offers (set by whatever shows such a label).</summary>
     public Action onUse;
+    /// <summary>
+    /// The HUD canvases that the pointer does not reach while it is locked: it is hidden then and wanders with the
+    /// look, so a click is a shot and must not also press a HUD button that happens to lie under it.
+    /// </summary>
+    public readonly List<CanvasGroup> lockedOut = new();
 
     /// <summary>The button press that locked the pointer again; it is not a finger on the pad until it is released.</summary>
     bool swallowClick;
@@ -54,6 +60,7 @@ public sealed class DesktopControls : Component
     protected override void OnDisable()
     {
         Screen.PointerLocked = false;
+        SetHudReachable(true);
         if (mouseZoom || triggerZoom) MainGUI.instance?.Zoom(false);
         mouseZoom = triggerZoom = false;
         Clear(leftInput);
@@ -70,6 +77,7 @@ public sealed class DesktopControls : Component
     protected override void Update()
     {
         UpdatePointerLock();
+        SetHudReachable(!Screen.PointerLocked);
         bool gamepad = Input.GamepadConnected;
 
         if (leftInput != null)
@@ -99,6 +107,14 @@ public sealed class DesktopControls : Component
 
         UpdateZoom(gamepad);
         UpdateActions(gamepad);
+    }
+
+    void SetHudReachable(bool reachable)
+    {
+        for (int i = 0; i < lockedOut.Count; i++)
+        {
+            if (lockedOut[i] != null) lockedOut[i].blocksRaycasts = reachable;
+        }
     }
 
     void UpdatePointerLock()

@@ -5,8 +5,9 @@ namespace Holdout.Game;
 
 /// <summary>
 /// Turns the player and pitches the camera from the right control, shakes the camera on request, and keeps the
-/// camera behind the player's pivot: 2 units while walking (less with a wall behind), 0.5 otherwise. The camera
-/// hangs under the player object, so it turns with it; only its pitch, roll and position are written here.
+/// camera behind the player's pivot: 2 units while walking (less with a wall behind), 0.5 otherwise, the pivot
+/// drawn in from a wall at the player's side. The camera hangs under the player object, so it turns with it;
+/// only its pitch, roll and position are written here.
 /// </summary>
 public sealed class PlayerLook : Component
 {
@@ -109,7 +110,25 @@ public sealed class PlayerLook : Component
             ? hit.distance
             : FarDistance;
         camDist = MathUtil.Lerp(camDist, player.isMoving ? camDefaultDist : NearDistance, 0.5f);
-        camTransform.Position = player.camPost.Position - forward * camDist;
+        camTransform.Position = ClearPivot(player.camPost.Position) - forward * camDist;
+    }
+
+    /// <summary>
+    /// The pivot beside the shoulder, pulled in towards the player's middle when a wall stands between them (the
+    /// shoulder against a wall), so that neither the camera nor its near plane ends up inside the wall.
+    /// </summary>
+    Vector3 ClearPivot(Vector3 pivot)
+    {
+        Vector3 centre = Transform.Position;
+        centre.Y = pivot.Y;
+        Vector3 side = pivot - centre;
+        float reach = side.Length();
+        if (reach < 1e-4f) return pivot;
+        Vector3 dir = side / reach;
+        // The camera stands a near-plane distance short of the wall's face.
+        float clearance = cam.nearClipPlane;
+        if (!Physics.SphereCast(centre, ProbeRadius, dir, out RaycastHit hit, reach + clearance, mask, QueryTriggerInteraction.Ignore)) return pivot;
+        return centre + dir * MathF.Min(reach, MathF.Max(0f, hit.distance + ProbeRadius - clearance));
     }
 
     /// <summary>Starts a half-second camera shake.</summary>

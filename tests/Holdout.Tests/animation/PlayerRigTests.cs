@@ -60,7 +60,33 @@ public class PlayerRigTests : EngineTest
         Assert.True(holster.X > 0.15f && holster.Y is > 0.6f and < 0.9f, "secondary slot at " + holster);
         Assert.True(Vector3.Dot(rig.secondarySlot.Forward, Vector3.UnitY) < -0.9f, "holstered muzzle points down");
         Assert.Same(root, rig.camPost.Parent);
-        Assert.Equal(new Vector3(0.35f, 1.6f, 0f), rig.camPost.LocalPosition);
+        Vector3 post = rig.camPost.LocalPosition;
+        Vector3 shoulder = root.InverseTransformPoint(rig.bones[PlayerSkeleton.RightUpperArm].Position);
+        Assert.True(post.X > shoulder.X && post.Y > shoulder.Y && post.Y < shoulder.Y + 0.4f && post.Z == 0f, "camera post at " + post);
+    }
+
+    /// <summary>
+    /// Seen along the player's forward axis from a camera <paramref name="distance"/> behind the camera post
+    /// (field of view 60° high, a 16:9 screen), as screen fractions from the left edge: the head's right edge,
+    /// and the middle of the body.
+    /// </summary>
+    [Theory]
+    [InlineData(0.5f, 0.2f, 0.25f)]  // still: the head keeps to the left fifth of the screen
+    [InlineData(2f, 0.45f, 0.4f)]    // walking: the player stands well left of the crosshair
+    public void From_the_camera_post_the_player_stands_left_of_the_crosshair_and_the_head_clear_of_it(float distance, float headEdgeAtMost, float bodyAtMost)
+    {
+        HumanoidRig rig = NewRig();
+        Transform root = rig.root.Transform;
+        Vector3 post = rig.camPost.LocalPosition;
+        SphereCollider head = rig.head.SceneObject.GetComponent<SphereCollider>();
+        Vector3 headCentre = root.InverseTransformPoint(rig.head.TransformPoint(head.center));
+        float halfWidth = MathF.Tan(30f * MathF.PI / 180f) * 16f / 9f;
+        float ScreenX(float x, float z) => 0.5f + 0.5f * (x - post.X) / ((z - post.Z + distance) * halfWidth);
+
+        float headEdge = ScreenX(headCentre.X + head.radius, headCentre.Z - head.radius);
+        float body = ScreenX(0f, 0f);
+        Assert.True(headEdge <= headEdgeAtMost, "the head reaches " + headEdge + " of the screen width");
+        Assert.True(body <= bodyAtMost, "the body stands at " + body + " of the screen width");
     }
 
     [Theory]

@@ -14,6 +14,8 @@ public class SceneContentTests : FlowTest
 
     public static TheoryData<string> PlayerScenes => new() { "Tutorial", "TutorialSafeHouse", "SafeHouse", "SafeHouse2", "SewerSafeHouse", "test", "Park2" };
 
+    public static TheoryData<string> SafeHouseScenes => new() { "TutorialSafeHouse", "SafeHouse", "SafeHouse2", "SewerSafeHouse" };
+
     [Fact]
     public void EverySceneOfTheChainIsRegistered()
     {
@@ -41,6 +43,22 @@ public class SceneContentTests : FlowTest
             triangles += r.mesh.TriangleCount;
         }
         Assert.InRange(triangles, scene == GameContent.StartupScene ? 0 : 1000, 60000);
+    }
+
+    [Theory]
+    [MemberData(nameof(SafeHouseScenes))]
+    public void InASafeHouseThePlayerIsTintedByTheRoomsLightNotTheUnlitGrey(string scene)
+    {
+        StoredGame(1, "TutorialSafeHouse");
+        Load(scene);
+        Frames(30);
+
+        PlayerMove player = PlayerMove.instance;
+        Assert.NotNull(player);
+        player.CheckGround();
+        Color c = player.targetC;
+        Assert.False(c.r == 0.5f && c.g == 0.5f && c.b == 0.5f, "the floor under the spawn point has no light map");
+        Assert.True(MathF.Max(c.r, MathF.Max(c.g, c.b)) > 0.6f, "the player is tinted " + c);
     }
 
     [Theory]

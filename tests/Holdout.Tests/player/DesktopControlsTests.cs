@@ -120,6 +120,26 @@ public class DesktopControlsTests : ControlTest
     }
 
     [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void AClickWithTheMouseLockedIsAShotNeverAPressOfTheHudButtonUnderTheHiddenPointer(bool locked, bool pressed)
+    {
+        MainGUI gui = PlayingHud(null);
+        int presses = 0;
+        UiKit.Button("UnderThePointer", gui.Transform, "SWAP", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1280f, 720f), () => presses++);
+        pointer.mouse = new Vector2(Screen.Width * 0.5f, Screen.Height * 0.5f);
+        Screen.PointerLocked = locked;
+        Frames(2);
+
+        pointer.leftButton = true;
+        Frames(1);
+        Assert.Equal(locked ? 0 : -1, gui.leftVirtualInput.touchIndex);
+        pointer.leftButton = false;
+        Frames(1);
+        Assert.Equal(pressed ? 1 : 0, presses);
+    }
+
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void TheRightButtonOrLeftTriggerZoomsWhileHeld(bool trigger)

@@ -147,6 +147,28 @@ public class PlayerLookTests : ControlTest
         AssertNear(move.camPost.Position - Vector3.UnitZ * settled, cam.Transform.Position, 0.002f, "the camera");
     }
 
+    [Theory]
+    [InlineData(null, 0.3f)]
+    [InlineData(0.38f, 0.28f)]
+    [InlineData(0.32f, 0.22f)]
+    [InlineData(0.2f, 0.1f)]
+    public void AWallAtTheRightShoulderDrawsThePivotInSoTheViewStaysOutOfIt(float? wallFace, float cameraX)
+    {
+        PlayingHud("desktop");
+        BuildPlayer();
+        if (wallFace.HasValue)
+        {
+            var wall = new SceneObject("SideWall");
+            wall.Transform.Position = new Vector3(wallFace.Value + 0.5f, 1f, 0f);
+            wall.AddComponent<BoxCollider>().size = new Vector3(1f, 4f, 8f);
+            Frames(1);
+        }
+        move.AimStart();
+        for (int i = 0; i < 30; i++) look.AdjustCamera();
+        AssertNear(new Vector3(cameraX, 1.6f, -0.5f), cam.Transform.Position, 0.002f, "the camera");
+        if (wallFace.HasValue) Assert.True(cam.Transform.Position.X + cam.nearClipPlane <= wallFace.Value + 0.001f, "the near plane stays out of the wall");
+    }
+
     [Fact]
     public void AShakeRocksPitchAndRollByUpToFiveDegreesForHalfASecond()
     {

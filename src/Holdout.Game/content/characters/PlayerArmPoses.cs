@@ -35,16 +35,18 @@ public static class PlayerArmPoses
     public static PlayerPose HandgunHold() => Arms(new(0.1f, 1.0f, 0.32f), Dir(0f, -0.6f, 1f), new(0.05f, 0.98f, 0.3f), Dir(0f, -0.6f, 1f));
     public static PlayerPose HandgunAim() => Arms(new(0.06f, 1.37f, 0.5f), Ahead, new(0.03f, 1.34f, 0.47f), Ahead);
     public static PlayerPose HandgunKick() => Arms(new(0.06f, 1.42f, 0.45f), Dir(0f, 0.35f, 1f), new(0.03f, 1.39f, 0.43f), Dir(0f, 0.35f, 1f));
-    public static PlayerPose HandgunMagazineOut() => Arms(new(0.08f, 1.15f, 0.3f), Dir(-0.3f, 0.4f, 1f), new(-0.12f, 0.98f, 0.14f), Dir(0f, -1f, 0.3f));
-    public static PlayerPose HandgunMagazineIn() => Arms(new(0.08f, 1.15f, 0.3f), Dir(-0.3f, 0.4f, 1f), new(0.07f, 1.06f, 0.3f), Dir(0f, 1f, 0.2f));
+    // The magazine changes happen at chest height in front of the body, tilted towards the eyes, so that they show
+    // from the camera close behind the shoulder.
+    public static PlayerPose HandgunMagazineOut() => Arms(new(0.08f, 1.28f, 0.4f), Dir(-0.3f, 0.45f, 1f), new(-0.1f, 1.1f, 0.26f), Dir(0f, -1f, 0.3f));
+    public static PlayerPose HandgunMagazineIn() => Arms(new(0.08f, 1.28f, 0.4f), Dir(-0.3f, 0.45f, 1f), new(0.06f, 1.18f, 0.38f), Dir(0f, 1f, 0.2f));
 
     // Rifle
     public static PlayerPose RifleHold() => Arms(new(0.16f, 1.02f, 0.14f), Dir(-0.6f, 0.12f, 1f), new(0.04f, 1.05f, 0.32f), Dir(-0.6f, 0.12f, 1f));
     public static PlayerPose RifleAim() => Arms(new(0.13f, 1.28f, 0.2f), Ahead, new Vector3(1f, -0.4f, 0f), new(0.08f, 1.26f, 0.46f), Ahead, LeftElbow);
     public static PlayerPose RifleKick() => Arms(new(0.13f, 1.3f, 0.16f), Dir(0f, 0.15f, 1f), new Vector3(1f, -0.4f, 0f), new(0.08f, 1.3f, 0.42f), Dir(0f, 0.15f, 1f), LeftElbow);
-    public static PlayerPose RifleMagazineOut() => Arms(new(0.15f, 1.1f, 0.2f), Dir(-0.5f, 0.35f, 1f), new(-0.14f, 0.98f, 0.15f), Dir(0f, -1f, 0.3f));
-    public static PlayerPose RifleMagazineIn() => Arms(new(0.15f, 1.1f, 0.2f), Dir(-0.5f, 0.35f, 1f), new(0.06f, 1.02f, 0.3f), Dir(0f, 1f, 0.2f));
-    public static PlayerPose RifleCharge() => Arms(new(0.15f, 1.1f, 0.2f), Dir(-0.5f, 0.35f, 1f), new(0.1f, 1.16f, 0.16f), Dir(1f, 0f, 0.3f));
+    public static PlayerPose RifleMagazineOut() => Arms(new(0.15f, 1.22f, 0.22f), Dir(-0.5f, 0.35f, 1f), new(-0.12f, 1.06f, 0.2f), Dir(0f, -1f, 0.3f));
+    public static PlayerPose RifleMagazineIn() => Arms(new(0.15f, 1.22f, 0.22f), Dir(-0.5f, 0.35f, 1f), new(0.06f, 1.12f, 0.34f), Dir(0f, 1f, 0.2f));
+    public static PlayerPose RifleCharge() => Arms(new(0.15f, 1.22f, 0.22f), Dir(-0.5f, 0.35f, 1f), new(0.1f, 1.26f, 0.2f), Dir(1f, 0f, 0.3f));
 
     // Throwable
     public static PlayerPose ThrowableHold() => Arms(new(0.2f, 1.02f, 0.24f), Ahead, LeftRelaxed, Ahead);

@@ -10,8 +10,11 @@ namespace Holdout.Game;
 /// </summary>
 public static class PlayerRigBuilder
 {
-    /// <summary>Camera pivot near the right shoulder, on the player object itself so that it does not bob.</summary>
-    public static readonly Vector3 CamPostPosition = new(0.35f, 1.6f, 0f);
+    /// <summary>
+    /// Camera pivot beside and a little above the right shoulder, on the player object itself so that it does not
+    /// bob: far enough out that the player stands left of the crosshair, and clear of the head from half a metre.
+    /// </summary>
+    public static readonly Vector3 CamPostPosition = new(0.5f, 1.62f, 0f);
 
     /// <summary>
     /// Limbs with a body of their own: its mass, and how far (degrees) the joint to the body above lets it swing
