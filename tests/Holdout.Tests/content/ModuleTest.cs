@@ -20,14 +20,7 @@ public abstract class ModuleTest : SceneTestScope
 
     static void ResetStatics()
     {
-        Holdout.Platform.Engine.Reset();
-        NavMesh.Active = null;
-        Module.buildings = null;
-        Module.deactivated = null;
-        ModularWorldGenerator.finish = null;
-        ModularWorldGenerator.isDone = true;
-        RandomSeed.rand = null;
-        Physics.AutoSimulation = true;
+        FreshGame.Reset();
     }
 
     /// <summary>Every template of the catalog by name, for theories.</summary>

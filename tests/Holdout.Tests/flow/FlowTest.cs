@@ -29,66 +29,24 @@ public abstract class FlowTest : IDisposable
         consoleWas = Log.ToConsole;
         Log.ToConsole = false;
         Log.Written += Collect;
-        Engine.Reset();
-        ForgetThePlayer();
-        Input.Reset();
+        FreshGame.Reset();
         Input.Sources.Add(held);
         Assets.Clear();
         SceneManager.ClearRegistry();
-        PlayerData.ResetToStartValues();
-        Skill.ResetValues();
-        RandomSeed.rand = null;
         EngineRandom.Seed(7);
         Services.Settings = store;
         Services.GameService = gameService;
         Services.Analytics = analytics;
         Services.Notifications = notifications;
-        Services.Clock = null;
-        ResetScreenAndWater();
         GameContent.Register();
     }
 
     public void Dispose()
     {
-        Engine.Reset();
-        ForgetThePlayer();
-        Input.Reset();
-        PlayerData.ResetToStartValues();
-        Skill.ResetValues();
-        RandomSeed.rand = null;
-        EngineRandom.Unseed();
-        Services.Settings = null;
-        Services.GameService = null;
-        Services.Analytics = null;
-        Services.Notifications = null;
-        ResetScreenAndWater();
+        FreshGame.Reset();
         Log.Written -= Collect;
         Log.ToConsole = consoleWas;
         GC.SuppressFinalize(this);
-    }
-
-    /// <summary>
-    /// Resetting the engine drops the scene without destroying its components one by one, so the statics through
-    /// which the player's parts find each other would still point at the last test's player.
-    /// </summary>
-    static void ForgetThePlayer()
-    {
-        PlayerMove.instance = null;
-        PlayerLook.instance = null;
-        EquipmentUI.instance = null;
-        EquipmentLookUp.instance = null;
-        ClothingManager.instance = null;
-    }
-
-    /// <summary>The screen as a fresh launch finds it (1280 × 720, windowed, no size remembered) and the water level at 0.</summary>
-    static void ResetScreenAndWater()
-    {
-        Config.originalWidth = 0;
-        Config.originalHeight = 0;
-        Config.gpsInit = false;
-        Screen.SetSize(1280, 720);
-        Screen.FullScreen = false;
-        Water.waterLevel = 0f;
     }
 
     void Collect(LogLevel level, string message)

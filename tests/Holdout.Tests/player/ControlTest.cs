@@ -6,26 +6,15 @@ namespace Holdout.Tests.Player;
 
 /// <summary>
 /// A headless scene with the HUD built from <see cref="HudBuilder"/> under a stored control scheme, fingers and
-/// the mouse from <see cref="pointer"/> and keys from <see cref="FlowTest.held"/>. Puts back the control scheme,
-/// the developer keys and the pointer lock afterwards.
+/// the mouse from <see cref="pointer"/> and keys from <see cref="FlowTest.held"/>.
 /// </summary>
-public abstract class ControlTest : FlowTest, IDisposable
+public abstract class ControlTest : FlowTest
 {
     internal readonly PointerInput pointer = new();
 
     protected ControlTest()
     {
         Input.Sources.Add(pointer);
-        ControlMenu.mode = ControlMenu.Mode.Desktop;
-        DeveloperKeys.enabled = false;
-    }
-
-    void IDisposable.Dispose()
-    {
-        ControlMenu.mode = ControlMenu.Mode.Desktop;
-        DeveloperKeys.enabled = false;
-        Screen.PointerLocked = false;
-        Dispose();
     }
 
     /// <summary>Builds the HUD with <paramref name="stored"/> under "Control" (null: nothing stored) and steps until its controls are set up and its opening fade has begun.</summary>

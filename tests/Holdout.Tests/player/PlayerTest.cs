@@ -10,7 +10,7 @@ namespace Holdout.Tests.PlayerControl;
 /// two on-screen controls replaced by plain <see cref="VirtualInput"/>s that the test sets. Two test guns: a
 /// 3-shot burst pistol (the secondary) and a full-automatic rifle (the primary).
 /// </summary>
-public abstract class PlayerTest : FlowTest, IDisposable
+public abstract class PlayerTest : FlowTest
 {
     protected const string Street = "PlayerTestStreet";
     protected const string SafeHouse = "PlayerTestSafeHouse";
@@ -32,12 +32,6 @@ public abstract class PlayerTest : FlowTest, IDisposable
         Assets.RegisterTemplate(PlayerMove.WeaponsFolder + Rifle, () => GunTemplate(Rifle, secondary: false, fullAuto: true, zoom: 4f));
         Input.Sources.Add(clicks);
         ControlMenu.mode = ControlMenu.Mode.Gesture;
-    }
-
-    void IDisposable.Dispose()
-    {
-        ControlMenu.mode = ControlMenu.Mode.Desktop;
-        Dispose();
     }
 
     static void FlatGround()

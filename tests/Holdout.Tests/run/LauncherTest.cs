@@ -14,13 +14,14 @@ public abstract class LauncherTest : IDisposable
     {
         Directory.CreateDirectory(dir);
         Log.ToConsole = false;
+        FreshGame.Reset();
     }
 
     public void Dispose()
     {
         Log.ToConsole = true;
-        Engine.Reset();
-        Input.Reset();
+        // A run leaves the game's statics as its last scene had them: the next test starts from a fresh game.
+        FreshGame.Reset();
         try { Directory.Delete(dir, true); } catch (IOException) { }
     }
 

@@ -18,13 +18,8 @@ public abstract class WeaponTest : SceneTestScope
 
     static void ResetAll()
     {
-        Engine.Reset();
-        Input.Reset();
+        FreshGame.Reset();
         Assets.Clear();
-        PlayerData.ResetToStartValues();
-        Skill.ResetValues();
-        CombatStats.Reset();
-        HeadShots.headShotStreak = 0;
         EngineRandom.Seed(11);
     }
 

@@ -19,16 +19,8 @@ public abstract class WorldTest : SceneTestScope
 
     protected static void ResetStatics()
     {
-        Holdout.Platform.Engine.Reset();
+        FreshGame.Reset();
         Assets.Clear();
-        NavMesh.Active = null;
-        Module.buildings = null;
-        Module.deactivated = null;
-        ModularWorldGenerator.finish = null;
-        ModularWorldGenerator.isDone = true;
-        ModuleConnector.drawGizmos = false;
-        RandomSeed.rand = null;
-        Physics.AutoSimulation = true;
         EngineRandom.Seed(7);
     }
 
