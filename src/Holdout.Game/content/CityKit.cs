@@ -13,6 +13,8 @@ public sealed class CityKit
 {
     public const float KerbHeight = 0.15f;
     const float GroundDepth = 0.5f;
+    /// <summary>How far the solid bodies under the ground stay below its surface.</summary>
+    const float UnderSurface = 0.01f;
     const float PoolSize = 9f;
 
     public static readonly Color Asphalt = Color.Hex("#2A2C30");
@@ -100,7 +102,7 @@ public sealed class CityKit
     {
         MeshBuilder g = ground.Solid;
         g.AddBoxMinMax(new Vector3(x0, -GroundDepth, z0), new Vector3(x1, 0f, z1), Asphalt, true);
-        SceneKit.SolidMinMax("Road", root, new Vector3(x0, -GroundDepth, z0), new Vector3(x1, 0f, z1));
+        GroundSolid("Road", new Vector3(x0, -GroundDepth, z0), new Vector3(x1, 0f, z1));
         bool alongZ = z1 - z0 >= x1 - x0;
         if (centreLine)
         {
@@ -143,7 +145,7 @@ public sealed class CityKit
     {
         MeshBuilder g = ground.Solid;
         g.AddBoxMinMax(new Vector3(x0, -GroundDepth, z0), new Vector3(x1, KerbHeight, z1), PavementColor, true);
-        SceneKit.SolidMinMax("Pavement", root, new Vector3(x0, -GroundDepth, z0), new Vector3(x1, KerbHeight, z1));
+        GroundSolid("Pavement", new Vector3(x0, -GroundDepth, z0), new Vector3(x1, KerbHeight, z1));
         bool alongZ = z1 - z0 >= x1 - x0;
         float y = KerbHeight + 0.004f;
         if (alongZ)
@@ -168,7 +170,17 @@ public sealed class CityKit
     public void Ground(float x0, float z0, float x1, float z1, float top, Color color)
     {
         ground.Solid.AddBoxMinMax(new Vector3(x0, top - GroundDepth, z0), new Vector3(x1, top, z1), color, true);
-        SceneKit.SolidMinMax("Ground", root, new Vector3(x0, top - GroundDepth, z0), new Vector3(x1, top, z1));
+        GroundSolid("Ground", new Vector3(x0, top - GroundDepth, z0), new Vector3(x1, top, z1));
+    }
+
+    /// <summary>
+    /// The solid body under a piece of ground, its top a hair below the surface: whatever looks down at the ground
+    /// (the player's light probe, props settling) meets the ground's own surface first, which carries the
+    /// light-map coordinates, and the body still stops anything that falls through.
+    /// </summary>
+    void GroundSolid(string name, Vector3 min, Vector3 max)
+    {
+        SceneKit.SolidMinMax(name, root, min, max - new Vector3(0f, UnderSurface, 0f));
     }
 
     /// <summary>A flat strip laid on the ground (paths, markings, stains), no collider.</summary>

@@ -14,8 +14,6 @@ public class SceneContentTests : FlowTest
 
     public static TheoryData<string> PlayerScenes => new() { "Tutorial", "TutorialSafeHouse", "SafeHouse", "SafeHouse2", "SewerSafeHouse", "test", "Park2" };
 
-    public static TheoryData<string> SafeHouseScenes => new() { "TutorialSafeHouse", "SafeHouse", "SafeHouse2", "SewerSafeHouse" };
-
     [Fact]
     public void EverySceneOfTheChainIsRegistered()
     {
@@ -46,18 +44,20 @@ public class SceneContentTests : FlowTest
     }
 
     [Theory]
-    [MemberData(nameof(SafeHouseScenes))]
-    public void InASafeHouseThePlayerIsTintedByTheRoomsLightNotTheUnlitGrey(string scene)
+    [MemberData(nameof(PlayerScenes))]
+    public void WhereThePlayerStartsItIsTintedByTheLightMapNotTheUnlitGrey(string scene)
     {
-        StoredGame(1, "TutorialSafeHouse");
+        StoredGame(3, "SafeHouse");
         Load(scene);
+        // Levels build over a few frames; the ground's light maps arrive with the modules.
+        for (int i = 0; i < 600 && !ModularWorldGenerator.isDone; i++) Frames(1);
         Frames(30);
 
         PlayerMove player = PlayerMove.instance;
         Assert.NotNull(player);
         player.CheckGround();
         Color c = player.targetC;
-        Assert.False(c.r == 0.5f && c.g == 0.5f && c.b == 0.5f, "the floor under the spawn point has no light map");
+        Assert.False(c.r == 0.5f && c.g == 0.5f && c.b == 0.5f, "the ground under the spawn point gives no light-map colour");
         Assert.True(MathF.Max(c.r, MathF.Max(c.g, c.b)) > 0.6f, "the player is tinted " + c);
     }
 
