@@ -5,7 +5,7 @@ namespace Holdout.Tests;
 
 /// <summary>
 /// The game as a fresh launch finds it: an empty engine and input, no player, no level, the save's start values,
-/// unseeded randomness, the desktop scheme, no services, a 1280 × 720 window and the water at 0. Every test that
+/// unseeded randomness, the desktop scheme, no services and no audio device, a 1280 × 720 window and the water at 0. Every test that
 /// runs game code starts and ends here, so nothing one test leaves behind (a level still building, a day, a
 /// scheme) decides what the next one sees.
 /// </summary>
@@ -29,6 +29,7 @@ public static class FreshGame
         Services.Analytics = null;
         Services.Notifications = null;
         Services.Clock = null;
+        AudioListener.Backend = new NullAudioBackend();
         CombatStats.Reset();
         HeadShots.headShotStreak = 0;
         ResetScreenAndWater();

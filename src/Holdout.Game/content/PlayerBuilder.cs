@@ -20,6 +20,8 @@ public static class PlayerBuilder
     const float ChoiceSpread = 160f;
     const float ChoiceSize = 100f;
 
+    const float FootstepVolume = 0.35f;
+
     static AudioClip[] hurtClips;
 
     /// <summary>Builds the player at <paramref name="spawn"/> with <paramref name="camera"/> hung under it and its swap button on <paramref name="hud"/>.</summary>
@@ -42,6 +44,7 @@ public static class PlayerBuilder
         root.AddComponent<RigidBodyManager>();
         root.AddComponent<ClothingManager>();
         AudioSource audio = root.AddComponent<AudioSource>();
+        Footsteps(root);
 
         PlayerMove player = root.AddComponent<PlayerMove>();
         player.unarmedAnimControl = PlayerAnimations.Unarmed;
@@ -72,6 +75,18 @@ public static class PlayerBuilder
 
         root.SetActive(true);
         return player;
+    }
+
+    /// <summary>The steps the walk and run animations call for, on a quieter source of their own beside the hurt sounds.</summary>
+    static void Footsteps(SceneObject body)
+    {
+        AudioSource source = body.AddComponent<AudioSource>();
+        source.Volume = FootstepVolume;
+        StepSoundListener steps = body.AddComponent<StepSoundListener>();
+        steps.stepSound = FootstepSounds.Run;
+        steps.walkSound = FootstepSounds.Walk;
+        steps.inWaterSound = FootstepSounds.Splash;
+        steps.audioSource = source;
     }
 
     static void SetLayer(Transform t, int layer)
