@@ -14,7 +14,6 @@ public static class LevelBench
     public static void Run()
     {
         Log.ToConsole = false;
-        string dir = StartupBench.TempDir();
         var phases = new Dictionary<string, List<double>>
         {
             ["assembly"] = new(), ["navmesh"] = new(), ["settle"] = new(), ["merge"] = new(), ["total"] = new(), ["frame"] = new(),
@@ -23,7 +22,7 @@ public static class LevelBench
         for (int day = 1; day <= 100; day++)
         {
             var sw = Stopwatch.StartNew();
-            if (!Build(dir, day)) continue;
+            if (!Build(day)) continue;
             sw.Stop();
             built++;
             if (LevelBuildStats.finishPlaced) withFinish++;
@@ -46,25 +45,14 @@ public static class LevelBench
             Console.WriteLine($"  {name,-9} median {list[list.Count / 2],8:0.0}   worst {list[^1],8:0.0}");
         }
         Console.WriteLine($"days 1-100: {built} built; finish placed {Pct(withFinish, built)}, no overlapping modules {Pct(withoutOverlap, built)}, path spawn→finish {Pct(withPath, built)}, path spawn→sewer {Pct(withSewerPath, built)}");
-        Directory.Delete(dir, true);
     }
 
     static string Pct(int n, int of) => of == 0 ? "n/a" : $"{100.0 * n / of:0}% ({n}/{of})";
 
     /// <summary>Loads the ordinary level on <paramref name="day"/> and steps frames until its build is done.</summary>
-    static bool Build(string dir, int day)
+    static bool Build(int day)
     {
-        Holdout.Platform.Engine.Reset();
-        Input.Reset();
-        Assets.Clear();
-        SceneManager.ClearRegistry();
-        Services.Settings = new MemorySettingsStore();
-        PlayerData.ResetToStartValues();
-        PlayerData.LoadData(null);
-        PlayerData.day = day;
-        PlayerData.SaveData(false);
-        GameContent.Register();
-        SceneManager.LoadSceneNow(LoadNewLevel.OrdinaryExit);
+        BenchLevel.Load(day);
         for (int f = 0; f < 600 && !(LevelBuildStats.complete && ModularWorldGenerator.isDone); f++) Holdout.Platform.Engine.Step(1f / 60f);
         return LevelBuildStats.complete && LevelBuildStats.day == day;
     }

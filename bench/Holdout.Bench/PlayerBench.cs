@@ -81,19 +81,11 @@ public static class PlayerBench
 
     static PlayerMove StartLevel(int day)
     {
-        Holdout.Platform.Engine.Reset();
-        Input.Reset();
-        Assets.Clear();
-        SceneManager.ClearRegistry();
-        Services.Settings = new MemorySettingsStore();
-        PlayerData.ResetToStartValues();
-        PlayerData.LoadData(null);
-        PlayerData.day = day;
-        PlayerData.secondary = "Pistol";
-        PlayerData.primary = "Carbine";
-        PlayerData.SaveData(false);
-        GameContent.Register();
-        SceneManager.LoadSceneNow(LoadNewLevel.OrdinaryExit);
+        BenchLevel.Load(day, () =>
+        {
+            PlayerData.secondary = "Pistol";
+            PlayerData.primary = "Carbine";
+        });
         for (int f = 0; f < 900; f++)
         {
             Holdout.Platform.Engine.Step(Dt);
