@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json;
 using Holdout.Game;
 using Holdout.Platform;
@@ -18,44 +17,28 @@ public static class StartupBench
         {
             string dir = TempDir();
             string report = Path.Combine(dir, "report.json");
-            var sw = Stopwatch.StartNew();
             Log.ToConsole = false;
             GameLauncher.Run(new[] { "--headless", "--data-dir", dir, "--seconds", "7", "--report", report });
-            sw.Stop();
-            double? title = TitleWallMs(report);
+            double? title = TitleWallMs(File.Exists(report) ? File.ReadAllText(report) : null);
             headless.Add(title ?? double.NaN);
             Directory.Delete(dir, true);
         }
         headless.Sort();
         Console.WriteLine($"headless: start-up scene to \"TitleScreen\" median {headless[2]:0.0} ms (best {headless[0]:0.0}, worst {headless[^1]:0.0}) over 5 runs");
 
-        string display = Environment.GetEnvironmentVariable("DISPLAY");
-        if (string.IsNullOrEmpty(display))
+        string why = WindowRun.Unavailable();
+        if (why != null)
         {
-            Console.WriteLine("window: skipped (no DISPLAY; run under xvfb-run to measure)");
-            return;
-        }
-        string exe = Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", "..", "src", "Holdout", "bin", "Release", "net10.0", "Holdout");
-        if (!File.Exists(exe))
-        {
-            Console.WriteLine("window: skipped (build src/Holdout in Release first)");
+            Console.WriteLine("window: skipped (" + why + ")");
             return;
         }
         var window = new List<double>();
         for (int i = 0; i < 3; i++)
         {
-            string dir = TempDir();
-            string report = Path.Combine(dir, "report.json");
-            var psi = new ProcessStartInfo(exe) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-            foreach (string a in new[] { "--data-dir", dir, "--seconds", "7.5", "--report", report }) psi.ArgumentList.Add(a);
-            var sw = Stopwatch.StartNew();
-            using var p = Process.Start(psi)!;
-            p.StandardOutput.ReadToEnd();
-            p.WaitForExit();
+            string report = WindowRun.Run(new[] { "--seconds", "7.5" });
             // Scene times count from the run's start; add the process's own start-up before it.
             double? title = TitleWallMs(report) + RunStart(report);
             window.Add(title ?? double.NaN);
-            Directory.Delete(dir, true);
         }
         window.Sort();
         Console.WriteLine($"window: process start to \"TitleScreen\" median {window[1]:0} ms (best {window[0]:0}, worst {window[^1]:0}) over 3 runs, the logo sequence's 4 s of waits included");
@@ -63,15 +46,15 @@ public static class StartupBench
 
     static double? RunStart(string report)
     {
-        if (!File.Exists(report)) return null;
-        using var doc = JsonDocument.Parse(File.ReadAllText(report));
+        if (report == null) return null;
+        using var doc = JsonDocument.Parse(report);
         return doc.RootElement.TryGetProperty("runStartedAtProcessMs", out JsonElement v) && v.ValueKind == JsonValueKind.Number ? v.GetDouble() : null;
     }
 
     static double? TitleWallMs(string report)
     {
-        if (!File.Exists(report)) return null;
-        using var doc = JsonDocument.Parse(File.ReadAllText(report));
+        if (report == null) return null;
+        using var doc = JsonDocument.Parse(report);
         foreach (JsonElement s in doc.RootElement.GetProperty("scenes").EnumerateArray())
         {
             if (s.GetProperty("name").GetString() == "TitleScreen" && s.TryGetProperty("wallMs", out JsonElement w) && w.ValueKind == JsonValueKind.Number) return w.GetDouble();
