@@ -41,6 +41,7 @@ public static class EquipmentItems
         item.price = price;
         item.throwable = throwable;
         item.left = throwable != null;
+        item.icon = EquipmentIcons.For(type);
         return new EquipmentList { type = type, equipment = item };
     }
 

@@ -15,9 +15,9 @@ public static class HudArt
         Vector2 half = new(width * 0.5f, height * 0.5f);
         return Paint("PadRegion", width, height, p =>
         {
-            float d = RoundBox(p, half - new Vector2(1.5f), radius);
-            float inside = Cover(d);
-            float edge = Cover(MathF.Abs(d + 1.5f) - 1.5f);
+            float d = BadgeIcons.RoundBox(p, half - new Vector2(1.5f), radius);
+            float inside = BadgeIcons.Cover(d);
+            float edge = BadgeIcons.Cover(MathF.Abs(d + 1.5f) - 1.5f);
             return inside * 0.35f + edge * 0.65f;
         });
     }
@@ -29,7 +29,7 @@ public static class HudArt
         return Paint("Disc", size, size, p =>
         {
             float d = p.Length() - r;
-            return Cover(d) * (0.75f + 0.25f * Cover(MathF.Abs(d + 3f) - 2f));
+            return BadgeIcons.Cover(d) * (0.75f + 0.25f * BadgeIcons.Cover(MathF.Abs(d + 3f) - 2f));
         });
     }
 
@@ -37,7 +37,7 @@ public static class HudArt
     public static Sprite Ring(int size, float thickness)
     {
         float r = size * 0.5f - thickness;
-        return Paint("Ring", size, size, p => Cover(MathF.Abs(p.Length() - r) - thickness * 0.5f) + Cover(p.Length() - r) * 0.12f);
+        return Paint("Ring", size, size, p => BadgeIcons.Cover(MathF.Abs(p.Length() - r) - thickness * 0.5f) + BadgeIcons.Cover(p.Length() - r) * 0.12f);
     }
 
     /// <summary>Four short strokes around an open centre and a centre dot.</summary>
@@ -47,10 +47,10 @@ public static class HudArt
         return Paint("Cross", size, size, p =>
         {
             Vector2 a = Vector2.Abs(p);
-            float arms = MathF.Min(RoundBox(new Vector2(a.X - s * 0.62f, a.Y), new Vector2(s * 0.3f, 1.5f), 1f),
-                RoundBox(new Vector2(a.X, a.Y - s * 0.62f), new Vector2(1.5f, s * 0.3f), 1f));
+            float arms = MathF.Min(BadgeIcons.RoundBox(new Vector2(a.X - s * 0.62f, a.Y), new Vector2(s * 0.3f, 1.5f), 1f),
+                BadgeIcons.RoundBox(new Vector2(a.X, a.Y - s * 0.62f), new Vector2(1.5f, s * 0.3f), 1f));
             float dot = p.Length() - 2f;
-            return Cover(MathF.Min(arms, dot));
+            return BadgeIcons.Cover(MathF.Min(arms, dot));
         });
     }
 
@@ -79,7 +79,7 @@ public static class HudArt
             float angle = MathF.Atan2(p.Y, p.X);
             float edge = r * (1f + 0.22f * MathF.Sin(angle * lobes + phase) + 0.1f * MathF.Sin(angle * (lobes + 3) - phase));
             float d = p.Length() - edge;
-            return Cover(d) * (0.55f + 0.35f * MathUtil.Clamp01(-d / r));
+            return BadgeIcons.Cover(d) * (0.55f + 0.35f * MathUtil.Clamp01(-d / r));
         });
     }
 
@@ -98,12 +98,4 @@ public static class HudArt
         t.Apply();
         return Sprite.FromTexture(t, new Vector2(0.5f, 0.5f), name);
     }
-
-    static float RoundBox(Vector2 p, Vector2 half, float radius)
-    {
-        Vector2 q = Vector2.Abs(p) - half + new Vector2(radius);
-        return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - radius;
-    }
-
-    static float Cover(float d) => MathUtil.Clamp01(0.5f - d);
 }

@@ -13,6 +13,8 @@ public static class HudBuilder
     public const string CanvasName = "MainGUI";
     public const string BreakFreeText = "TAP OR CLICK TO BREAK FREE";
     const int SplatCount = 6;
+    /// <summary>The desktop controls hint across the top, in reference pixels of the 1280-wide canvas.</summary>
+    const float HintWidth = 1160f;
 
     static readonly Color PadColor = new(0.93f, 0.9f, 0.84f, 0.22f);
     static readonly Color KnobColor = new(0.93f, 0.9f, 0.84f, 0.5f);
@@ -88,13 +90,13 @@ public static class HudBuilder
         desktop.rightInput = new SceneObject("DesktopRight", group.Transform).AddComponent<VirtualInput>();
         // A strip along the top edge, clear of the panels at the bottom corners and of the swap button above the
         // ammo, on a dark backing so that it reads over a lit ceiling as well as the night sky.
-        Image strip = UiKit.Panel("ControlsHintPanel", group.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(1060f, 32f));
+        Image strip = UiKit.Panel("ControlsHintPanel", group.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(HintWidth, 32f));
         strip.color = new Color(0.05f, 0.06f, 0.09f, 0.6f);
         strip.outline = 1f;
         strip.raycastTarget = false;
         Text hint = UiKit.Label("ControlsHint", strip.Transform,
-            "WASD  MOVE    CTRL  WALK    HOLD LEFT  AIM, RELEASE  FIRE    RIGHT  ZOOM    Q  SWAP    R  RELOAD    ESC  MOUSE",
-            20f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1060f, 32f));
+            "WASD  MOVE   CTRL  WALK   HOLD LEFT  AIM, RELEASE  FIRE   RIGHT  ZOOM   Q  SWAP   R  RELOAD   TAB  ITEMS   ESC  MOUSE",
+            20f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(HintWidth, 32f));
         hint.color = new Color(0.93f, 0.9f, 0.84f, 0.8f);
         hint.raycastTarget = false;
         return desktop;

@@ -136,6 +136,8 @@ public static class PlayerBuilder
         menu.rightEquipmentBtn = Choice("UseRight", b.Transform);
         menu.leftEquipmentBtn = Choice("UseLeft", b.Transform);
         menu.useSwapWeapon = Choice("UseSwap", b.Transform);
+        // The swap choice shows the two arrows of the swap skill's badge.
+        menu.useSwapWeapon.GetComponent<Image>().sprite = Assets.LoadSprite(SkillIcons.Folder + "FastSwap");
         b.SceneObject.SetActive(false);
         return b;
     }
@@ -143,6 +145,9 @@ public static class PlayerBuilder
     static Image SlotIcon(string name, Transform button, float side)
     {
         Image icon = UiKit.Panel(name, button, new Vector2(0.5f, 1f), new Vector2(side * 50f, 22f), new Vector2(40f, 40f));
+        // The item's badge brings its own edge and colours: the panel's dark tint would black it out.
+        icon.color = Color.White;
+        icon.outline = 0f;
         icon.raycastTarget = false;
         icon.SceneObject.SetActive(false);
         return icon;

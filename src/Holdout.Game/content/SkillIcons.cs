@@ -4,13 +4,12 @@ using Holdout.Platform;
 namespace Holdout.Game;
 
 /// <summary>
-/// The skill icons ("Image/Icon/Skills/…"), painted in code: a dark badge with a bright edge in the skill's
-/// colour and a simple pictogram (a cross for the medic, a shield for body armour, a bomb for the demolitioner…).
+/// The skill icons ("Image/Icon/Skills/…"), painted in code as badges (<see cref="BadgeIcons"/>) in the skill's
+/// colour with a simple pictogram (a cross for the medic, a shield for body armour, a bomb for the demolitioner…).
 /// </summary>
 public static class SkillIcons
 {
     public const string Folder = "Image/Icon/Skills/";
-    const int Size = 64;
 
     static readonly string[] Names = { "Medic", "BodyArmor", "Fast Hand", "FastSwap", "SteadyHand", "FocusAim", "StrongHand", "Demolitioner", "FastFeet", "GungHo" };
 
@@ -34,24 +33,7 @@ public static class SkillIcons
             "StrongHand" or "Demolitioner" => new Vector3(0.9f, 0.45f, 0.2f),
             _ => new Vector3(0.6f, 0.85f, 0.4f),
         };
-        var t = new Texture2D(Size, Size, name) { Repeat = false };
-        for (int y = 0; y < Size; y++)
-        {
-            for (int x = 0; x < Size; x++)
-            {
-                // Row 0 is the bottom of the picture, so y grows upwards here.
-                var p = new Vector2(x + 0.5f - Size * 0.5f, y + 0.5f - Size * 0.5f);
-                float badge = RoundBox(p, new Vector2(29f), 9f);
-                float mark = Mark(name, p);
-                Vector3 c = new(0.07f, 0.08f, 0.1f);
-                float a = Cover(badge);
-                c = Vector3.Lerp(c, tint * 0.8f, Cover(MathF.Abs(badge + 1.5f) - 1.5f));
-                c = Vector3.Lerp(c, Vector3.Lerp(tint, Vector3.One, 0.35f), Cover(mark));
-                t.SetPixel(x, y, new Color(c.X, c.Y, c.Z, a));
-            }
-        }
-        t.Apply();
-        return Sprite.FromTexture(t, new Vector2(0.5f, 0.5f), name);
+        return BadgeIcons.Paint(name, tint, p => Mark(name, p));
     }
 
     /// <summary>The signed distance to the skill's pictogram (y up, centred).</summary>
@@ -60,10 +42,10 @@ public static class SkillIcons
         switch (name)
         {
             case "Medic":
-                return MathF.Min(RoundBox(p, new Vector2(6f, 18f), 1.5f), RoundBox(p, new Vector2(18f, 6f), 1.5f));
+                return BadgeIcons.Cross(p);
             case "BodyArmor":
             {
-                float top = RoundBox(p - new Vector2(0f, 6f), new Vector2(15f, 10f), 3f);
+                float top = BadgeIcons.RoundBox(p - new Vector2(0f, 6f), new Vector2(15f, 10f), 3f);
                 float tip = MathF.Max((MathF.Abs(p.X) - 0.94f * (p.Y + 20f)) * 0.73f, p.Y + 3f);
                 return MathF.Min(top, tip);
             }
@@ -71,28 +53,28 @@ public static class SkillIcons
                 return MathF.Min(Chevron(p + new Vector2(7f, 0f)), Chevron(p - new Vector2(7f, 0f)));
             case "FastSwap":
             {
-                float upper = MathF.Min(RoundBox(p - new Vector2(-3f, 7f), new Vector2(11f, 3f), 1f), Triangle(p - new Vector2(12f, 7f), 1f));
-                float lower = MathF.Min(RoundBox(p - new Vector2(3f, -7f), new Vector2(11f, 3f), 1f), Triangle(p - new Vector2(-12f, -7f), -1f));
+                float upper = MathF.Min(BadgeIcons.RoundBox(p - new Vector2(-3f, 7f), new Vector2(11f, 3f), 1f), Triangle(p - new Vector2(12f, 7f), 1f));
+                float lower = MathF.Min(BadgeIcons.RoundBox(p - new Vector2(3f, -7f), new Vector2(11f, 3f), 1f), Triangle(p - new Vector2(-12f, -7f), -1f));
                 return MathF.Min(upper, lower);
             }
             case "SteadyHand":
             {
                 float ring = MathF.Abs(p.Length() - 14f) - 2.5f;
-                float cross = MathF.Min(RoundBox(p, new Vector2(1.8f, 20f), 0.5f), RoundBox(p, new Vector2(20f, 1.8f), 0.5f));
+                float cross = MathF.Min(BadgeIcons.RoundBox(p, new Vector2(1.8f, 20f), 0.5f), BadgeIcons.RoundBox(p, new Vector2(20f, 1.8f), 0.5f));
                 return MathF.Min(ring, MathF.Max(cross, -(p.Length() - 5f)));
             }
             case "FocusAim":
                 return MathF.Min(MathF.Min(MathF.Abs(p.Length() - 17f) - 2.5f, MathF.Abs(p.Length() - 9f) - 2.5f), p.Length() - 3f);
             case "StrongHand":
             {
-                float bar = RoundBox(p, new Vector2(16f, 2.5f), 1f);
-                float plates = MathF.Min(RoundBox(p - new Vector2(13f, 0f), new Vector2(3.5f, 11f), 1.5f), RoundBox(p + new Vector2(13f, 0f), new Vector2(3.5f, 11f), 1.5f));
+                float bar = BadgeIcons.RoundBox(p, new Vector2(16f, 2.5f), 1f);
+                float plates = MathF.Min(BadgeIcons.RoundBox(p - new Vector2(13f, 0f), new Vector2(3.5f, 11f), 1.5f), BadgeIcons.RoundBox(p + new Vector2(13f, 0f), new Vector2(3.5f, 11f), 1.5f));
                 return MathF.Min(bar, plates);
             }
             case "Demolitioner":
             {
                 float bomb = (p - new Vector2(-3f, -4f)).Length() - 13f;
-                float neck = RoundBox(p - new Vector2(6f, 9f), new Vector2(3.5f, 3.5f), 1f);
+                float neck = BadgeIcons.RoundBox(p - new Vector2(6f, 9f), new Vector2(3.5f, 3.5f), 1f);
                 float fuse = MathF.Abs((p - new Vector2(14f, 12f)).Length() - 6f) - 1.5f;
                 fuse = MathF.Max(fuse, -(p.Y - 12f));
                 return MathF.Min(MathF.Min(bomb, neck), fuse);
@@ -103,7 +85,7 @@ public static class SkillIcons
                 for (int i = 0; i < 3; i++)
                 {
                     Vector2 q = p - new Vector2(-4f + i * 4f, 12f - i * 12f);
-                    d = MathF.Min(d, RoundBox(q, new Vector2(12f - i * 2f, 2.5f), 1.2f));
+                    d = MathF.Min(d, BadgeIcons.RoundBox(q, new Vector2(12f - i * 2f, 2.5f), 1.2f));
                 }
                 return d;
             }
@@ -133,12 +115,4 @@ public static class SkillIcons
         float radius = inner + (outer - inner) * local;
         return p.Length() - radius;
     }
-
-    static float RoundBox(Vector2 p, Vector2 h, float radius)
-    {
-        Vector2 q = Vector2.Abs(p) - h + new Vector2(radius);
-        return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - radius;
-    }
-
-    static float Cover(float d) => MathUtil.Clamp01(0.5f - d);
 }

@@ -12,8 +12,9 @@ namespace Holdout.Game;
 /// it aims, let go it fires.</item>
 /// <item>Right input: mouse movement while the pointer is locked, plus the right stick, as movement per frame.</item>
 /// <item>Right mouse button or left trigger: zoom while held. Q or the north button: swap weapons (the 1 key is
-/// read by the player itself). R or the west button: reload. Tab or the right shoulder: the quick-use menu, and
-/// E or the south button: use what a label offers (both through <see cref="onQuickUse"/> and <see cref="onUse"/>).
+/// read by the player itself). R or the west button: reload. Tab or the right shoulder held: the quick-use menu,
+/// steered by the mouse, A / D (or the arrows) or the left stick and picked on letting go. E or the south button:
+/// use what a label offers (through <see cref="onUse"/>).
 /// Escape frees the pointer; a click locks it again (<see cref="ScreenLock"/>) without firing. While the pointer
 /// is locked it presses nothing on the HUD (<see cref="lockedOut"/>).</item>
 /// </list>
@@ -35,8 +36,10 @@ public sealed class DesktopControls : Component
     public float mouseScale = 0.01f;
     /// <summary>Look units per second of a fully pushed right stick (150° a second at sensitivity 1, no zoom).</summary>
     public float stickLookSpeed = 5f;
-    /// <summary>Opens the quick-use menu (set by the equipment menu).</summary>
-    public Action onQuickUse;
+    /// <summary>Pixels a key press steers the quick-use menu: past the pick distance, so one press picks a side.</summary>
+    public const float QuickUseKeyStep = 1.5f * EquipmentUI.PickDistance;
+    /// <summary>Pixels a second a fully pushed stick steers the quick-use menu.</summary>
+    public const float QuickUseStickSpeed = 600f;
     /// <summary>Uses what the nearest label offers (set by whatever shows such a label).</summary>
     public Action onUse;
     /// <summary>
@@ -168,20 +171,36 @@ public sealed class DesktopControls : Component
     {
         if (Input.GetKeyDown(Key.Q) || gamepad && Input.GetButtonDown(GamepadButton.North)) PlayerMove.instance?.SwapWeapon();
         if (Input.GetKeyDown(Key.R) || gamepad && Input.GetButtonDown(GamepadButton.West)) MainGUI.instance?.Reload();
-        if (Input.GetKeyDown(Key.Tab) || gamepad && Input.GetButtonDown(GamepadButton.RightShoulder)) Run(onQuickUse, "quick-use menu");
-        if (Input.GetKeyDown(Key.E) || gamepad && Input.GetButtonDown(GamepadButton.South)) Run(onUse, "use");
+        UpdateQuickUse(gamepad);
+        if ((Input.GetKeyDown(Key.E) || gamepad && Input.GetButtonDown(GamepadButton.South)) && onUse != null)
+        {
+            try
+            {
+                onUse();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, "Desktop use");
+            }
+        }
     }
 
-    static void Run(Action hook, string what)
+    /// <summary>The quick-use key opens the menu, steers it while held and picks on letting go.</summary>
+    static void UpdateQuickUse(bool gamepad)
     {
-        if (hook == null) return;
-        try
+        EquipmentUI menu = EquipmentUI.instance;
+        if (menu == null) return;
+        if (Input.GetKeyDown(Key.Tab) || gamepad && Input.GetButtonDown(GamepadButton.RightShoulder)) menu.OpenByKey();
+        bool held = Input.GetKey(Key.Tab) || gamepad && Input.GetButton(GamepadButton.RightShoulder);
+        if (!held)
         {
-            hook();
+            menu.ReleaseByKey();
+            return;
         }
-        catch (Exception e)
-        {
-            Log.Exception(e, "Desktop " + what);
-        }
+        float dx = Screen.PointerLocked ? Input.MouseDelta.X : 0f;
+        if (Input.GetKeyDown(Key.A) || Input.GetKeyDown(Key.Left)) dx -= QuickUseKeyStep;
+        if (Input.GetKeyDown(Key.D) || Input.GetKeyDown(Key.Right)) dx += QuickUseKeyStep;
+        if (gamepad) dx += Stick(Input.GetAxis(GamepadAxis.LeftX), 0f).X * -QuickUseStickSpeed * Time.UnscaledDeltaTime;
+        menu.SteerByKey(dx);
     }
 }

@@ -9,7 +9,8 @@ namespace Holdout.Game;
 /// and the menu that holding the button for half a second opens. In the menu the left item, the swap and the right
 /// item sit side by side; sliding the finger left or right and lifting it picks one. While the menu runs
 /// (<see cref="action"/> set) the player neither walks, aims nor looks. The menu runs on real time, so it works
-/// while aiming slows the game.
+/// while aiming slows the game. On a desktop the quick-use key opens it at once and stands in for the finger
+/// while it is held (<see cref="OpenByKey"/>, <see cref="SteerByKey"/>, <see cref="ReleaseByKey"/>).
 /// </summary>
 public sealed class EquipmentUI : Component
 {
@@ -40,8 +41,14 @@ public sealed class EquipmentUI : Component
     /// <summary>Where the finger was when the menu opened.</summary>
     public Vector3 lastTouchPosition;
 
+    /// <summary>How far a key-held menu's pointer may be steered from where it opened.</summary>
+    const float KeySteerLimit = 2f * PickDistance;
+
     RectTransform rectTransform;
     Image ownImage;
+    /// <summary>The quick-use key holds the menu; <see cref="keyX"/> is its pointer, from where the menu opened.</summary>
+    bool keyHeld;
+    float keyX;
     Action<float> showing;
     Action<float> waiting;
     Action<float> closing;
@@ -99,6 +106,31 @@ public sealed class EquipmentUI : Component
         lastTouchPosition = FingerOfTheButton();
         action = showing;
     }
+
+    /// <summary>
+    /// The quick-use key went down: the menu opens at once (a key is pressed on purpose, it needs no half-second
+    /// hold) with the swap chosen, and the key stands in for the finger until <see cref="ReleaseByKey"/>.
+    /// </summary>
+    public void OpenByKey()
+    {
+        if (action != null || !Enabled || !SceneObject.ActiveInHierarchy) return;
+        Open();
+        lastTouchPosition = Vector3.Zero;
+        keyHeld = true;
+        keyX = 0f;
+        SetAlpha(useSwapWeapon, 1f);
+        SetAlpha(leftEquipmentBtn, Dimmed);
+        SetAlpha(rightEquipmentBtn, Dimmed);
+    }
+
+    /// <summary>Moves the key-held menu's pointer <paramref name="dx"/> pixels sideways (the mouse, the keys, a stick).</summary>
+    public void SteerByKey(float dx)
+    {
+        if (keyHeld) keyX = MathUtil.Clamp(keyX + dx, -KeySteerLimit, KeySteerLimit);
+    }
+
+    /// <summary>The quick-use key came up: the menu picks what its pointer is on, as a lifted finger would.</summary>
+    public void ReleaseByKey() => keyHeld = false;
 
     Vector2 SwapPosition => useSwapWeapon != null ? useSwapWeapon.anchoredPosition : Vector2.Zero;
 
@@ -181,9 +213,17 @@ public sealed class EquipmentUI : Component
         }
     }
 
-    /// <summary>A finger in the left two thirds of the screen (on a desktop, the mouse while its button is held).</summary>
-    static bool TryFindFinger(out float x)
+    /// <summary>
+    /// The quick-use key while it holds the menu, else a finger in the left two thirds of the screen (on a desktop,
+    /// the mouse while its button is held).
+    /// </summary>
+    bool TryFindFinger(out float x)
     {
+        if (keyHeld)
+        {
+            x = keyX;
+            return true;
+        }
         for (int i = 0; i < Input.TouchCount; i++)
         {
             Touch t = Input.GetTouch(i);
@@ -219,6 +259,7 @@ public sealed class EquipmentUI : Component
 
     void Closing(float dt)
     {
+        keyHeld = false;
         lerpTimer += SlideRate * dt;
         Slide(1f - MathUtil.Clamp01(lerpTimer));
         if (lerpTimer < 1f) return;

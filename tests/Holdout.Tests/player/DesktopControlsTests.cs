@@ -215,18 +215,16 @@ public class DesktopControlsTests : ControlTest
     }
 
     [Theory]
-    [InlineData(Key.Tab, true, false)]
-    [InlineData(Key.E, false, true)]
-    [InlineData(Key.F, false, false)]
-    public void TabAndEReachTheirHooks(Key key, bool quickUse, bool use)
+    [InlineData(Key.E, 1)]
+    [InlineData(Key.Tab, 0)]
+    [InlineData(Key.F, 0)]
+    public void EReachesTheUseHook(Key key, int expected)
     {
         MainGUI gui = PlayingHud(null);
-        int quickUses = 0, uses = 0;
-        gui.desktopControls.onQuickUse = () => quickUses++;
+        int uses = 0;
         gui.desktopControls.onUse = () => uses++;
         held.keys.Add(key);
         Frames(3);
-        Assert.Equal(quickUse ? 1 : 0, quickUses);
-        Assert.Equal(use ? 1 : 0, uses);
+        Assert.Equal(expected, uses);
     }
 }

@@ -6,7 +6,7 @@ using Xunit;
 
 namespace Holdout.Tests.PlayerControl;
 
-/// <summary>The quick-use menu on the swap button, held and steered by a finger.</summary>
+/// <summary>The quick-use menu on the swap button, held and steered by a finger, or by the desktop quick-use key.</summary>
 public class EquipmentMenuTests : PlayerTest
 {
     static readonly Vector2 Press = new(600f, 200f);
@@ -146,5 +146,52 @@ public class EquipmentMenuTests : PlayerTest
         Assert.False(player.anim.GetBool("Throwable"));
         Seconds(0.6f);
         Assert.False(menu.waitingInput);
+    }
+
+    [Theory]
+    // Tab opens the menu at once; D or A (or the mouse) steers it; letting go of Tab picks.
+    [InlineData(new Key[0], 0f, false, false)]
+    [InlineData(new[] { Key.D }, 0f, false, true)]
+    [InlineData(new[] { Key.A }, 0f, true, false)]
+    [InlineData(new Key[0], -120f, true, false)]
+    [InlineData(new Key[0], 60f, false, false)]
+    public void TheQuickUseKeyOpensTheMenuAtOnceAndPicksWhereItWasSteeredWhenLetGo(Key[] steer, float mouseDx, bool throwableDrawn, bool medicUsed)
+    {
+        PlayWith("PIPEBOMB", "MEDIC");
+        Assert.Equal(ControlMenu.Mode.Desktop, ControlMenu.mode);
+        Skill.medPackEffectivity = 1f;
+        player.health.health = 40f;
+        held.keys.Add(Key.Tab);
+        Frames(2);
+        Assert.True(menu.waitingInput);
+        Assert.True(menu.useSwapWeapon.SceneObject.ActiveSelf);
+
+        foreach (Key k in steer) held.keys.Add(k);
+        pointer.mouseDelta = new Vector2(mouseDx, 0f);
+        Seconds(0.4f);
+        // While the menu is open the steering keys do not walk the player.
+        Assert.False(player.anim.GetBool("Walk") || player.anim.GetBool("Run"));
+        held.keys.Clear();
+        Frames(3);
+
+        Assert.Equal(throwableDrawn, player.anim.GetBool("Throwable"));
+        Assert.Equal(medicUsed, player.rightSlot == null);
+        Assert.Equal(medicUsed ? 90f : 40f, player.health.health);
+        Seconds(0.6f);
+        Assert.False(menu.waitingInput);
+    }
+
+    [Fact]
+    public void TheQuickUseKeyDoesNothingWhileTheMenuIsAlreadyOpenByAFinger()
+    {
+        PlayWith("PIPEBOMB", "MEDIC");
+        HoldTheButton(0.8f);
+        Vector3 opened = menu.lastTouchPosition;
+        held.keys.Add(Key.Tab);
+        Frames(1);
+        Assert.Equal(opened, menu.lastTouchPosition);
+        held.keys.Clear();
+        SlideAndLift(120f);
+        Assert.Null(player.rightSlot);
     }
 }
