@@ -55,6 +55,9 @@ public static class HudBuilder
         fade.SceneObject.AddComponent<ScreenFade>();
 
         Image black = UiKit.FullScreenImage("Black", root, Color.Black);
+        Text loading = UiKit.Label("Loading", black.Transform, "LOADING", 26f, new Vector2(0.5f, 0.12f), Vector2.Zero, new Vector2(400f, 40f));
+        loading.color = new Color(UiKit.TextColor.r, UiKit.TextColor.g, UiKit.TextColor.b, 0.8f);
+        loading.raycastTarget = false;
 
         desktop.lockedOut.Add(canvas.SceneObject.AddComponent<CanvasGroup>());
 
@@ -62,6 +65,7 @@ public static class HudBuilder
         canvas.SceneObject.SetActive(false);
         gui = canvas.SceneObject.AddComponent<MainGUI>();
         gui.black = black;
+        gui.loading = loading;
         gui.crossHair = crossHair;
         gui.tapToBreakFree = breakFree;
         gui.desktopControls = desktop;

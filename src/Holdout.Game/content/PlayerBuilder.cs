@@ -123,6 +123,9 @@ public static class PlayerBuilder
         b.GetComponent<RectTransform>().pivot = new Vector2(0.5f, 0.5f);
         b.GetComponentInChildren<Text>().fontSize = 26f;
         b.SceneObject.AddComponent<ButtonExt>();
+        // Under the screen fades, so a fade to black hides the button with the rest of the HUD.
+        ScreenFade fade = hud.SceneObject.GetComponentInChildren<ScreenFade>(true);
+        if (fade != null && fade.Transform.Parent == hud) b.Transform.SetSiblingIndex(fade.Transform.GetSiblingIndex());
         EquipmentUI menu = b.SceneObject.AddComponent<EquipmentUI>();
         menu.useMedPackReadyPost = new Vector3(ChoiceSpread, 0f, 0f);
         menu.usePipeBombReadyPost = new Vector3(-ChoiceSpread, 0f, 0f);

@@ -40,6 +40,8 @@ public sealed class MainGUI : Component
     public Button shootButton;
     /// <summary>Full-screen black for fades.</summary>
     public Image black;
+    /// <summary>Shown on the black while the level is still building itself.</summary>
+    public Text loading;
     /// <summary>Hit-direction indicators.</summary>
     public Image DamageUp;
     public Image DamageDown;
@@ -103,8 +105,14 @@ public sealed class MainGUI : Component
 
     protected override void Update()
     {
+        ShowLoading(!ModularWorldGenerator.isDone);
         if (fadePending) StepFade();
         if (joyStickRight != null && joyStickRight.SceneObject.ActiveInHierarchy) ShowJoystickButtons();
+    }
+
+    void ShowLoading(bool building)
+    {
+        if (loading != null && loading.SceneObject.ActiveSelf != building) loading.SceneObject.SetActive(building);
     }
 
     void StepFade()

@@ -29,6 +29,36 @@ public class MainGUITests : ControlTest
         Assert.Null(gui.callBack);
     }
 
+    [Fact]
+    public void TheSwapButtonLiesUnderTheFadesSoTheBlackHidesIt()
+    {
+        StoredGame(2, "SafeHouse");
+        Load("SafeHouse");
+        Frames(2);
+        Transform swap = PlayerMove.instance.swapButton.Transform;
+        Transform fade = MainGUI.instance.Transform.SceneObject.GetComponentInChildren<ScreenFade>(true).Transform;
+        Assert.Same(fade.Parent, swap.Parent);
+        Assert.True(swap.GetSiblingIndex() < fade.GetSiblingIndex());
+        Assert.True(swap.GetSiblingIndex() < MainGUI.instance.black.Transform.GetSiblingIndex());
+    }
+
+    [Theory]
+    [InlineData("test", true)]
+    [InlineData("SafeHouse", false)]
+    public void TheBlackSaysLoadingWhileTheLevelBuildsItselfAndNoLonger(string scene, bool builds)
+    {
+        StoredGame(2, "SafeHouse");
+        Load(scene);
+        Frames(2);
+        MainGUI gui = MainGUI.instance;
+        Assert.Equal(builds, gui.loading.SceneObject.ActiveInHierarchy);
+
+        for (int i = 0; i < 600 && !ModularWorldGenerator.isDone; i++) Frames(1);
+        Frames(1);
+        Assert.True(gui.black.SceneObject.ActiveSelf);
+        Assert.False(gui.loading.SceneObject.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(true, 1f, 1f)]
     [InlineData(false, 2f, 1f / 3f)]
