@@ -54,6 +54,8 @@ public static class HudBuilder
         fade.raycastTarget = false;
         fade.SceneObject.AddComponent<ScreenFade>();
 
+        desktop.pausedOverlay = PausedOverlay(root);
+
         Image black = UiKit.FullScreenImage("Black", root, Color.Black);
         Text loading = UiKit.Label("Loading", black.Transform, "LOADING", 26f, new Vector2(0.5f, 0.12f), Vector2.Zero, new Vector2(400f, 40f));
         loading.color = new Color(UiKit.TextColor.r, UiKit.TextColor.g, UiKit.TextColor.b, 0.8f);
@@ -104,6 +106,20 @@ public static class HudBuilder
         hint.color = new Color(0.93f, 0.9f, 0.84f, 0.8f);
         hint.raycastTarget = false;
         return desktop;
+    }
+
+    /// <summary>Dims the game and says it is paused; inactive until the desktop scheme pauses.</summary>
+    static SceneObject PausedOverlay(Transform root)
+    {
+        Image dim = UiKit.FullScreenImage("Paused", root, new Color(0f, 0f, 0f, 0.55f));
+        Text title = UiKit.Label("PausedTitle", dim.Transform, "PAUSED", 56f, new Vector2(0.5f, 0.5f), new Vector2(0f, 30f), new Vector2(600f, 80f), true);
+        title.color = UiKit.Amber;
+        title.raycastTarget = false;
+        Text hint = UiKit.Label("PausedHint", dim.Transform, "CLICK TO RESUME", 26f, new Vector2(0.5f, 0.5f), new Vector2(0f, -30f), new Vector2(600f, 40f));
+        hint.color = UiKit.TextColor;
+        hint.raycastTarget = false;
+        dim.SceneObject.SetActive(false);
+        return dim.SceneObject;
     }
 
     static (TouchPad left, TouchPad right) BuildTouchPads(Transform root)

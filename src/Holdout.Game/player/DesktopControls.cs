@@ -15,8 +15,9 @@ namespace Holdout.Game;
 /// read by the player itself). R or the west button: reload. Tab or the right shoulder held: the quick-use menu,
 /// steered by the mouse, A / D (or the arrows) or the left stick and picked on letting go. E or the south button:
 /// use what a label offers (through <see cref="onUse"/>).
-/// Escape frees the pointer; a click locks it again (<see cref="ScreenLock"/>) without firing. While the pointer
-/// is locked it presses nothing on the HUD (<see cref="lockedOut"/>).</item>
+/// Escape frees the pointer and pauses the game (<see cref="pausedOverlay"/> shows, game time stops); a click
+/// locks the pointer again (<see cref="ScreenLock"/>) and resumes, without firing. While the pointer is locked it
+/// presses nothing on the HUD (<see cref="lockedOut"/>).</item>
 /// </list>
 /// </summary>
 public sealed class DesktopControls : Component
@@ -47,11 +48,17 @@ public sealed class DesktopControls : Component
     /// look, so a click is a shot and must not also press a HUD button that happens to lie under it.
     /// </summary>
     public readonly List<CanvasGroup> lockedOut = new();
+    /// <summary>Shown while the game is paused; it also takes the click that resumes, so no HUD button gets it.</summary>
+    public SceneObject pausedOverlay;
 
     /// <summary>The button press that locked the pointer again; it is not a finger on the pad until it is released.</summary>
     bool swallowClick;
     bool lockedLastFrame;
     bool mouseZoom, triggerZoom;
+    /// <summary>Escape stopped game time; the click that locks the pointer again starts it.</summary>
+    bool paused;
+
+    public bool Paused => paused;
 
     protected override void OnEnable()
     {
@@ -62,6 +69,7 @@ public sealed class DesktopControls : Component
 
     protected override void OnDisable()
     {
+        if (paused) Resume();
         Screen.PointerLocked = false;
         SetHudReachable(true);
         if (mouseZoom || triggerZoom) MainGUI.instance?.Zoom(false);
@@ -108,6 +116,7 @@ public sealed class DesktopControls : Component
             rightInput.touchIndex = look == Vector2.Zero ? -1 : 0;
         }
 
+        if (paused) return;
         UpdateZoom(gamepad);
         UpdateActions(gamepad);
     }
@@ -124,9 +133,34 @@ public sealed class DesktopControls : Component
     {
         // The screen lock takes the pointer back on a click; that click only locks, it does not fire.
         if (Input.GetMouseButtonDown(0) && !lockedLastFrame) swallowClick = true;
-        if (Input.GetKeyDown(Key.Escape)) Screen.PointerLocked = false;
+        if (Input.GetKeyDown(Key.Escape))
+        {
+            Screen.PointerLocked = false;
+            Pause();
+        }
+        if (paused && Screen.PointerLocked) Resume();
         lockedLastFrame = Screen.PointerLocked;
         if (swallowClick && !Input.GetMouseButton(0)) swallowClick = false;
+    }
+
+    /// <summary>
+    /// Stops game time and shows the overlay. Not while time already stands (a screen fade holds it and gives it
+    /// back itself), so a pause never leaves time stopped after it.
+    /// </summary>
+    void Pause()
+    {
+        if (paused || Time.TimeScale == 0f) return;
+        paused = true;
+        Time.TimeScale = 0f;
+        pausedOverlay?.SetActive(true);
+    }
+
+    void Resume()
+    {
+        paused = false;
+        // The player's frame step sets the time scale its state wants from here.
+        Time.TimeScale = 1f;
+        pausedOverlay?.SetActive(false);
     }
 
     /// <summary>The movement keys as a push: x grows to the left and y forwards, as a finger's offset does.</summary>

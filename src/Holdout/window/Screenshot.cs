@@ -6,7 +6,7 @@ namespace Holdout.Desktop;
 
 /// <summary>
 /// Saves a frame as a PNG: the frame is drawn again into a render texture of the window's size, read back,
-/// flipped (OpenGL rows run bottom-up) and exported. Reading the screen itself could include borders on scaled displays.
+/// flipped (OpenGL rows run bottom-up) and exported without its alpha channel, as the window shows it. Reading the screen itself could include borders on scaled displays.
 /// </summary>
 public static class Screenshot
 {
@@ -30,6 +30,9 @@ public static class Screenshot
             Raylib.EndTextureMode();
             Image image = Raylib.LoadImageFromTexture(target.Texture);
             Raylib.ImageFlipVertical(ref image);
+            // The window shows colour only; blending leaves partial alpha where translucent panels were drawn,
+            // which an image viewer would mix with its own background.
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
             bool ok = Raylib.ExportImage(image, full);
             Raylib.UnloadImage(image);
             Raylib.UnloadRenderTexture(target);

@@ -119,6 +119,55 @@ public class DesktopControlsTests : ControlTest
         Assert.Equal(0, left.touchIndex);
     }
 
+    [Fact]
+    public void EscapePausesTheGameUntilTheClickThatTakesTheMouseBack()
+    {
+        MainGUI gui = PlayingHud(null);
+        new SceneObject("Display").AddComponent<ScreenLock>();
+        int uses = 0;
+        gui.desktopControls.onUse = () => uses++;
+        Frames(1);
+        Assert.Equal(1f, Time.TimeScale);
+        SceneObject overlay = gui.desktopControls.pausedOverlay;
+        Assert.False(overlay.ActiveSelf);
+
+        held.keys.Add(Key.Escape);
+        Frames(1);
+        held.keys.Remove(Key.Escape);
+        Assert.True(gui.desktopControls.Paused);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.True(overlay.ActiveInHierarchy);
+        // Paused, the keys act on nothing.
+        held.keys.Add(Key.E);
+        Seconds(1f);
+        held.keys.Remove(Key.E);
+        Assert.Equal(0, uses);
+        Assert.Equal(0f, Time.TimeScale);
+
+        pointer.leftButton = true;
+        Frames(2);
+        Assert.True(Screen.PointerLocked);
+        Assert.False(gui.desktopControls.Paused);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.False(overlay.ActiveSelf);
+        Assert.Equal(-1, gui.leftVirtualInput.touchIndex);
+    }
+
+    [Fact]
+    public void EscapeDuringAScreenFadeOnlyFreesTheMouseAndTheFadeStillGivesTimeBack()
+    {
+        MainGUI gui = Hud(null);
+        Assert.Equal(0f, Time.TimeScale);
+        held.keys.Add(Key.Escape);
+        Frames(1);
+        held.keys.Clear();
+        Assert.False(Screen.PointerLocked);
+        Assert.False(gui.desktopControls.Paused);
+        Assert.False(gui.desktopControls.pausedOverlay.ActiveSelf);
+        Seconds(2.2f);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
     [Theory]
     [InlineData(true, false)]
     [InlineData(false, true)]
