@@ -15,8 +15,8 @@ namespace Holdout.Game;
 /// read by the player itself). R or the west button: reload. Tab or the right shoulder held: the quick-use menu,
 /// steered by the mouse, A / D (or the arrows) or the left stick and picked on letting go. E or the south button:
 /// use what a label offers (through <see cref="onUse"/>).
-/// Escape frees the pointer and pauses the game (<see cref="pausedOverlay"/> shows, game time stops); a click
-/// locks the pointer again (<see cref="ScreenLock"/>) and resumes, without firing. While the pointer is locked it
+/// Escape (or the pad's start button) frees the pointer and pauses the game (<see cref="pausedOverlay"/> shows, game time stops); a click
+/// locks the pointer again (<see cref="ScreenLock"/>), or start again, resumes, without firing. While the pointer is locked it
 /// presses nothing on the HUD (<see cref="lockedOut"/>).</item>
 /// </list>
 /// </summary>
@@ -133,7 +133,13 @@ public sealed class DesktopControls : Component
     {
         // The screen lock takes the pointer back on a click; that click only locks, it does not fire.
         if (Input.GetMouseButtonDown(0) && !lockedLastFrame) swallowClick = true;
-        if (Input.GetKeyDown(Key.Escape))
+        bool start = Input.GamepadConnected && Input.GetButtonDown(GamepadButton.Start);
+        if (start && paused)
+        {
+            // The pad's start button resumes as a click would.
+            Screen.PointerLocked = true;
+        }
+        else if (Input.GetKeyDown(Key.Escape) || start)
         {
             Screen.PointerLocked = false;
             Pause();

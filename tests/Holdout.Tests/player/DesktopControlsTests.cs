@@ -154,6 +154,25 @@ public class DesktopControlsTests : ControlTest
     }
 
     [Fact]
+    public void ThePadsStartButtonPausesAndResumes()
+    {
+        MainGUI gui = PlayingHud(null);
+        pointer.buttons.Add(GamepadButton.Start);
+        Frames(1);
+        pointer.buttons.Clear();
+        Frames(1);
+        Assert.True(gui.desktopControls.Paused);
+        Assert.Equal(0f, Time.TimeScale);
+        pointer.buttons.Add(GamepadButton.Start);
+        Frames(1);
+        pointer.buttons.Clear();
+        Frames(1);
+        Assert.False(gui.desktopControls.Paused);
+        Assert.True(Screen.PointerLocked);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Fact]
     public void EscapeDuringAScreenFadeOnlyFreesTheMouseAndTheFadeStillGivesTimeBack()
     {
         MainGUI gui = Hud(null);
