@@ -154,11 +154,9 @@ public static class LevelEffects
     {
         var o = new SceneObject(name, root.Transform);
         o.Transform.LocalRotation = rotation;
-        MeshRenderer r = o.AddComponent<MeshRenderer>();
-        r.material = material;
-        r.excludeFromBatching = true;
-        ParticleSystem p = o.AddComponent<ParticleSystem>();
-        p.maxParticles = maxParticles;
+        ParticleSystem p = WeaponEffects.Emitter(o, material, maxParticles);
+        // The effect stands in modules, whose static geometry is merged: its particles must stay their own.
+        o.GetComponent<MeshRenderer>().excludeFromBatching = true;
         return p;
     }
 

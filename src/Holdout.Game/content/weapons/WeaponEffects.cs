@@ -172,7 +172,8 @@ public static class WeaponEffects
         return root;
     }
 
-    static ParticleSystem Emitter(SceneObject o, Material material, int maxParticles)
+    /// <summary>A particle system on <paramref name="o"/> drawn with <paramref name="material"/>.</summary>
+    internal static ParticleSystem Emitter(SceneObject o, Material material, int maxParticles)
     {
         MeshRenderer r = o.AddComponent<MeshRenderer>();
         r.material = material;
