@@ -81,6 +81,8 @@ public static class GameLauncher
         moreScenes?.Invoke();
         RunReport.AddSection("level", LevelSection);
         RunReport.AddSection("player", PlayerSection);
+        Autoplay.Reset();
+        if (options.Autoplay) Autoplay.Enable();
         if (options.Day.HasValue) SetDay(options.Day.Value);
         string first = options.Scene ?? GameContent.StartupScene;
         if (!SceneManager.Exists(first))

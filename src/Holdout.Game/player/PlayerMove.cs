@@ -128,7 +128,7 @@ public sealed partial class PlayerMove : Component, IControllerColliderHitHandle
 
     bool isReloading => action != null && action == reloading;
 
-    bool isPinned => action != null && action == pinned;
+    public bool isPinned => action != null && action == pinned;
 
     bool isDieing => action != null && action == dieing;
 
