@@ -59,6 +59,7 @@ public static class GameLauncher
     static int RunIn(string dataDir, RunOptions options, Func<RunOptions, IWindowHost> windowHost, Func<IAudioBackend> audio, Action moreScenes)
     {
         Engine.Reset();
+        GameTime.Reset();
         Input.Reset();
         Assets.Clear();
         SceneManager.ClearRegistry();

@@ -149,23 +149,19 @@ public sealed class DesktopControls : Component
         if (swallowClick && !Input.GetMouseButton(0)) swallowClick = false;
     }
 
-    /// <summary>
-    /// Stops game time and shows the overlay. Not while time already stands (a screen fade holds it and gives it
-    /// back itself), so a pause never leaves time stopped after it.
-    /// </summary>
+    /// <summary>Stops game time and shows the overlay; a screen fade that ends meanwhile leaves time stopped.</summary>
     void Pause()
     {
-        if (paused || Time.TimeScale == 0f) return;
+        if (paused) return;
         paused = true;
-        Time.TimeScale = 0f;
+        GameTime.Hold(GameTime.Reason.Pause, 0f);
         pausedOverlay?.SetActive(true);
     }
 
     void Resume()
     {
         paused = false;
-        // The player's frame step sets the time scale its state wants from here.
-        Time.TimeScale = 1f;
+        GameTime.Release(GameTime.Reason.Pause);
         pausedOverlay?.SetActive(false);
     }
 

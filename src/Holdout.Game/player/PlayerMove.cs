@@ -151,6 +151,7 @@ public sealed partial class PlayerMove : Component, IControllerColliderHitHandle
 
     protected override void OnDestroy()
     {
+        GameTime.Release(GameTime.Reason.Aim);
         if (PlayerData.playerHealth == healthForSave) PlayerData.playerHealth = null;
         if (instance == this) instance = null;
     }
@@ -336,6 +337,7 @@ public sealed partial class PlayerMove : Component, IControllerColliderHitHandle
 
     protected override void OnDisable()
     {
+        GameTime.Release(GameTime.Reason.Aim);
         crossHair?.SceneObject.SetActive(false);
         if (cam != null) cam.fieldOfView = DefaultFieldOfView;
         if (gun != null) gun.Enabled = false;
@@ -369,7 +371,8 @@ public sealed partial class PlayerMove : Component, IControllerColliderHitHandle
         }
         if (Time.FrameCount % GroundCheckInterval == 0) CheckGround();
         Tint();
-        Time.TimeScale = 1f;
+        // Time runs at full speed unless the aim, held this frame, slows it again.
+        GameTime.Release(GameTime.Reason.Aim);
         action?.Invoke(Time.DeltaTime);
     }
 
@@ -486,7 +489,7 @@ public sealed partial class PlayerMove : Component, IControllerColliderHitHandle
         if (zoomTimer <= ZoomDelay || SwapPressed) zoomTimer += dt;
         else if (gun != null) ZoomTowards(DefaultFieldOfView / ZoomLevel(gun), dt);
         else zoomTimer += dt;
-        Time.TimeScale = Skill.timeMultiplier;
+        GameTime.Hold(GameTime.Reason.Aim, Skill.timeMultiplier);
         if (gun != null && gun.fullAuto && readyToFire) gun.Fire();
     }
 

@@ -173,17 +173,25 @@ public class DesktopControlsTests : ControlTest
     }
 
     [Fact]
-    public void EscapeDuringAScreenFadeOnlyFreesTheMouseAndTheFadeStillGivesTimeBack()
+    public void EscapeDuringAScreenFadePausesAndTimeStaysStoppedAfterTheFadeUntilTheClick()
     {
         MainGUI gui = Hud(null);
+        new SceneObject("Display").AddComponent<ScreenLock>();
         Assert.Equal(0f, Time.TimeScale);
         held.keys.Add(Key.Escape);
         Frames(1);
         held.keys.Clear();
         Assert.False(Screen.PointerLocked);
-        Assert.False(gui.desktopControls.Paused);
-        Assert.False(gui.desktopControls.pausedOverlay.ActiveSelf);
+        Assert.True(gui.desktopControls.Paused);
+        Assert.True(gui.desktopControls.pausedOverlay.ActiveSelf);
+        // The fade has run its course and let go of time; the pause still holds it.
         Seconds(2.2f);
+        Assert.Null(gui.callBack);
+        Assert.Equal(0f, Time.TimeScale);
+
+        pointer.leftButton = true;
+        Frames(2);
+        Assert.False(gui.desktopControls.Paused);
         Assert.Equal(1f, Time.TimeScale);
     }
 
