@@ -169,6 +169,9 @@ public static class GameLauncher
             ["position"] = Vector(player.Transform.Position),
             ["action"] = player.actionName,
             ["distanceWalked"] = player.distanceWalked,
+            // Where the player looks, in degrees: the body's turn and the camera's pitch (negative looks up).
+            ["yaw"] = player.Transform.EulerAngles.Y,
+            ["pitch"] = player.camTransform != null ? PlayerLook.ClampAngle(player.camTransform.EulerAngles.X, -180f, 180f) : 0f,
         };
     }
 
