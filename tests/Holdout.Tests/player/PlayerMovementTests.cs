@@ -294,7 +294,8 @@ public class PlayerMovementTests : PlayerTest
         Time.TimeScale = 0f;
         Touch(0f, 0f);
         right.touchIndex = 0;
-        right.delta = new Vector2(0f, 0.3f);
+        // Three degrees of look a frame in the desktop scheme (the one stored when none is).
+        right.delta = new Vector2(0f, 3f);
         Frames(6);
 
         Assert.True(player.isMoving);

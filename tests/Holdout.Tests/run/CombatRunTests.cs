@@ -67,6 +67,17 @@ public class CombatRunTests : LauncherTest
     }
 
     [Fact]
+    public void ARightTriggerPullWithTheLeftTriggerHeldStillFiresOnePull()
+    {
+        JsonElement combat = Combat(
+            Axis("leftTrigger", 2.8f, 0.9f),
+            Axis("rightTrigger", 3.0f, 0.9f),
+            Axis("rightTrigger", 3.3f, 0f),
+            Axis("leftTrigger", 4.0f, 0f));
+        Assert.Equal(1, Shots(combat));
+    }
+
+    [Fact]
     public void TheCarbineStopsFiringWithinAFrameOfTheLeftReleaseWhileTheRightButtonStaysHeld()
     {
         string[] input =
@@ -96,6 +107,9 @@ public class CombatRunTests : LauncherTest
             Button("left", 5.1f, false));
         Assert.Equal(2, Shots(combat));
     }
+
+    static string Axis(string axis, float t, float value) =>
+        FormattableString.Invariant($"{{\"t\":{t},\"gamepad\":\"{axis}\",\"value\":{value}}}");
 
     static string Button(string button, float t, bool down) =>
         "{\"t\":" + t.ToString(System.Globalization.CultureInfo.InvariantCulture) + ",\"button\":\"" + button + "\",\"down\":" + (down ? "true" : "false") + "}";
