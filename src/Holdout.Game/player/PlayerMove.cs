@@ -468,6 +468,9 @@ public sealed partial class PlayerMove : Component, IControllerColliderHitHandle
             action = null;
         }
 
+        // Back into the aim straight from a shot's kick, the arms pass no "Ready": the aim held up is enough.
+        if (!readyToFire && ArmsHoldTheAim) Ready();
+
         bool fingerDown = !JoystickMode && FingerDown;
         Vector2 delta = LeftDelta;
         // A full-automatic gun stops the moment the trigger is let go; a burst runs to its end first.
@@ -507,6 +510,9 @@ public sealed partial class PlayerMove : Component, IControllerColliderHitHandle
             autoFired = true;
         }
     }
+
+    bool ArmsHoldTheAim => gun != null && anim != null && !anim.IsInTransition(PlayerAnimations.UpperBodyLayerIndex)
+        && anim.GetStateName(PlayerAnimations.UpperBodyLayerIndex) == PlayerAnimations.AimHoldState;
 
     static float ZoomLevel(Gun g) => g.sight != null ? g.sight.zoomLevel : 1f;
 

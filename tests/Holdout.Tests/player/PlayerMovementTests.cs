@@ -210,6 +210,31 @@ public class PlayerMovementTests : PlayerTest
     }
 
     [Fact]
+    public void AnAimTakenUpAgainWhileTheShotsKickStillPlaysFiresItsPull()
+    {
+        Play("Pistol");
+        Seconds(1f);
+        int before = CombatStats.shots;
+        Touch(0f, 0f);
+        Seconds(0.5f);
+        Lift();
+        Frames(2);
+        Assert.Equal(before + 1, CombatStats.shots);
+        // Off and back into the aim before the kick is over: the arms go from the kick straight into the aim hold.
+        Touch(0f, 0.9f);
+        Frames(1);
+        Lift();
+        Frames(1);
+        Assert.True(player.isMoving);
+        Touch(0f, 0f);
+        Frames(2);
+        Lift();
+        Seconds(1f);
+        Assert.True(player.isAiming);
+        Assert.Equal(before + 2, CombatStats.shots);
+    }
+
+    [Fact]
     public void AFullAutomaticGunStopsTheFrameItsTriggerIsLetGoEvenWithTheZoomHeld()
     {
         Play("Pistol", "Carbine");
