@@ -9,14 +9,6 @@ public class ControlsHintTests : ControlTest
 {
     static ControlsHint HintOf(MainGUI gui) => gui.desktopControls.SceneObject.GetComponentInChildren<ControlsHint>(true);
 
-    void Press(Key key)
-    {
-        held.keys.Add(key);
-        Frames(1);
-        held.keys.Remove(key);
-        Frames(1);
-    }
-
     [Fact]
     public void TheHintFadesOutAfterItsFirstSecondsOfPlayNotCountingTheOpeningFade()
     {
@@ -42,14 +34,14 @@ public class ControlsHintTests : ControlTest
         Seconds(ControlsHint.ShownSeconds + ControlsHint.FadeSeconds + 0.1f);
         Assert.Equal(0f, hint.group.alpha);
 
-        Press(ControlsHint.ToggleKey);
+        Tap(ControlsHint.ToggleKey);
         Assert.Equal(1f, hint.group.alpha);
         Seconds(ControlsHint.ShownSeconds - 1f);
         Assert.Equal(1f, hint.group.alpha);
 
-        Press(ControlsHint.ToggleKey);
+        Tap(ControlsHint.ToggleKey);
         Assert.Equal(0f, hint.group.alpha);
-        Press(ControlsHint.ToggleKey);
+        Tap(ControlsHint.ToggleKey);
         Assert.Equal(1f, hint.group.alpha);
     }
 
@@ -64,7 +56,7 @@ public class ControlsHintTests : ControlTest
         Assert.NotNull(overlayHint);
 
         Seconds(ControlsHint.ShownSeconds - 2f);
-        Press(Key.Escape);
+        Tap(Key.Escape);
         Assert.True(gui.desktopControls.Paused);
         Assert.True(overlayHint.SceneObject.ActiveInHierarchy);
         Assert.Equal(1f, CanvasGroup.AlphaOf(overlayHint.SceneObject));

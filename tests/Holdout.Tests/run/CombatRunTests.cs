@@ -13,12 +13,7 @@ public class CombatRunTests : LauncherTest
     /// <summary>A run of <paramref name="seconds"/> in a fresh data folder; its combat section.</summary>
     JsonElement CombatFor(float seconds, params string[] input)
     {
-        FreshGame.Reset();
-        string data = Path.Combine(dir, "data");
-        if (Directory.Exists(data)) Directory.Delete(data, true);
-        string save = Path.Combine(dir, "armed.json");
-        File.WriteAllText(save, Armed);
-        JsonElement report = RunGame("--save", save, "--scene", "test", "--day", "3", "--seconds", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture), "--input", InputFile(input));
+        JsonElement report = RunFromSave(Armed, "--scene", "test", "--day", "3", "--seconds", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture), "--input", InputFile(input));
         Assert.Equal(0, report.GetProperty("exceptions").GetInt32());
         return report.GetProperty("combat");
     }

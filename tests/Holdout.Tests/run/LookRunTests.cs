@@ -11,18 +11,13 @@ public class LookRunTests : LauncherTest
     /// <summary>The player's yaw and pitch at the end of a run at <paramref name="size"/> with the mouse moved along <paramref name="path"/> (window pixels).</summary>
     (float yaw, float pitch) Look(string size, params (float x, float y)[] path)
     {
-        FreshGame.Reset();
-        string data = Path.Combine(dir, "data");
-        if (Directory.Exists(data)) Directory.Delete(data, true);
-        string save = Path.Combine(dir, "look.json");
-        File.WriteAllText(save, Armed);
         var lines = new List<string>();
         for (int i = 0; i < path.Length; i++)
         {
             float t = 3f + i * 0.1f;
             lines.Add(FormattableString.Invariant($"{{\"t\":{t},\"mouse\":[{path[i].x},{path[i].y}]}}"));
         }
-        JsonElement report = RunGame("--save", save, "--scene", "test", "--day", "3", "--seconds", "4.5", "--size", size, "--input", InputFile(lines.ToArray()));
+        JsonElement report = RunFromSave(Armed, "--scene", "test", "--day", "3", "--seconds", "4.5", "--size", size, "--input", InputFile(lines.ToArray()));
         Assert.Equal(0, report.GetProperty("exceptions").GetInt32());
         JsonElement player = report.GetProperty("player");
         return (player.GetProperty("yaw").GetSingle(), player.GetProperty("pitch").GetSingle());
