@@ -356,6 +356,8 @@ public sealed partial class PlayerMove : Component, IControllerColliderHitHandle
 
     static bool JoystickMode => ControlMenu.mode == ControlMenu.Mode.Joystick;
 
+    static bool DesktopMode => ControlMenu.mode == ControlMenu.Mode.Desktop;
+
     /// <summary>The left pad is touched, or the space bar stands in for a finger on it.</summary>
     static bool FingerDown => (LeftInput != null && LeftInput.touchIndex >= 0) || Input.GetKey(Key.Space);
 
@@ -489,8 +491,10 @@ public sealed partial class PlayerMove : Component, IControllerColliderHitHandle
                 AimEnd();
                 return;
             }
+            // The touch schemes keep the sight a second after the shot; the desktop's zoom is held, so letting go
+            // of it opens the view again at once.
             if (isZooming && gun != null) ZoomTowards(DefaultFieldOfView / ZoomLevel(gun), dt);
-            else if (zoomTimer > ZoomDelay && !SwapPressed) ZoomTowards(DefaultFieldOfView, dt);
+            else if ((zoomTimer > ZoomDelay || DesktopMode) && !SwapPressed) ZoomTowards(DefaultFieldOfView, dt);
             else zoomTimer += dt;
             return;
         }

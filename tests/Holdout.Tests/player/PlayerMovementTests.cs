@@ -235,6 +235,27 @@ public class PlayerMovementTests : PlayerTest
     }
 
     [Fact]
+    public void TheHeldZoomNarrowsTheViewAtOnceWhileAimingAndLettingGoOpensItAgain()
+    {
+        Play("Pistol");
+        Assert.Equal(ControlMenu.Mode.Desktop, ControlMenu.mode);
+        player.gun.sight.zoomLevel = 4f;
+        Camera camera = Camera.Main;
+        Touch(0f, 0f);
+        Frames(3);
+        Lift();
+        Frames(1);
+        Assert.True(player.isAiming);
+        player.isZooming = true;
+        Seconds(0.5f);
+        Assert.InRange(camera.fieldOfView, 60f / 4f, 20f);
+        player.isZooming = false;
+        Seconds(0.5f);
+        Assert.InRange(camera.fieldOfView, 55f, 60f);
+        Assert.True(player.isAiming);
+    }
+
+    [Fact]
     public void AFullAutomaticGunStopsTheFrameItsTriggerIsLetGoEvenWithTheZoomHeld()
     {
         Play("Pistol", "Carbine");
