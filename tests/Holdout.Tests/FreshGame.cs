@@ -14,6 +14,7 @@ public static class FreshGame
     public static void Reset()
     {
         Engine.Reset();
+        GameTime.Reset();
         Input.Reset();
         ForgetThePlayer();
         ForgetTheLevel();

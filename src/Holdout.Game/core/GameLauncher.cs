@@ -59,6 +59,7 @@ public static class GameLauncher
     static int RunIn(string dataDir, RunOptions options, Func<RunOptions, IWindowHost> windowHost, Func<IAudioBackend> audio, Action moreScenes)
     {
         Engine.Reset();
+        GameTime.Reset();
         Input.Reset();
         Assets.Clear();
         SceneManager.ClearRegistry();
@@ -170,6 +171,9 @@ public static class GameLauncher
             ["position"] = Vector(player.Transform.Position),
             ["action"] = player.actionName,
             ["distanceWalked"] = player.distanceWalked,
+            // Where the player looks, in degrees: the body's turn and the camera's pitch (negative looks up).
+            ["yaw"] = player.Transform.EulerAngles.Y,
+            ["pitch"] = player.camTransform != null ? PlayerLook.ClampAngle(player.camTransform.EulerAngles.X, -180f, 180f) : 0f,
         };
     }
 

@@ -18,6 +18,7 @@ public sealed class PlayerLook : Component
     const float FarDistance = 2f;
     const float NearDistance = 0.5f;
     const float QuakeDegrees = 5f;
+    const float UnzoomedFieldOfView = 60f;
 
     /// <summary>The control scheme turns by the finger's offset per second rather than by its movement.</summary>
     public bool additive = true;
@@ -62,22 +63,19 @@ public sealed class PlayerLook : Component
     {
         if (!HasCamera()) return;
         ControlMenu.Mode mode = ControlMenu.mode;
-        // The desktop's mouse look reports movement per frame, as a finger does in the gesture scheme.
+        // The desktop scheme reports the turn of this frame, as a finger's movement does in the gesture scheme.
         additive = mode != ControlMenu.Mode.Gesture && mode != ControlMenu.Mode.Desktop;
         float dt = Time.DeltaTime;
-        float fov = cam.fieldOfView;
-        float k = additive
-            ? screenScale * PlayerData.sensitivity * dt * fov * 2f
-            : screenScale * PlayerData.sensitivity * fov * 0.5f;
+        float k = Scale(mode, dt);
         VirtualInput right = MainGUI.instance?.rightVirtualInput;
         Vector2 d = right != null ? right.delta : Vector2.Zero;
 
-        float yaw = camTransform.EulerAngles.Y - k * (d.X * PlayerData.invertX);
+        float yaw = camTransform.EulerAngles.Y - k * (d.X * Factor(PlayerData.invertX));
         if (DeveloperKeys.enabled && Input.GetKey(Key.R)) yaw -= 45f * dt;
         Transform.Rotation = MathUtil.Euler(0f, yaw, 0f);
 
         Vector3 e = camTransform.EulerAngles;
-        float pitch = ClampAngle(e.X - k * (d.Y * PlayerData.invertY), -MaxPitch, MaxPitch);
+        float pitch = ClampAngle(e.X - k * (d.Y * Factor(PlayerData.invertY)), -MaxPitch, MaxPitch);
         if (quakeTimer > 0f)
         {
             camTransform.EulerAngles = new Vector3(pitch + offset.X, e.Y + offset.Y, e.Z + offset.Z);
@@ -99,6 +97,23 @@ public sealed class PlayerLook : Component
         // In the gesture scheme the next frame measures only what the finger moved since this one.
         if (mode == ControlMenu.Mode.Gesture) right?.Reset();
     }
+
+    /// <summary>
+    /// Degrees of turn per unit of the right control's offset. The touch schemes measure the offset in pad ranges,
+    /// scaled to the screen's width; the desktop scheme already gives degrees at sensitivity 1 and the unzoomed
+    /// view, so it is the same at any window size. Every scheme turns slower as the view zooms in.
+    /// </summary>
+    float Scale(ControlMenu.Mode mode, float dt)
+    {
+        float fov = cam.fieldOfView;
+        float sensitivity = PlayerData.sensitivity;
+        if (mode == ControlMenu.Mode.Desktop) return sensitivity * fov / UnzoomedFieldOfView;
+        if (additive) return screenScale * sensitivity * dt * fov * 2f;
+        return screenScale * sensitivity * fov * 0.5f;
+    }
+
+    /// <summary>An inversion setting as a factor: −1 inverts, anything else (a damaged save's 0 too) turns normally.</summary>
+    static int Factor(int invert) => invert < 0 ? -1 : 1;
 
     /// <summary>Places the camera behind the player's pivot, closer with a wall behind or while not walking.</summary>
     public void AdjustCamera()

@@ -105,10 +105,13 @@ public sealed partial class PlayerMove
         throwable.SetActive(false);
     }
 
-    /// <summary>The weapon is up: the gun may fire.</summary>
+    /// <summary>The weapon is up: the gun may fire, and a pull made while it was coming up fires now.</summary>
     public void Ready()
     {
         readyToFire = true;
+        if (!shotWaiting) return;
+        shotWaiting = false;
+        if (isAiming) Shoot();
     }
 
     public void MagOff() => gun?.MagOff();
@@ -143,7 +146,12 @@ public sealed partial class PlayerMove
     {
         zoomTimer = 0f;
         SceneObject throwable = leftSlot?.throwable;
-        if (!readyToFire && (throwable == null || !throwable.ActiveInHierarchy)) return;
+        if (!readyToFire && (throwable == null || !throwable.ActiveInHierarchy))
+        {
+            // Pulled while the aim pose is still coming up: not lost, it fires on the pose's "Ready".
+            shotWaiting = gun != null && isAiming;
+            return;
+        }
         if (gun != null)
         {
             gun.Fire();
@@ -184,6 +192,7 @@ public sealed partial class PlayerMove
     public void Reload()
     {
         if (IsWalking || gun == null) return;
+        shotWaiting = false;
         anim?.SetTrigger("Reload");
         if (anim != null) anim.speed = Skill.reloadSpeed;
         action = reloading;

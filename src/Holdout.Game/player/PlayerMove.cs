@@ -108,6 +108,10 @@ public sealed partial class PlayerMove : Component, IControllerColliderHitHandle
 
     RaycastHit rayHit;
     bool isSetUp;
+    /// <summary>The full-automatic gun fired while the finger was held: letting go stops it rather than pulling again.</summary>
+    bool autoFired;
+    /// <summary>A trigger pull made while the aim pose was still coming up; it fires once the gun is ready.</summary>
+    bool shotWaiting;
     // The states as delegates made once, so that switching and comparing them allocates nothing.
     Action<float> moving;
     Action<float> aiming;
@@ -151,6 +155,7 @@ public sealed partial class PlayerMove : Component, IControllerColliderHitHandle
 
     protected override void OnDestroy()
     {
+        GameTime.Release(GameTime.Reason.Aim);
         if (PlayerData.playerHealth == healthForSave) PlayerData.playerHealth = null;
         if (instance == this) instance = null;
     }
@@ -336,6 +341,7 @@ public sealed partial class PlayerMove : Component, IControllerColliderHitHandle
 
     protected override void OnDisable()
     {
+        GameTime.Release(GameTime.Reason.Aim);
         crossHair?.SceneObject.SetActive(false);
         if (cam != null) cam.fieldOfView = DefaultFieldOfView;
         if (gun != null) gun.Enabled = false;
@@ -349,6 +355,8 @@ public sealed partial class PlayerMove : Component, IControllerColliderHitHandle
     static Vector2 LeftDelta => LeftInput?.delta ?? Vector2.Zero;
 
     static bool JoystickMode => ControlMenu.mode == ControlMenu.Mode.Joystick;
+
+    static bool DesktopMode => ControlMenu.mode == ControlMenu.Mode.Desktop;
 
     /// <summary>The left pad is touched, or the space bar stands in for a finger on it.</summary>
     static bool FingerDown => (LeftInput != null && LeftInput.touchIndex >= 0) || Input.GetKey(Key.Space);
@@ -369,7 +377,8 @@ public sealed partial class PlayerMove : Component, IControllerColliderHitHandle
         }
         if (Time.FrameCount % GroundCheckInterval == 0) CheckGround();
         Tint();
-        Time.TimeScale = 1f;
+        // Time runs at full speed unless the aim, held this frame, slows it again.
+        GameTime.Release(GameTime.Reason.Aim);
         action?.Invoke(Time.DeltaTime);
     }
 
@@ -389,6 +398,8 @@ public sealed partial class PlayerMove : Component, IControllerColliderHitHandle
         if (FingerDown && delta.LengthSquared() <= aimZone && !SwapPressed && armed && !JoystickMode)
         {
             AimStart();
+            // The finger that started the aim is already on the trigger: a click shorter than a frame still fires.
+            touchDown = true;
             return;
         }
 
@@ -435,11 +446,17 @@ public sealed partial class PlayerMove : Component, IControllerColliderHitHandle
     {
         swappingWeapon = false;
         readyToFire = false;
+        shotWaiting = false;
         if (anim == null) return;
         anim.SetBool("Primary", !anim.GetBool("Primary") && primary != null);
         anim.SetTrigger("ChangeWeapon");
     }
 
+    /// <summary>
+    /// Release-to-fire. The finger held inside the aim zone keeps the aim (and slows time); lifting it pulls the
+    /// trigger once, or, with a full-automatic gun that fired while held, simply stops it. The zoom (the desktop's
+    /// right button or left trigger) only narrows the view to the sight: it never holds or blocks the trigger.
+    /// </summary>
     void Aiming(float dt)
     {
         if (MenuWaiting)
@@ -453,42 +470,53 @@ public sealed partial class PlayerMove : Component, IControllerColliderHitHandle
             action = null;
         }
 
-        bool joystick = JoystickMode;
+        // Back into the aim straight from a shot's kick, the arms pass no "Ready": the aim held up is enough.
+        if (!readyToFire && ArmsHoldTheAim) Ready();
+
+        bool fingerDown = !JoystickMode && FingerDown;
         Vector2 delta = LeftDelta;
-        if ((joystick || !FingerDown) && (gun == null || !gun.isFiring) && !isZooming)
+        // A full-automatic gun stops the moment the trigger is let go; a burst runs to its end first.
+        if (!fingerDown && gun != null && gun.fullAuto) gun.ReleaseTrigger();
+        if (!fingerDown && (gun == null || !gun.isFiring))
         {
             // Released: the lift of the finger pulls the trigger.
             if (touchDown)
             {
-                Shoot();
                 touchDown = false;
+                if (autoFired) autoFired = false;
+                else Shoot();
             }
             else if (delta.LengthSquared() > aimZone)
             {
                 AimEnd();
                 return;
             }
-            if (zoomTimer > ZoomDelay && !SwapPressed)
-            {
-                ZoomTowards(DefaultFieldOfView, dt);
-                return;
-            }
-            zoomTimer += dt;
+            // The touch schemes keep the sight a second after the shot; the desktop's zoom is held, so letting go
+            // of it opens the view again at once.
+            if (isZooming && gun != null) ZoomTowards(DefaultFieldOfView / ZoomLevel(gun), dt);
+            else if ((zoomTimer > ZoomDelay || DesktopMode) && !SwapPressed) ZoomTowards(DefaultFieldOfView, dt);
+            else zoomTimer += dt;
             return;
         }
 
-        touchDown = !joystick && ((LeftInput != null && LeftInput.touchIndex >= 0) || Input.GetKey(Key.Space));
+        touchDown = fingerDown;
         if (delta.LengthSquared() > aimZone)
         {
             AimEnd();
             return;
         }
-        if (zoomTimer <= ZoomDelay || SwapPressed) zoomTimer += dt;
-        else if (gun != null) ZoomTowards(DefaultFieldOfView / ZoomLevel(gun), dt);
+        if (gun != null && (isZooming || zoomTimer > ZoomDelay && !SwapPressed)) ZoomTowards(DefaultFieldOfView / ZoomLevel(gun), dt);
         else zoomTimer += dt;
-        Time.TimeScale = Skill.timeMultiplier;
-        if (gun != null && gun.fullAuto && readyToFire) gun.Fire();
+        GameTime.Hold(GameTime.Reason.Aim, Skill.timeMultiplier);
+        if (touchDown && gun != null && gun.fullAuto && readyToFire)
+        {
+            gun.Fire();
+            autoFired = true;
+        }
     }
+
+    bool ArmsHoldTheAim => gun != null && anim != null && !anim.IsInTransition(PlayerAnimations.UpperBodyLayerIndex)
+        && anim.GetStateName(PlayerAnimations.UpperBodyLayerIndex) == PlayerAnimations.AimHoldState;
 
     static float ZoomLevel(Gun g) => g.sight != null ? g.sight.zoomLevel : 1f;
 
@@ -715,6 +743,9 @@ public sealed partial class PlayerMove : Component, IControllerColliderHitHandle
     public void AimStart()
     {
         zoomTimer = 0f;
+        touchDown = false;
+        autoFired = false;
+        shotWaiting = false;
         action = aiming;
         if (anim == null) return;
         anim.speed = 1f;
@@ -728,5 +759,6 @@ public sealed partial class PlayerMove : Component, IControllerColliderHitHandle
         action = moving;
         anim?.SetBool("Aim", false);
         readyToFire = false;
+        shotWaiting = false;
     }
 }

@@ -151,14 +151,6 @@ public class TitleScreenTests : FlowTest
         Assert.Contains("Entering Game", analytics.events);
     }
 
-    void Tap(Key key)
-    {
-        held.keys.Add(key);
-        Frames(1);
-        held.keys.Remove(key);
-        Frames(1);
-    }
-
     [Theory]
     [InlineData(801, 481, false, false, 801, 481)]
     [InlineData(801, 481, true, false, 400, 240)]

@@ -13,6 +13,10 @@ public static class PlayerAnimations
     public const string WalkBool = "Walk", RunBool = "Run", AimBool = "Aim", PrimaryBool = "Primary", ThrowableBool = "Throwable", PinnedBool = "Pinned";
     public const string ChangeWeaponTrigger = "ChangeWeapon", ShootTrigger = "Shoot", ReloadTrigger = "Reload";
     public const string UpperBodyLayer = "UpperBody";
+    /// <summary>The arms' layer comes after the legs' base layer.</summary>
+    public const int UpperBodyLayerIndex = 1;
+    /// <summary>The arms' state that holds the weapon up in the aim.</summary>
+    public const string AimHoldState = "AimHold";
     const float LegFade = 0.15f;
     const float ArmFade = 0.1f;
 
@@ -82,7 +86,7 @@ public static class PlayerAnimations
         AnimatorState draw = layer.AddState("Draw", clips.draw);
         AnimatorState hold = layer.AddState("Hold", clips.hold);
         AnimatorState aim = layer.AddState("Aim", clips.aim);
-        AnimatorState aimHold = layer.AddState("AimHold", clips.aimHold);
+        AnimatorState aimHold = layer.AddState(AimHoldState, clips.aimHold);
         AnimatorState shoot = layer.AddState(held == Held.Throwable ? "Throw" : "Recoil", clips.shoot);
         AnimatorState put = layer.AddState("Put", clips.put);
         layer.defaultState = draw;
