@@ -14,8 +14,10 @@ public sealed partial class Zombie
     {
         if (rageMode)
         {
+            // A raging zombie that lost its way hunts again at once: what it hunted if that is still there, else the player.
             PlayerMove player = PlayerMove.instance;
-            if ((target == null || !target.SceneObject.ActiveInHierarchy) && player != null) SetTarget(player.Transform);
+            if (target != null && target.SceneObject.ActiveInHierarchy) SetTarget(target);
+            else if (player != null) SetTarget(player.Transform);
             return;
         }
         idleTimer -= dT;

@@ -23,10 +23,12 @@ public sealed partial class Zombie : Component, IZombieDamage, IControllerCollid
     public const float FeralAttackRange = 5f;
     public const float NavSearchRadius = 9f;
 
-    /// <summary>The rotating counter that picks which zombie does its expensive checks this frame.</summary>
+    /// <summary>The rotating counter that picks which zombies do their expensive checks this frame.</summary>
     public static int idCtr;
-    /// <summary>The bound at which <see cref="idCtr"/> wraps to 0: the number of zombies set up so far.</summary>
+    /// <summary>Zombies set up so far while the game runs; the rotation wraps at it (at most five slots).</summary>
     public static int numOfZombies;
+    /// <summary>The frame in which the rotation last moved on: it moves once a frame, however many zombies run.</summary>
+    static int turnFrame = -1;
     /// <summary>Zombies made feral so far while the game runs; at most two ever are.</summary>
     public static int feralCtr;
 
@@ -142,6 +144,14 @@ public sealed partial class Zombie : Component, IZombieDamage, IControllerCollid
 
     protected override void Awake()
     {
+        Prepare();
+        ZombieStats.pooled++;
+    }
+
+    /// <summary>The zombie's own delegates and buffers (a copy of a template must not share them with it).</summary>
+    void Prepare()
+    {
+        if (idle != null && idle.Target == this) return;
         idle = Idle;
         stray = Stray;
         chase = Chase;
@@ -149,14 +159,11 @@ public sealed partial class Zombie : Component, IZombieDamage, IControllerCollid
         pinning = Pinning;
         staggered = Staggered;
         puking = Puking;
-        // Copies of a template must not share these with it.
         pathWay = new List<Vector3>(32);
         navPath = new NavMeshPath();
         hits = new RaycastHit[16];
         mats = null;
         audioSource = GetComponent<AudioSource>();
-        debugText ??= GetComponentInChildren<TextMesh>(true);
-        ZombieStats.pooled++;
     }
 
     protected override void OnDisable()
@@ -176,6 +183,7 @@ public sealed partial class Zombie : Component, IZombieDamage, IControllerCollid
     {
         if (init) return;
         init = true;
+        Prepare();
         health = GetComponent<Health>();
         anim = GetComponent<Animator>();
         sensor = FindSensor();
@@ -191,14 +199,13 @@ public sealed partial class Zombie : Component, IZombieDamage, IControllerCollid
             RememberRestPose();
         }
 
-        id = idCtr % IdSlots;
-        idCtr++;
-        numOfZombies = idCtr;
+        id = numOfZombies % IdSlots;
+        numOfZombies++;
 
         isFeral = false;
         if (PlayerData.day >= 4 && tipe == Tipe.common)
         {
-            int k = idCtr % 3;
+            int k = numOfZombies % 3;
             if (k == 0)
             {
                 if (feralCtr >= MaxFerals)
@@ -340,6 +347,7 @@ public sealed partial class Zombie : Component, IZombieDamage, IControllerCollid
     protected override void Update()
     {
         float dt = Time.DeltaTime;
+        NextTurn();
         if (_act != null)
         {
             if (debugText != null) debugText.text = actionName;
@@ -353,8 +361,15 @@ public sealed partial class Zombie : Component, IZombieDamage, IControllerCollid
         }
         if (coolDown > 0f) coolDown -= dt;
         if (id == idCtr && !Is(leaping) && !Is(pinning)) CheckGround();
+    }
+
+    /// <summary>Moves the rotation on, once a frame, before the first zombie's turn: each slot comes round every five frames.</summary>
+    static void NextTurn()
+    {
+        if (turnFrame == Time.FrameCount) return;
+        turnFrame = Time.FrameCount;
         idCtr++;
-        if (idCtr >= numOfZombies) idCtr = 0;
+        if (idCtr >= Math.Min(numOfZombies, IdSlots)) idCtr = 0;
     }
 
     /// <summary>
@@ -392,6 +407,7 @@ public sealed partial class Zombie : Component, IZombieDamage, IControllerCollid
     {
         idCtr = 0;
         numOfZombies = 0;
+        turnFrame = -1;
         feralCtr = 0;
         headShotStreak = 0;
     }
