@@ -25,10 +25,10 @@ public static class ZombieBodyMeshes
 
     static readonly Dictionary<ZombieLook, Palette> palettes = new()
     {
-        [ZombieLook.Common1] = new(Color.Hex("#A3AE94"), Color.Hex("#7E8A70"), Color.Hex("#B5AA8E"), Color.Hex("#8A8068"), Color.Hex("#3F4C63"), Color.Hex("#2A231C"), Color.Hex("#2B241C"), null),
-        [ZombieLook.Common2] = new(Color.Hex("#B0B3A2"), Color.Hex("#8A8E7C"), Color.Hex("#8E3A2E"), Color.Hex("#5E2620"), Color.Hex("#6B6248"), Color.Hex("#3A2E22"), Color.Hex("#5C5A50"), null),
-        [ZombieLook.Feral] = new(Color.Hex("#92A67A"), Color.Hex("#6C7E58"), null, Color.Hex("#33302A"), Color.Hex("#35312B"), null, null, null),
-        [ZombieLook.Armored] = new(Color.Hex("#A0AA92"), Color.Hex("#7A846C"), Color.Hex("#2C3348"), Color.Hex("#1F2534"), Color.Hex("#2C3348"), Color.Hex("#15171A"), null, Color.Hex("#4C5562")),
+        [ZombieLook.Common1] = new(Color.Hex("#8E9B80"), Color.Hex("#6D7960"), Color.Hex("#B5AA8E"), Color.Hex("#8A8068"), Color.Hex("#3F4C63"), Color.Hex("#2A231C"), Color.Hex("#2B241C"), null),
+        [ZombieLook.Common2] = new(Color.Hex("#9C9F8E"), Color.Hex("#797C6B"), Color.Hex("#8E3A2E"), Color.Hex("#5E2620"), Color.Hex("#6B6248"), Color.Hex("#3A2E22"), Color.Hex("#5C5A50"), null),
+        [ZombieLook.Feral] = new(Color.Hex("#7F9266"), Color.Hex("#5D6D4A"), null, Color.Hex("#33302A"), Color.Hex("#35312B"), null, null, null),
+        [ZombieLook.Armored] = new(Color.Hex("#8C9680"), Color.Hex("#6B7560"), Color.Hex("#2C3348"), Color.Hex("#1F2534"), Color.Hex("#2C3348"), Color.Hex("#15171A"), null, Color.Hex("#4C5562")),
     };
 
     static readonly Dictionary<ZombieLook, Body> cache = new();
@@ -212,7 +212,7 @@ public static class ZombieBodyMeshes
         b.AddBoxMinMax(V(-0.05f, -0.02f, 0.05f), V(0.05f, 0.07f - jaw, 0.082f), p.skinShade);
         // Blood round the chin and a torn cheek.
         b.AddBoxMinMax(V(-0.03f, -0.022f, 0.078f), V(0.02f, 0.015f, 0.086f), Blood);
-        b.AddBoxMinMax(V(0.085f, 0.05f, 0.0f), V(0.097f, 0.1f, 0.06f), Blood);
+        b.AddBoxMinMax(V(0.072f, 0.0f, 0.03f), V(0.085f, 0.04f, 0.07f), Blood);
         b.AddBoxMinMax(V(-0.1f, 0.08f, -0.02f), V(-0.088f, 0.125f, 0.02f), p.skinShade);
         if (p.hair is Color hair)
         {

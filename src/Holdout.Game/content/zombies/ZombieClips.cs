@@ -44,8 +44,8 @@ public sealed class ZombieClips
     static AnimationClip Idle(string kind, float hunch, bool isFeral)
     {
         // Swaying on the spot, the head rolling from side to side; a glance about halfway through.
-        PlayerPose a = ZombiePoses.Standing(0.05f, 0f, hunch, 12f, 70f, 45f);
-        PlayerPose b = ZombiePoses.Standing(0.07f, 0.02f, hunch + 5f, -6f, 60f, 52f);
+        PlayerPose a = ZombiePoses.Standing(0.05f, 0f, hunch, 12f, 100f, 72f);
+        PlayerPose b = ZombiePoses.Standing(0.07f, 0.02f, hunch + 5f, -6f, 92f, 80f);
         ZombiePoses.Add(b, PlayerSkeleton.UpperTorso, 0f, isFeral ? 14f : 8f, 3f);
         return Clip(kind, "Idle", 3.2f, true).Key(0f, a).Key(1.6f, b).Event(1.6f, "LookForTarget").Clip;
     }
@@ -57,7 +57,7 @@ public sealed class ZombieClips
             name = kind + "Shamble", speed = isFeral ? FeralWalkSpeed : ShambleSpeed, cycle = isFeral ? 1f : 1.25f, stance = 0.62f,
             footLift = 0.045f, hipsHeight = -0.06f, bob = 0.02f, lean = 4f, twist = 9f, footfallEvent = null,
         },
-        hunch = hunch, loll = 14f, rightArm = 88f, leftArm = 62f, armSway = 7f, cycleEvent = "Listen",
+        hunch = hunch, loll = 14f, rightArm = 108f, leftArm = 84f, armSway = 7f, cycleEvent = "Listen",
     };
 
     static ZombieGait Run(string kind, float hunch, bool isFeral) => new()
@@ -68,7 +68,7 @@ public sealed class ZombieClips
             footLift = isFeral ? 0.22f : 0.17f, hipsHeight = isFeral ? -0.12f : -0.09f, bob = -0.035f, lean = isFeral ? 16f : 10f,
             twist = 10f, footfallEvent = null, keys = 24,
         },
-        hunch = hunch - 6f, loll = 9f, rightArm = isFeral ? 40f : 100f, leftArm = isFeral ? 35f : 80f, armSway = isFeral ? 40f : 14f,
+        hunch = hunch - 6f, loll = 9f, rightArm = isFeral ? 40f : 110f, leftArm = isFeral ? 35f : 92f, armSway = isFeral ? 40f : 14f,
     };
 
     static AnimationClip Attack(string kind, float hunch)
