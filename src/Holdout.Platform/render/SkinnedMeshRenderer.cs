@@ -100,7 +100,7 @@ public sealed class SkinnedMeshRenderer : MeshRenderer
             outVertices[i] = Vector3.Transform(rest[i], m);
             if (withNormals) outNormals[i] = Vector3.TransformNormal(restNormals[i], m);
         }
-        mesh.Apply();
+        mesh.ApplyShape();
     }
 
     protected override void OnEnable()

@@ -81,7 +81,7 @@ public class SkinnedMeshRendererTests : EngineTest
     public void Skinning_allocates_nothing_and_skins_once_a_frame()
     {
         skin.Skin();
-        int version = skin.mesh.Version;
+        int version = skin.mesh.ShapeVersion, wholeVersion = skin.mesh.Version;
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 200; i++)
         {
@@ -89,10 +89,12 @@ public class SkinnedMeshRendererTests : EngineTest
             skin.Skin();
         }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal(version + 200, skin.mesh.Version);
+        Assert.Equal(version + 200, skin.mesh.ShapeVersion);
+        // Only the shape changes: the window rewrites just the positions and normals on the GPU.
+        Assert.Equal(wholeVersion, skin.mesh.Version);
         skin.SkinOncePerFrame();
         skin.SkinOncePerFrame();
-        Assert.Equal(version + 201, skin.mesh.Version);
+        Assert.Equal(version + 201, skin.mesh.ShapeVersion);
     }
 
     [Fact]

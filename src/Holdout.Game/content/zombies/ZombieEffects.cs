@@ -17,13 +17,13 @@ public static class ZombieEffects
         ParticleSystem p = WeaponEffects.Emitter(o, WeaponEffects.GlowMaterial, 120);
         p.loop = true;
         p.burstCount = 0;
-        p.rateOverTime = 90f;
+        p.rateOverTime = 140f;
         p.startLifetime = 0.9f;
         p.lifetimeJitter = 0.25f;
         p.startSpeed = 6.5f;
         p.speedJitter = 0.25f;
-        p.startSize = 0.07f;
-        p.endSize = 0.22f;
+        p.startSize = 0.09f;
+        p.endSize = 0.3f;
         p.coneAngle = 7f;
         p.gravityModifier = 0.9f;
         p.drag = 0.4f;

@@ -67,7 +67,8 @@ public static class ZombieGallerySceneBuilder
         Transform t = SceneObject.Find("Zombie " + focus).Transform;
         bool moving = focus is "Walk" or "Run" or "Feral run";
         Vector3 centre = t.Position + (moving ? t.Forward * 2.5f : Vector3.Zero) + new Vector3(0f, 0.9f, 0f);
-        Vector3 from = centre + t.Right * 2.4f + t.Forward * 1.4f + new Vector3(0f, 0.4f, 0f);
+        // From ahead and a little to the side, clear of the neighbours on either hand.
+        Vector3 from = centre + t.Forward * 2.6f + t.Right * 0.9f + new Vector3(0f, 0.3f, 0f);
         SceneKit.MainCamera(from, MathUtil.LookRotation(centre - from), 200f);
     }
 

@@ -17,7 +17,9 @@ public static class ZombieSounds
     static readonly Vowel Ah = new(750f, 1150f, 2500f);
     static readonly Vowel Oh = new(480f, 850f, 2400f);
     static readonly Vowel Uh = new(560f, 1300f, 2450f);
-    static readonly Vowel Ee = new(330f, 2300f, 3000f);
+    static readonly Vowel Ae = new(1000f, 1900f, 2900f);
+    /// <summary>A strained, shrieking vowel: everything pushed high.</summary>
+    static readonly Vowel Shriek = new(1250f, 2600f, 3600f);
     static readonly Vowel Aa = new(850f, 1650f, 2600f);
 
     static AudioClip[] groans, attackCries, leapScreeches, hits;
@@ -42,9 +44,9 @@ public static class ZombieSounds
     /// <summary>Shrill, tearing shrieks as a feral zombie leaps.</summary>
     public static AudioClip[] LeapScreeches => leapScreeches ??= new[]
     {
-        Voice("ZombieScreech1", 0.9f, 420f, 620f, Ee, Aa, 0.6f, 0.9f, 121),
-        Voice("ZombieScreech2", 0.8f, 520f, 380f, Aa, Ee, 0.65f, 0.9f, 122),
-        Voice("ZombieScreech3", 1f, 360f, 560f, Ee, Ee, 0.55f, 0.85f, 123),
+        Voice("ZombieScreech1", 0.9f, 520f, 760f, Ae, Shriek, 0.5f, 0.9f, 121),
+        Voice("ZombieScreech2", 0.8f, 680f, 480f, Shriek, Ae, 0.55f, 0.9f, 122),
+        Voice("ZombieScreech3", 1f, 450f, 700f, Shriek, Shriek, 0.45f, 0.85f, 123),
     };
 
     /// <summary>A bullet or blow going into a body: a dull thud and a wet squelch.</summary>
