@@ -70,6 +70,8 @@ public static class FreshGame
         ModularWorldGenerator.isDone = true;
         ModuleConnector.drawGizmos = false;
         LevelBuildStats.Reset();
+        ZombiePool.Forget();
+        ZombieDoor.alreadySpawned = false;
         Physics.AutoSimulation = true;
     }
 

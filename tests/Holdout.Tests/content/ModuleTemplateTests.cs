@@ -156,7 +156,7 @@ public class ModuleTemplateTests : ModuleTest
         if (spawns)
         {
             Assert.Same(spawn, t.GetComponent<Module>().spawnPoint);
-            Assert.True(spawn.size.X >= 4f && spawn.size.Z >= 4f, name + ": the spawn box is too small");
+            Assert.True(spawn.spawnArea != null && spawn.spawnArea.size.X >= 4f && spawn.spawnArea.size.Z >= 4f, name + ": the spawn box is too small");
         }
         List<Car> cars = t.GetComponentsInChildren<Car>(true);
         Assert.Equal(parkedCar, cars.Count > 0);
