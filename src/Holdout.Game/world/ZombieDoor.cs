@@ -54,8 +54,13 @@ public class ZombieDoor : Component
         if (door != null && !door.IsDestroyed && parent != null && !parent.SceneObject.IsDestroyed) door.Transform.SetParent(parent, true);
     }
 
+    /// <summary>
+    /// Someone walks up to the door. A sensing sphere (a zombie's senses reach far) is not someone at the door and
+    /// is let pass.
+    /// </summary>
     protected override void OnTriggerEnter(Collider other)
     {
+        if (other.isTrigger) return;
         if (!alreadySpawned)
         {
             ZombiePool pool = ZombiePool.instance;

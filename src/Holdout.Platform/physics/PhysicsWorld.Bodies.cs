@@ -151,6 +151,8 @@ public sealed partial class PhysicsWorld
     {
         if (!b.alive) return;
         b.alive = false;
+        // Jitter takes a body's constraints with it: let go of the joints on it first, so none is removed twice.
+        ReleaseJointsOf(b);
         try
         {
             world?.Remove(b.body);

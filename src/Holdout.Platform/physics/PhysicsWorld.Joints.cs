@@ -54,6 +54,16 @@ public sealed partial class PhysicsWorld
         joint.cone = null;
     }
 
+    /// <summary>Takes every joint in force on <paramref name="b"/> out of force.</summary>
+    void ReleaseJointsOf(PhysicsBody b)
+    {
+        for (int i = 0; i < joints.Count; i++)
+        {
+            BallSocket socket = joints[i].socket;
+            if (socket != null && (socket.Body1 == b.body || socket.Body2 == b.body)) Release(joints[i]);
+        }
+    }
+
     void ForgetJoints()
     {
         foreach (RagdollJoint joint in joints)

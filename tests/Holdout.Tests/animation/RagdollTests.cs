@@ -38,6 +38,44 @@ public class RagdollTests : EngineTest
         Assert.All(rig.bodies, b => Assert.True(b.velocity.Length() < 0.5f, b.Name + " still moving at " + b.velocity));
     }
 
+    [Fact]
+    public void Destroying_a_fallen_body_lets_go_of_its_joints_without_a_fault()
+    {
+        var ground = new SceneObject("Ground");
+        ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        ground.AddComponent<BoxCollider>().size = new Vector3(20f, 1f, 20f);
+        var zombie = new SceneObject("Zombie");
+        HumanoidRig rig = PlayerRigBuilder.Build(zombie);
+        Frames(2);
+        rig.animator.Enabled = false;
+        foreach (Rigidbody b in rig.bodies) b.isKinematic = false;
+        Frames(10);
+        List<RagdollJoint> joints = rig.armature.SceneObject.GetComponentsInChildren<RagdollJoint>();
+        Assert.All(joints, j => Assert.True(j.InForce));
+        var faults = new List<string>();
+        void OnLog(LogLevel level, string message)
+        {
+            if (level == LogLevel.Exception) faults.Add(message);
+        }
+        Log.Written += OnLog;
+        bool toConsole = Log.ToConsole;
+        Log.ToConsole = false;
+        try
+        {
+            // As a scene change does: the bodies go with their object, joints and all.
+            SceneObject.Destroy(zombie);
+            Frames(2);
+        }
+        finally
+        {
+            Log.Written -= OnLog;
+            Log.ToConsole = toConsole;
+        }
+
+        Assert.Empty(faults);
+        Assert.All(joints, j => Assert.False(j.InForce));
+    }
+
     /// <summary>Where the joint's pivot belongs on the body above: the bone's rest offset (through the neck for the head) carried by that body.</summary>
     static Vector3 PivotOnBodyAbove(HumanoidRig rig, RagdollJoint j)
     {

@@ -74,6 +74,8 @@ public class ModuleTemplateTests : ModuleTest
     {
         SceneObject t = Template(name);
         List<Rigidbody> bodies = t.GetComponentsInChildren<Rigidbody>(true);
+        // A zombie door's leaf hangs still in its doorway until the zombies burst it (the doors' own tests).
+        bodies.RemoveAll(b => b.Transform.Parent != null && b.Transform.Parent.Children.Any(c => c.SceneObject.GetComponent<ZombieDoor>() != null));
         Assert.NotEmpty(bodies);
         float half = HalfSize(t);
         foreach (Rigidbody body in bodies)

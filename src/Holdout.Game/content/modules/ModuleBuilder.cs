@@ -70,13 +70,15 @@ public sealed class ModuleBuilder
     public ModuleConnector Exit(Quarter q, string[] tags) => Exit(q.Point(0f, 0f, half), q.Forward, tags);
 
     /// <summary>
-    /// Zombies of this module appear in a box of <paramref name="size"/> standing on the ground round the module's
-    /// centre: a trigger on the layer rays pass through, so that it blocks nothing and nothing aims at it.
+    /// Zombies of this module appear in a box of <paramref name="size"/> standing on the ground round
+    /// <paramref name="centre"/> (the module's centre when not given): a trigger on the layer rays pass through, so
+    /// that it blocks nothing and nothing aims at it.
     /// </summary>
-    public void Spawn(Vector3 size)
+    public void Spawn(Vector3 size, Vector3 centre = default)
     {
         SpawnPoint point = root.AddComponent<SpawnPoint>();
         var area = new SceneObject("SpawnArea", root.Transform) { Layer = Layers.IgnoreRaycast };
+        area.Transform.LocalPosition = centre;
         BoxCollider box = area.AddComponent<BoxCollider>();
         box.isTrigger = true;
         box.size = size;
