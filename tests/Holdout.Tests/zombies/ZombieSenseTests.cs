@@ -13,9 +13,9 @@ public class ZombieSenseTests : ZombieTest
     {
         (Vector3 at, float yaw) = InFrontOfPlayer(distance);
         Zombie z = Pooled();
-        Respawn(z, at, yaw + lookAway);
         // Nothing to turn to: the zombie keeps looking where it looks.
-        z.targetLastSeen = z.Transform.Position + z.Transform.Forward * 3f;
+        z.targetLastSeen = at + Vector3.Transform(Vector3.UnitZ, MathUtil.Euler(0f, yaw + lookAway, 0f)) * 3f;
+        Respawn(z, at, yaw + lookAway);
         return z;
     }
 
