@@ -19,6 +19,9 @@ public class SceneScreenshotTests
     /// <summary>The player's olive jacket, in light or in shade; grey streets and walls are not.</summary>
     static bool Olive(byte r, byte g, byte b) => r > 30 && r < 130 && r > 1.6 * b && g > 1.5 * b && g <= r * 1.1;
 
+    /// <summary>Zombie skin, green-grey (yellowed under the sodium lamps); the asphalt and the night are not.</summary>
+    static bool ZombieSkin(byte r, byte g, byte b) => g >= r * 0.9 && g > b * 1.15 && r + g + b > 150;
+
     static PngImage Shot(string name, params string[] args) => Run(name, args).Screenshot;
 
     static GameProcess.Result Run(string name, params string[] args)
@@ -111,5 +114,19 @@ public class SceneScreenshotTests
         double centre = img.Share(0.35, 0.45, 0.65, 0.85, Olive), whole = img.Share(0, 0, 1, 1, Olive);
         Assert.True(centre > 0.12 && centre > 2 * whole,
             "the player is not in the middle of the view (" + centre + " of the centre, " + whole + " of the picture)");
+    }
+
+    [Fact]
+    public void TheZombiesOfTheGalleryStandOutAgainstTheNight()
+    {
+        PngImage img = Shot("zombie-gallery", "--scene", "ZombieGallery", "--seconds", "4", "--size", "1280x720");
+        NotBlank(img, 300);
+        Assert.True(img.Share(0.3, 0.0, 0.7, 0.15, NightSky) > 0.8, "the night sky is missing at the top");
+        // The rows of zombies fill the middle band; the empty street in front of them shows no skin.
+        double rows = img.Share(0.2, 0.35, 0.8, 0.7, ZombieSkin), street = img.Share(0.0, 0.8, 1.0, 1.0, ZombieSkin);
+        Assert.True(rows > 0.02 && rows > 10 * street, "the zombies do not show (" + rows + " of the rows, " + street + " of the street)");
+        var (figures, _) = img.Luminance(0.2, 0.35, 0.8, 0.7);
+        var (sky, _) = img.Luminance(0.3, 0.0, 0.7, 0.15);
+        Assert.True(figures > sky + 15, "the zombies are no brighter than the night (" + figures + " against " + sky + ")");
     }
 }
