@@ -91,7 +91,7 @@ public sealed partial class Zombie : Component, IZombieDamage, IControllerCollid
     public Transform currentModule;
     public bool isFeral;
     public float idleTimer;
-    /// <summary>The body's renderers, tinted by the light of the ground.</summary>
+    /// <summary>The body's renderers, tinted by the light of the ground (a tint per renderer: the material is shared by every copy).</summary>
     public List<MeshRenderer> mats;
     /// <summary>The waypoints still to reach, nearest first.</summary>
     public List<Vector3> pathWay;
@@ -322,24 +322,15 @@ public sealed partial class Zombie : Component, IZombieDamage, IControllerCollid
         if (_player != null) rageMode = true;
     }
 
-    /// <summary>The first active body mesh and the renderers to tint.</summary>
+    /// <summary>The first active skinned body mesh (the template's one when none is active), and the renderers to tint.</summary>
     void TakeBody()
     {
-        MeshRenderer first = null;
-        mats ??= new List<MeshRenderer>(4);
-        mats.Clear();
-        foreach (MeshRenderer r in GetComponentsInChildren<MeshRenderer>())
-        {
-            if (!IsBodyMesh(r)) continue;
-            first ??= r;
-            mats.Add(r);
-        }
+        SkinnedMeshRenderer first = GetComponentInChildren<SkinnedMeshRenderer>();
         if (first != null) rend = first;
-        else if (rend != null) mats.Add(rend);
+        mats ??= new List<MeshRenderer>(2);
+        mats.Clear();
+        if (rend != null) mats.Add(rend);
     }
-
-    /// <summary>A skinned body (the prize label and debug text are not).</summary>
-    static bool IsBodyMesh(MeshRenderer r) => r.GetType() != typeof(MeshRenderer) || r.SceneObject.Name == "Body";
 
     /// <summary>3 or 4 seconds.</summary>
     static float IdleTime() => EngineRandom.Range(3, 5);

@@ -46,7 +46,7 @@ public abstract class ZombieTest : PlayerTest
         var landing = new SceneObject("PukeLanding", headForward.Transform);
         landing.AddComponent<ParticleSystem>();
         var body = new SceneObject("Body", root.Transform);
-        MeshRenderer renderer = body.AddComponent<MeshRenderer>();
+        MeshRenderer renderer = body.AddComponent<SkinnedMeshRenderer>();
         Animator anim = root.AddComponent<Animator>();
         anim.runtimeAnimatorController = TestController("Ordinary");
         Zombie zombie = ZombieTemplates.AddBehaviour(root, head.Transform, headForward.Transform, renderer);

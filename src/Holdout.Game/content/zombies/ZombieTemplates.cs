@@ -20,7 +20,52 @@ public static class ZombieTemplates
     /// <summary>The layer rays pass through ("Ignore Raycast").</summary>
     const int IgnoreRaycast = 2;
 
+    /// <summary>Where the templates are registered: "Zombies/Common1", "Zombies/Feral" and so on.</summary>
+    public const string Folder = "Zombies/";
+
     static SceneObject prizeTemplate;
+    static readonly Dictionary<ZombieLook, SceneObject> templates = new();
+
+    /// <summary>Registers a template per look, and the report's zombie figures.</summary>
+    public static void Register()
+    {
+        foreach (ZombieLook look in Enum.GetValues<ZombieLook>())
+        {
+            ZombieLook l = look;
+            Assets.RegisterTemplate(Folder + look, () => Template(l).SceneObject);
+        }
+        ZombieStats.Register();
+    }
+
+    /// <summary>The template of <paramref name="look"/>, built on first use (hidden, outside every scene; copies are the zombies).</summary>
+    public static Zombie Template(ZombieLook look)
+    {
+        if (!templates.TryGetValue(look, out SceneObject template) || template.IsDestroyed)
+        {
+            template = Build(look);
+            templates[look] = template;
+        }
+        return template.GetComponent<Zombie>();
+    }
+
+    /// <summary>A zombie of <paramref name="look"/>: the body from the rig builder, the behaviour, and the look's template values.</summary>
+    static SceneObject Build(ZombieLook look)
+    {
+        SceneObject root = SceneObject.CreateTemplate("Zombie" + look);
+        ZombieRig rig = ZombieRigBuilder.Build(root, look);
+        Zombie zombie = AddBehaviour(root, rig.head, rig.headForward, rig.body);
+        zombie.aocs = ZombieAnimations.Controllers;
+        zombie.attackSound = ZombieSounds.AttackCries;
+        // Any common zombie but the armoured one may turn feral; the feral look always moves like one.
+        zombie.leapSound = look == ZombieLook.Armored ? Array.Empty<AudioClip>() : ZombieSounds.LeapScreeches;
+        if (look == ZombieLook.Feral) zombie.aocs = new[] { ZombieAnimations.Controllers[0] };
+        if (look == ZombieLook.Armored)
+        {
+            zombie.bountyPoint = 3;
+            zombie.expPoint = 3;
+        }
+        return root;
+    }
 
     /// <summary>
     /// Puts the behaviour on a body whose animator, head and look marker are given. The body's own parts keep
