@@ -6,6 +6,8 @@ namespace Holdout.Platform;
 public static class Messages
 {
     static readonly Dictionary<(Type, string), MethodInfo> cache = new();
+    /// <summary>Each found operation's parameters: asking the method for them makes a new array every time.</summary>
+    static readonly Dictionary<MethodInfo, ParameterInfo[]> parameters = new();
 
     /// <summary>The instance operation of that name taking no argument or one, public or not, or null.</summary>
     public static MethodInfo FindMethod(Type type, string name)
@@ -33,7 +35,11 @@ public static class Messages
     {
         MethodInfo m = FindMethod(component.GetType(), method);
         if (m == null) return false;
-        ParameterInfo[] ps = m.GetParameters();
+        if (!parameters.TryGetValue(m, out ParameterInfo[] ps))
+        {
+            ps = m.GetParameters();
+            parameters[m] = ps;
+        }
         object[] args = null;
         if (ps.Length == 1)
         {

@@ -15,7 +15,7 @@ public static class ZombieTemplates
     public const float ControllerRadius = 0.3f;
     public const float ControllerHeight = 1.8f;
     /// <summary>The labels' letters at the label's own scale (it grows with the distance to the camera).</summary>
-    const float PrizeLetterSize = 3f;
+    const float PrizeLetterSize = 2.2f;
 
     /// <summary>The layer rays pass through ("Ignore Raycast").</summary>
     const int IgnoreRaycast = 2;
