@@ -148,6 +148,14 @@ public class ZombieAnimationTests : EngineTest
         Vector3 v = rig.animator.velocity;
         Assert.InRange(v.Length(), slowest, fastest);
         Assert.True(MathUtil.Angle(v, rig.root.Transform.Forward) < 1f, "moves the way it faces");
+        // The walk listens once a stride.
+        if (gait == "Walk")
+        {
+            events.calls.Clear();
+            float stride = rig.animator.runtimeAnimatorController.BaseLayer.FindState("Walk").Length;
+            Play(stride * 4f);
+            Assert.InRange(events.Count("Listen"), 3, 4);
+        }
         // The player runs at 4 m/s: ordinary zombies can be outrun.
         if (variant != 0 && gait == "Run") Assert.True(v.Length() < PlayerGait.Run.speed);
     }

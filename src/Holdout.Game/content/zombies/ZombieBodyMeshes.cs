@@ -164,12 +164,22 @@ public static class ZombieBodyMeshes
         LowPolyParts.Taper(b, Y(0.32f), S(0.37f, 0.19f), Y(0.36f), S(0.22f, 0.15f), p.shirt.HasValue ? p.shirtDark : p.skinShade);
         if (p.shirt.HasValue)
         {
-            // Rips: skin showing through the shirt, a gash across the ribs, blood down the front.
-            b.AddBoxMinMax(V(0.04f, 0.06f, 0.096f), V(0.13f, 0.15f, 0.108f), p.skin);
-            b.AddBoxMinMax(V(0.06f, 0.09f, 0.106f), V(0.12f, 0.11f, 0.112f), Blood);
-            b.AddBoxMinMax(V(-0.14f, 0.17f, -0.106f), V(-0.04f, 0.25f, -0.096f), p.skin);
-            b.AddBoxMinMax(V(-0.1f, 0.22f, 0.1f), V(-0.02f, 0.31f, 0.11f), Blood);
-            b.AddBoxMinMax(V(-0.06f, -0.02f, 0.085f), V(0.0f, 0.22f, 0.1f), p.shirtDark);
+            // A tear running down across the belly, skin and a wound showing through, blood dripping below it;
+            // a rip at the back and a stain on the collar.
+            for (int k = 0; k < 4; k++)
+            {
+                float x = -0.02f + k * 0.04f, y = 0.16f - k * 0.035f;
+                b.AddBoxMinMax(V(x, y, 0.096f), V(x + 0.05f, y + 0.045f, 0.106f), p.skin);
+                b.AddBoxMinMax(V(x + 0.012f, y + 0.012f, 0.104f), V(x + 0.035f, y + 0.028f, 0.11f), Blood);
+                b.AddBoxMinMax(V(x + 0.02f, y - 0.05f - 0.02f * k, 0.096f), V(x + 0.032f, y, 0.104f), Blood);
+            }
+            for (int k = 0; k < 3; k++)
+            {
+                float x = -0.14f + k * 0.035f, y = 0.2f + k * 0.02f;
+                b.AddBoxMinMax(V(x, y, -0.106f), V(x + 0.045f, y + 0.04f, -0.096f), p.skin);
+            }
+            b.AddBoxMinMax(V(-0.11f, 0.24f, 0.099f), V(-0.03f, 0.33f, 0.108f), Blood);
+            b.AddBoxMinMax(V(-0.06f, -0.02f, 0.085f), V(-0.03f, 0.22f, 0.1f), p.shirtDark);
         }
         else
         {
