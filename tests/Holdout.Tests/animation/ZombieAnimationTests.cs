@@ -208,8 +208,12 @@ public class ZombieAnimationTests : EngineTest
     public void Skinning_the_animated_body_allocates_nothing_once_warm_and_the_hands_follow_the_arms()
     {
         rig.animator.SetBool(ZombieAnimations.RunBool, true);
-        Play(1f);
-        rig.body.Skin();
+        // Warm: past the first uses and the compiler's second pass over the per-frame code.
+        for (int i = 0; i < 300; i++)
+        {
+            AnimationSystem.Instance.AnimationStep(1f / 60f);
+            rig.body.Skin();
+        }
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 60; i++)
         {
