@@ -303,6 +303,7 @@ public sealed partial class Zombie : Component, IZombieDamage, IControllerCollid
             anim.SetBool("PinAttack", false);
         }
         rbManager?.SetRigidBodies(true, false, null, Vector3.Zero);
+        if (cc != null) cc.Enabled = true;
         if (sensor != null) sensor.Enabled = true;
         if (health != null) health.health = health.maxHealth;
         SceneObject.SetActive(true);
