@@ -29,7 +29,7 @@ public class ZombieAttackTests : ZombieTest
         Assert.InRange(took, 1.5f, 4f);
         Assert.Equal("none", z.actionName);
         Assert.True(Vector3.Distance(z.Transform.Position, player.Transform.Position) < 2f);
-        Assert.True(z.sensor.Enabled);
+        Assert.True(z.SensorEnabled);
         Assert.Same(z.attackSound[0], z.audioSource.clip);
     }
 

@@ -130,7 +130,7 @@ public class ZombieDamageTests : ZombieTest
         Assert.True(z.cc.Enabled);
         Assert.Equal(z.health.maxHealth, z.health.health);
         Assert.Equal("Idle", z.actionName);
-        Assert.True(z.sensor.Enabled);
+        Assert.True(z.SensorEnabled);
         foreach (Rigidbody body in z.rbManager.rigidbodies) Assert.True(body.isKinematic);
         AssertNear(rest, hips.LocalPosition, 0.001f, "the hips");
         // It can die and pay again.
