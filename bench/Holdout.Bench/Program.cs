@@ -11,6 +11,8 @@ var all = new (string name, Action run)[]
     ("player", PlayerBench.Run),
     ("weapons", WeaponBench.Run),
     ("animation", AnimationBench.Run),
+    ("zombies", ZombieBench.Run),
+    ("horde", HordeBench.Run),
     ("framerate", FrameRateBench.Run),
 };
 var wanted = new HashSet<string>(args, StringComparer.OrdinalIgnoreCase);

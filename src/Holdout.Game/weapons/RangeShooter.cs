@@ -38,6 +38,8 @@ public sealed class RangeShooter : Component
     {
         if (gun == null || targets.Length == 0) return;
         Transform target = targets[targetIndex % targets.Length];
+        // Nothing to shoot at (the zombie range between zombies): hold fire.
+        if (target == null) return;
         Vector3 to = target.Position - gun.Transform.Position;
         if (to.LengthSquared() > 1e-6f) gun.Transform.Rotation = MathUtil.LookRotation(to);
         wait -= Time.DeltaTime;

@@ -71,7 +71,7 @@ public sealed partial class Zombie : Component, IZombieDamage, IControllerCollid
     public Action<float> lastAction;
     public Health health;
     public Animator anim;
-    /// <summary>The sphere trigger through which the zombie senses what comes near.</summary>
+    /// <summary>The sphere trigger through which the zombie senses what comes near (see <see cref="SensorEnabled"/>).</summary>
     public SphereCollider sensor;
     public CharacterController cc;
     public RigidBodyManager rbManager;
@@ -91,7 +91,7 @@ public sealed partial class Zombie : Component, IZombieDamage, IControllerCollid
     public Transform currentModule;
     public bool isFeral;
     public float idleTimer;
-    /// <summary>The body's renderers, tinted by the light of the ground.</summary>
+    /// <summary>The body's renderers, tinted by the light of the ground (a tint per renderer: the material is shared by every copy).</summary>
     public List<MeshRenderer> mats;
     /// <summary>The waypoints still to reach, nearest first.</summary>
     public List<Vector3> pathWay;
@@ -109,6 +109,7 @@ public sealed partial class Zombie : Component, IZombieDamage, IControllerCollid
     Action<float> puking;
     NavMeshPath navPath;
     RaycastHit[] hits;
+    Collider[] touching;
     ParticleSystem pukeStream;
     /// <summary>The ragdoll's bones as the rig stands at rest, put back before the animation takes the body again.</summary>
     Vector3[] restPositions = Array.Empty<Vector3>();
@@ -162,6 +163,7 @@ public sealed partial class Zombie : Component, IZombieDamage, IControllerCollid
         pathWay = new List<Vector3>(32);
         navPath = new NavMeshPath();
         hits = new RaycastHit[16];
+        touching = new Collider[8];
         mats = null;
         audioSource = GetComponent<AudioSource>();
     }
@@ -186,7 +188,9 @@ public sealed partial class Zombie : Component, IZombieDamage, IControllerCollid
         Prepare();
         health = GetComponent<Health>();
         anim = GetComponent<Animator>();
-        sensor = FindSensor();
+        if (sensor == null) sensor = FindSensor();
+        // The sphere is a shape the zombie asks the physics about, not a trigger in the world.
+        if (sensor != null) sensor.Enabled = false;
         cc = GetComponent<CharacterController>();
         rbManager = GetComponent<RigidBodyManager>();
         if (health == null) Log.Error("The zombie " + Name + " has no Health; it cannot be hurt");
@@ -240,13 +244,14 @@ public sealed partial class Zombie : Component, IZombieDamage, IControllerCollid
         rightSensor = null;
     }
 
-    /// <summary>The sphere trigger on the zombie's own object.</summary>
+    /// <summary>The sphere trigger on the zombie or under it, when the template names none.</summary>
     SphereCollider FindSensor()
     {
-        foreach (Component c in SceneObject.Components)
+        foreach (SphereCollider s in GetComponentsInChildren<SphereCollider>(true))
         {
-            if (c is SphereCollider s && s.isTrigger) return s;
+            if (s.isTrigger && s.GetComponent<Sensor>() == null) return s;
         }
+        Log.Warning("The zombie " + Name + " has no sensing sphere; it notices the player only by ear");
         return null;
     }
 
@@ -303,7 +308,8 @@ public sealed partial class Zombie : Component, IZombieDamage, IControllerCollid
             anim.SetBool("PinAttack", false);
         }
         rbManager?.SetRigidBodies(true, false, null, Vector3.Zero);
-        if (sensor != null) sensor.Enabled = true;
+        if (cc != null) cc.Enabled = true;
+        SensorEnabled = true;
         if (health != null) health.health = health.maxHealth;
         SceneObject.SetActive(true);
         idleTimer = IdleTime();
@@ -322,24 +328,15 @@ public sealed partial class Zombie : Component, IZombieDamage, IControllerCollid
         if (_player != null) rageMode = true;
     }
 
-    /// <summary>The first active body mesh and the renderers to tint.</summary>
+    /// <summary>The first active skinned body mesh (the template's one when none is active), and the renderers to tint.</summary>
     void TakeBody()
     {
-        MeshRenderer first = null;
-        mats ??= new List<MeshRenderer>(4);
-        mats.Clear();
-        foreach (MeshRenderer r in GetComponentsInChildren<MeshRenderer>())
-        {
-            if (!IsBodyMesh(r)) continue;
-            first ??= r;
-            mats.Add(r);
-        }
+        SkinnedMeshRenderer first = GetComponentInChildren<SkinnedMeshRenderer>();
         if (first != null) rend = first;
-        else if (rend != null) mats.Add(rend);
+        mats ??= new List<MeshRenderer>(2);
+        mats.Clear();
+        if (rend != null) mats.Add(rend);
     }
-
-    /// <summary>A skinned body (the prize label and debug text are not).</summary>
-    static bool IsBodyMesh(MeshRenderer r) => r.GetType() != typeof(MeshRenderer) || r.SceneObject.Name == "Body";
 
     /// <summary>3 or 4 seconds.</summary>
     static float IdleTime() => EngineRandom.Range(3, 5);

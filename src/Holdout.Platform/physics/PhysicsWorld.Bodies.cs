@@ -151,10 +151,9 @@ public sealed partial class PhysicsWorld
     {
         if (!b.alive) return;
         b.alive = false;
-        // Jitter takes a body's constraints with it: let go of the joints on it first, so none is removed twice.
-        ReleaseJointsOf(b);
         try
         {
+            ReleaseJointsOf(b);
             world?.Remove(b.body);
         }
         catch (Exception e)

@@ -54,13 +54,16 @@ public sealed partial class PhysicsWorld
         joint.cone = null;
     }
 
-    /// <summary>Takes every joint in force on <paramref name="b"/> out of force.</summary>
+    /// <summary>
+    /// Drops the joints on a body about to leave the world: the world takes a removed body's constraints with it, so
+    /// that releasing them afterwards would remove them a second time.
+    /// </summary>
     void ReleaseJointsOf(PhysicsBody b)
     {
         for (int i = 0; i < joints.Count; i++)
         {
-            BallSocket socket = joints[i].socket;
-            if (socket != null && (socket.Body1 == b.body || socket.Body2 == b.body)) Release(joints[i]);
+            RagdollJoint joint = joints[i];
+            if (joint.socket != null && (joint.socket.Body1 == b.body || joint.socket.Body2 == b.body)) Release(joint);
         }
     }
 

@@ -148,16 +148,72 @@ public class ZombieAnimationTests : EngineTest
         Vector3 v = rig.animator.velocity;
         Assert.InRange(v.Length(), slowest, fastest);
         Assert.True(MathUtil.Angle(v, rig.root.Transform.Forward) < 1f, "moves the way it faces");
+        // The walk listens once a stride.
+        if (gait == "Walk")
+        {
+            events.calls.Clear();
+            float stride = rig.animator.runtimeAnimatorController.BaseLayer.FindState("Walk").Length;
+            Play(stride * 4f);
+            Assert.InRange(events.Count("Listen"), 3, 4);
+        }
         // The player runs at 4 m/s: ordinary zombies can be outrun.
         if (variant != 0 && gait == "Run") Assert.True(v.Length() < PlayerGait.Run.speed);
+    }
+
+    [Theory]
+    [InlineData(1, "Walk", true)]
+    [InlineData(1, "Run", true)]
+    [InlineData(0, "Run", false)]
+    public void The_feet_keep_to_the_ground_as_the_body_moves_and_the_ordinary_zombie_drags_its_left_foot(int variant, string gait, bool limps)
+    {
+        rig.animator.runtimeAnimatorController = ZombieAnimations.Controllers[variant];
+        rig.animator.SetBool(gait, true);
+        const float dt = 1f / 120f;
+        Transform root = rig.root.Transform;
+        Transform right = rig.bones[PlayerSkeleton.RightFoot], left = rig.bones[PlayerSkeleton.LeftFoot];
+        Vector3 lastRight = default, lastLeft = default;
+        float slip = 0f, travelled = 0f, rightTop = 0f, leftTop = 0f;
+        int plantedFrames = 0;
+        for (int i = 0; i < 480; i++)
+        {
+            AnimationSystem.Instance.AnimationStep(dt);
+            root.Position += rig.animator.velocity * dt;
+            if (i >= 60) // past the fade in from standing
+            {
+                slip += PlantedSlip(lastRight, right.Position, ref plantedFrames) + PlantedSlip(lastLeft, left.Position, ref plantedFrames);
+                travelled += rig.animator.velocity.Length() * dt;
+                rightTop = MathF.Max(rightTop, right.Position.Y);
+                leftTop = MathF.Max(leftTop, left.Position.Y);
+            }
+            lastRight = right.Position;
+            lastLeft = left.Position;
+        }
+        // Some foot is down for at least a quarter of the frames (a run leaves the ground between strides).
+        Assert.True(plantedFrames > 420 / 4, "a foot was planted in " + plantedFrames + " frames");
+        Assert.True(slip < 0.02f * travelled, "feet slipped " + slip + " m over " + travelled + " m");
+        if (limps) Assert.True(leftTop < rightTop - 0.02f, "left foot rises to " + leftTop + ", right to " + rightTop);
+        else Assert.Equal(rightTop, leftTop, 2);
+    }
+
+    /// <summary>How far a foot that stayed on the ground slid since the last frame.</summary>
+    static float PlantedSlip(Vector3 last, Vector3 now, ref int plantedFrames)
+    {
+        bool planted = MathF.Abs(now.Y - PlayerSkeleton.AnkleHeight) < 0.0015f && MathF.Abs(last.Y - PlayerSkeleton.AnkleHeight) < 0.0015f;
+        if (!planted) return 0f;
+        plantedFrames++;
+        return new Vector2(now.X - last.X, now.Z - last.Z).Length();
     }
 
     [Fact]
     public void Skinning_the_animated_body_allocates_nothing_once_warm_and_the_hands_follow_the_arms()
     {
         rig.animator.SetBool(ZombieAnimations.RunBool, true);
-        Play(1f);
-        rig.body.Skin();
+        // Warm: past the first uses and the compiler's second pass over the per-frame code.
+        for (int i = 0; i < 300; i++)
+        {
+            AnimationSystem.Instance.AnimationStep(1f / 60f);
+            rig.body.Skin();
+        }
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 60; i++)
         {

@@ -25,7 +25,10 @@ public class ZombieRigTests : EngineTest
         Assert.Same(rig.head.SceneObject, rig.headCollider.SceneObject);
         Assert.False(rig.headCollider.isTrigger);
         Assert.Same(rig.head, rig.headForward.Parent);
-        Assert.NotNull(rig.headForward.SceneObject.GetComponent<ParticleSystem>());
+        ParticleSystem puke = rig.headForward.SceneObject.GetComponent<ParticleSystem>();
+        Assert.False(puke.isPlaying);
+        Assert.True(puke.startColor.g > puke.startColor.r && puke.startColor.r > 2f * puke.startColor.b, "the puke is green-yellow");
+        Assert.True(Vector3.Dot(rig.headForward.Forward, rig.root.Transform.Forward) > 0.99f, "the look marker looks ahead");
         Assert.True(rig.headForward.ChildCount > 0, "the puke's landing marker is the look marker's first child");
 
         // The ragdoll switch finds one kinematic body per limb, as on the player.

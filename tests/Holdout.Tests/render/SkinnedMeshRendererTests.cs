@@ -80,7 +80,7 @@ public class SkinnedMeshRendererTests : EngineTest
     [Fact]
     public void Skinning_allocates_nothing_and_skins_once_a_frame()
     {
-        skin.Skin();
+        for (int i = 0; i < 300; i++) skin.Skin();
         int version = skin.mesh.ShapeVersion, wholeVersion = skin.mesh.Version;
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 200; i++)

@@ -100,6 +100,7 @@ public class ZombieDamageTests : ZombieTest
         z.rageMode = true;
         z.Hurt(1000f, new Vector3(0f, 0f, 2f), "Hips");
         Assert.False(z.anim.Enabled);
+        Assert.False(z.cc.Enabled);
         Assert.Equal("none", z.actionName);
         foreach (Rigidbody body in z.rbManager.rigidbodies) Assert.False(body.isKinematic);
         Rigidbody hips = Array.Find(z.rbManager.rigidbodies, b => b.Name == "Hips");
@@ -126,9 +127,10 @@ public class ZombieDamageTests : ZombieTest
         Assert.True(z.SceneObject.ActiveSelf);
         Assert.False(z.IsDead);
         Assert.True(z.anim.Enabled);
+        Assert.True(z.cc.Enabled);
         Assert.Equal(z.health.maxHealth, z.health.health);
         Assert.Equal("Idle", z.actionName);
-        Assert.True(z.sensor.Enabled);
+        Assert.True(z.SensorEnabled);
         foreach (Rigidbody body in z.rbManager.rigidbodies) Assert.True(body.isKinematic);
         AssertNear(rest, hips.LocalPosition, 0.001f, "the hips");
         // It can die and pay again.

@@ -13,9 +13,9 @@ public class ZombieSenseTests : ZombieTest
     {
         (Vector3 at, float yaw) = InFrontOfPlayer(distance);
         Zombie z = Pooled();
-        Respawn(z, at, yaw + lookAway);
         // Nothing to turn to: the zombie keeps looking where it looks.
-        z.targetLastSeen = z.Transform.Position + z.Transform.Forward * 3f;
+        z.targetLastSeen = at + Vector3.Transform(Vector3.UnitZ, MathUtil.Euler(0f, yaw + lookAway, 0f)) * 3f;
+        Respawn(z, at, yaw + lookAway);
         return z;
     }
 
@@ -33,7 +33,7 @@ public class ZombieSenseTests : ZombieTest
         // Turning while idle is slow (90° a second); a quarter second decides.
         Frames(15);
         Assert.Equal(hunts, z.IsChasing || z.target == player.Transform);
-        Assert.Equal(hunts ? 0 : 1, z.sensor.Enabled ? 1 : 0);
+        Assert.Equal(hunts ? 0 : 1, z.SensorEnabled ? 1 : 0);
     }
 
     [Fact]
@@ -126,13 +126,13 @@ public class ZombieSenseTests : ZombieTest
     }
 
     [Fact]
-    public void APipeBombInTheSphereBecomesTheTargetWhateverTheZombieDoes()
+    public void APipeBombOnTheLureLayerInTheSphereBecomesTheTargetWhateverTheZombieDoes()
     {
         PlayWithZombies();
         Zombie z = Pooled();
         Respawn(z, new Vector3(-15f, 0f, -15f), 180f);
         z.Leap();
-        var bomb = new SceneObject("PipeBomb") { Tag = Zombie.PipeBombTag };
+        var bomb = new SceneObject("PipeBomb") { Tag = Zombie.PipeBombTag, Layer = ZombieLayers.Lure };
         bomb.Transform.Position = z.Transform.Position + new Vector3(1f, 0.5f, 0f);
         bomb.AddComponent<SphereCollider>().radius = 0.1f;
         bomb.AddComponent<Rigidbody>().isKinematic = true;

@@ -14,14 +14,12 @@ public static class GameManagerTemplate
 
     /// <summary>
     /// The order the pool hands zombies out in. A zombie may turn feral when it is the third, sixth, … to be set up
-    /// (and only twice a run), so the looks that can leap stand in those places.
+    /// (and only twice a run); the armoured one never can, so it stands where no zombie turns.
     /// </summary>
     static readonly ZombieLook[] Mix =
     {
         ZombieLook.Common1, ZombieLook.Common2, ZombieLook.Feral, ZombieLook.Common1, ZombieLook.Armored, ZombieLook.Common2,
     };
-
-    static readonly Dictionary<ZombieLook, Zombie> templates = new();
 
     public static void Register() => Assets.RegisterTemplate(ZombiePool.TemplatePath, Build);
 
@@ -30,25 +28,8 @@ public static class GameManagerTemplate
         SceneObject manager = SceneObject.CreateTemplate("GameManager");
         ZombiePool pool = manager.AddComponent<ZombiePool>();
         pool.commonZombies = new Zombie[CommonCount];
-        for (int i = 0; i < CommonCount; i++) pool.commonZombies[i] = Template(Mix[i % Mix.Length]);
+        for (int i = 0; i < CommonCount; i++) pool.commonZombies[i] = ZombieTemplates.Template(Mix[i % Mix.Length]);
         pool.specialZombies = Array.Empty<Zombie>();
         return manager;
-    }
-
-    /// <summary>The zombie template of a look, built once.</summary>
-    public static Zombie Template(ZombieLook look)
-    {
-        if (templates.TryGetValue(look, out Zombie made) && !made.IsDestroyed) return made;
-        SceneObject root = SceneObject.CreateTemplate("Zombie" + look);
-        ZombieRig rig = ZombieRigBuilder.Build(root, look);
-        Zombie zombie = ZombieTemplates.AddBehaviour(root, rig.head, rig.headForward, rig.body);
-        AnimatorController[] controllers = ZombieAnimations.Controllers;
-        bool canLeap = look is ZombieLook.Feral or ZombieLook.Common2;
-        // Variant 0 is what a zombie plays once it turns feral; one that cannot leap keeps walking there.
-        zombie.aocs = new[] { canLeap ? controllers[0] : controllers[1], controllers[1], controllers[2] };
-        zombie.attackSound = ZombieSounds.AttackCries;
-        zombie.leapSound = canLeap ? ZombieSounds.LeapScreeches : Array.Empty<AudioClip>();
-        templates[look] = zombie;
-        return zombie;
     }
 }

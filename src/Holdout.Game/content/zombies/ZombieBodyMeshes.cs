@@ -22,13 +22,15 @@ public static class ZombieBodyMeshes
     static readonly Color Eye = Color.Hex("#E8E4B0");
     static readonly Color Teeth = Color.Hex("#B8AE8C");
     static readonly Color Strap = Color.Hex("#17191C");
+    /// <summary>The reflective band across a riot vest.</summary>
+    static readonly Color Reflector = Color.Hex("#C8C49A");
 
     static readonly Dictionary<ZombieLook, Palette> palettes = new()
     {
-        [ZombieLook.Common1] = new(Color.Hex("#8E9B80"), Color.Hex("#6D7960"), Color.Hex("#B5AA8E"), Color.Hex("#8A8068"), Color.Hex("#3F4C63"), Color.Hex("#2A231C"), Color.Hex("#2B241C"), null),
+        [ZombieLook.Common1] = new(Color.Hex("#8E9B80"), Color.Hex("#6D7960"), Color.Hex("#5F7385"), Color.Hex("#45525E"), Color.Hex("#2F3A4E"), Color.Hex("#2A231C"), Color.Hex("#2B241C"), null),
         [ZombieLook.Common2] = new(Color.Hex("#9C9F8E"), Color.Hex("#797C6B"), Color.Hex("#8E3A2E"), Color.Hex("#5E2620"), Color.Hex("#6B6248"), Color.Hex("#3A2E22"), Color.Hex("#5C5A50"), null),
         [ZombieLook.Feral] = new(Color.Hex("#7F9266"), Color.Hex("#5D6D4A"), null, Color.Hex("#33302A"), Color.Hex("#35312B"), null, null, null),
-        [ZombieLook.Armored] = new(Color.Hex("#8C9680"), Color.Hex("#6B7560"), Color.Hex("#2C3348"), Color.Hex("#1F2534"), Color.Hex("#2C3348"), Color.Hex("#15171A"), null, Color.Hex("#4C5562")),
+        [ZombieLook.Armored] = new(Color.Hex("#8C9680"), Color.Hex("#6B7560"), Color.Hex("#2C3348"), Color.Hex("#1F2534"), Color.Hex("#2C3348"), Color.Hex("#15171A"), null, Color.Hex("#626B78")),
     };
 
     static readonly Dictionary<ZombieLook, Body> cache = new();
@@ -162,12 +164,22 @@ public static class ZombieBodyMeshes
         LowPolyParts.Taper(b, Y(0.32f), S(0.37f, 0.19f), Y(0.36f), S(0.22f, 0.15f), p.shirt.HasValue ? p.shirtDark : p.skinShade);
         if (p.shirt.HasValue)
         {
-            // Rips: skin showing through the shirt, a gash across the ribs, blood down the front.
-            b.AddBoxMinMax(V(0.04f, 0.06f, 0.096f), V(0.13f, 0.15f, 0.108f), p.skin);
-            b.AddBoxMinMax(V(0.06f, 0.09f, 0.106f), V(0.12f, 0.11f, 0.112f), Blood);
-            b.AddBoxMinMax(V(-0.14f, 0.17f, -0.106f), V(-0.04f, 0.25f, -0.096f), p.skin);
-            b.AddBoxMinMax(V(-0.1f, 0.22f, 0.1f), V(-0.02f, 0.31f, 0.11f), Blood);
-            b.AddBoxMinMax(V(-0.06f, -0.02f, 0.085f), V(0.0f, 0.22f, 0.1f), p.shirtDark);
+            // A tear running down across the belly, skin and a wound showing through, blood dripping below it;
+            // a rip at the back and a stain on the collar.
+            for (int k = 0; k < 4; k++)
+            {
+                float x = -0.02f + k * 0.04f, y = 0.16f - k * 0.035f;
+                b.AddBoxMinMax(V(x, y, 0.096f), V(x + 0.05f, y + 0.045f, 0.106f), p.skin);
+                b.AddBoxMinMax(V(x + 0.012f, y + 0.012f, 0.104f), V(x + 0.035f, y + 0.028f, 0.11f), Blood);
+                b.AddBoxMinMax(V(x + 0.02f, y - 0.05f - 0.02f * k, 0.096f), V(x + 0.032f, y, 0.104f), Blood);
+            }
+            for (int k = 0; k < 3; k++)
+            {
+                float x = -0.14f + k * 0.035f, y = 0.2f + k * 0.02f;
+                b.AddBoxMinMax(V(x, y, -0.106f), V(x + 0.045f, y + 0.04f, -0.096f), p.skin);
+            }
+            b.AddBoxMinMax(V(-0.11f, 0.24f, 0.099f), V(-0.03f, 0.33f, 0.108f), Blood);
+            b.AddBoxMinMax(V(-0.06f, -0.02f, 0.085f), V(-0.03f, 0.22f, 0.1f), p.shirtDark);
         }
         else
         {
@@ -187,7 +199,8 @@ public static class ZombieBodyMeshes
             b.AddBoxMinMax(V(-0.16f, 0.02f, -0.135f), V(0.16f, 0.31f, -0.1f), plate);
             b.AddBoxMinMax(V(-0.16f, 0.3f, -0.11f), V(-0.1f, 0.34f, 0.11f), Strap);
             b.AddBoxMinMax(V(0.1f, 0.3f, -0.11f), V(0.16f, 0.34f, 0.11f), Strap);
-            b.AddBoxMinMax(V(-0.1f, 0.12f, 0.134f), V(0.1f, 0.18f, 0.14f), Strap);
+            b.AddBoxMinMax(V(-0.15f, 0.12f, 0.134f), V(0.15f, 0.16f, 0.14f), Reflector);
+            b.AddBoxMinMax(V(-0.16f, 0.16f, -0.14f), V(0.16f, 0.2f, -0.134f), Reflector);
         }
     }
 

@@ -4,8 +4,8 @@ using Holdout.Platform;
 namespace Holdout.Game;
 
 /// <summary>
-/// One set of a zombie's clips: the ordinary walker's (a dragging shamble, a lurching run a running player can
-/// just outrun) or the feral one's (lower, quicker, a run as fast as a sprinting player). Event names are the
+/// One set of a zombie's clips: the ordinary walker's (a shamble dragging the left foot, a lurching run a running
+/// player can just outrun) or the feral one's (lower, quicker, a run as fast as a sprinting player). Event names are the
 /// zombie's operations: "Attack" at the hit of a blow or bite, "StartClimb" and "ClimbEnd" round a climb, "Leap",
 /// "LeapStart" and "LeapEnd" round a leap, "Ready" when a stagger, blow or puke is over, "PukeStart" and "PukeEnd"
 /// round the puke stream, "Die" where the dying body goes limp; "LookForTarget" and "Listen" mark the idle's
@@ -55,7 +55,7 @@ public sealed class ZombieClips
         legs = new PlayerGait
         {
             name = kind + "Shamble", speed = isFeral ? FeralWalkSpeed : ShambleSpeed, cycle = isFeral ? 1f : 1.25f, stance = 0.62f,
-            footLift = 0.045f, hipsHeight = -0.06f, bob = 0.02f, lean = 4f, twist = 9f, footfallEvent = null,
+            footLift = 0.06f, leftLift = 0.35f, hipsHeight = -0.06f, bob = 0.02f, lean = 4f, twist = 9f, footfallEvent = null,
         },
         hunch = hunch, loll = 14f, rightArm = 108f, leftArm = 84f, armSway = 7f, cycleEvent = "Listen",
     };
@@ -65,7 +65,7 @@ public sealed class ZombieClips
         legs = new PlayerGait
         {
             name = kind + "Run", speed = isFeral ? FeralRunSpeed : RunSpeed, cycle = isFeral ? 0.52f : 0.62f, stance = 0.32f,
-            footLift = isFeral ? 0.22f : 0.17f, hipsHeight = isFeral ? -0.12f : -0.09f, bob = -0.035f, lean = isFeral ? 16f : 10f,
+            footLift = isFeral ? 0.22f : 0.17f, leftLift = isFeral ? 1f : 0.6f, hipsHeight = isFeral ? -0.12f : -0.09f, bob = -0.035f, lean = isFeral ? 16f : 10f,
             twist = 10f, footfallEvent = null, keys = 24,
         },
         hunch = hunch - 6f, loll = 9f, rightArm = isFeral ? 40f : 110f, leftArm = isFeral ? 35f : 92f, armSway = isFeral ? 40f : 14f,

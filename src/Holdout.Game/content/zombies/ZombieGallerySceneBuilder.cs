@@ -39,8 +39,18 @@ public static class ZombieGallerySceneBuilder
     public static void Register()
     {
         SceneManager.Register(SceneName, () => Build(null));
-        foreach (Exhibit e in Exhibits) SceneManager.Register(SceneName + ":" + e.label.Replace(" ", ""), () => Build(e.label));
+        foreach (Exhibit e in Exhibits) SceneManager.Register(SceneName + ":" + Key(e.label), () => Build(e.label));
     }
+
+    /// <summary>The label as one word for the scene name: "Feral run" is "FeralRun".</summary>
+    static string Key(string label)
+    {
+        string[] words = label.Split(' ');
+        for (int i = 0; i < words.Length; i++) words[i] = char.ToUpperInvariant(words[i][0]) + words[i][1..];
+        return string.Concat(words);
+    }
+
+    static bool Moving(string label) => label is "Walk" or "Run" or "Feral run";
 
     static void Build(string focus)
     {
@@ -57,24 +67,32 @@ public static class ZombieGallerySceneBuilder
         SceneKit.PointLight("LampBack", null, new Vector3(0f, 5f, -5f), GameMaterials.Sodium, 14f, 1.4f);
         SceneKit.PointLight("Fill", null, new Vector3(0f, 3f, 6f), new Color(0.6f, 0.7f, 1f), 16f, 0.6f);
 
-        foreach (Exhibit e in Exhibits) Zombie(e);
+        Transform subject = null;
+        foreach (Exhibit e in Exhibits)
+        {
+            Transform z = Zombie(e);
+            if (e.label == focus) subject = z;
+        }
         if (focus == null)
         {
             var eye = new Vector3(0f, 4.2f, 7.4f);
             SceneKit.MainCamera(eye, MathUtil.LookRotation(new Vector3(0f, 0.5f, -2.6f) - eye), 200f);
             return;
         }
-        Transform t = SceneObject.Find("Zombie " + focus).Transform;
-        bool moving = focus is "Walk" or "Run" or "Feral run";
-        Vector3 centre = t.Position + (moving ? t.Forward * 2.5f : Vector3.Zero) + new Vector3(0f, 0.9f, 0f);
-        // From ahead and a little to the side, clear of the neighbours on either hand.
-        Vector3 from = centre + t.Forward * 2.6f + t.Right * 0.9f + new Vector3(0f, 0.3f, 0f);
+        Transform t = subject;
+        Vector3 centre = t.Position + (Moving(focus) ? t.Forward * 3f : Vector3.Zero) + new Vector3(0f, 0.9f, 0f);
+        // Walkers and the climber from behind the rows (nothing stands there); the rest from ahead and a little
+        // to the side, clear of the neighbours on either hand.
+        Vector3 from = Moving(focus) || focus == "Climb"
+            ? centre + new Vector3(1.2f, 0.5f, -3.6f)
+            : centre + t.Forward * 2.6f + t.Right * 0.9f + new Vector3(0f, 0.3f, 0f);
         SceneKit.MainCamera(from, MathUtil.LookRotation(centre - from), 200f);
     }
 
-    static void Zombie(Exhibit e)
+    /// <summary>The zombie showing <paramref name="e"/> (named after its label, and "Armor" for the armoured look).</summary>
+    static Transform Zombie(Exhibit e)
     {
-        bool moving = e.label is "Walk" or "Run" or "Feral run";
+        bool moving = Moving(e.label);
         var root = new SceneObject("Zombie " + e.label);
         root.Transform.SetPositionAndRotation(e.at, MathUtil.Euler(0f, moving ? -90f : e.yaw, 0f));
         ZombieRig rig = ZombieRigBuilder.Build(root, e.look);
@@ -97,6 +115,7 @@ public static class ZombieGallerySceneBuilder
         pose.repeatEvery = e.every;
         pose.trackLength = moving ? 6f : 0f;
         SceneKit.WorldText("Label " + e.label, null, e.label, e.at + new Vector3(0f, 2.1f, 0f), new Vector3(0f, 0f, -1f), 0.16f, Color.White);
+        return root.Transform;
     }
 
     /// <summary>A block of concrete whose near face stands at <paramref name="edge"/>, running on along <paramref name="forward"/>.</summary>

@@ -28,8 +28,8 @@ public static class ZombieRigBuilder
 
         var bodyObject = new SceneObject("Body", zombie.Transform) { Layer = zombie.Layer };
         rig.body = bodyObject.AddComponent<SkinnedMeshRenderer>();
-        // Each zombie's own material, so that the ground light can tint it alone.
-        rig.body.material = GameMaterials.Solid.Clone("Zombie" + look);
+        // Tinted per zombie by the renderer's own tint (the ground light), so the material is shared.
+        rig.body.material = GameMaterials.Solid;
         ZombieBodyMeshes.Body body = ZombieBodyMeshes.For(look);
         rig.body.Bind(body.mesh, rig.bones, body.boneOfVertex);
 
