@@ -35,17 +35,23 @@ public static class HordeBench
         for (int f = 0; f < WarmUp; f++) Holdout.Platform.Engine.Step(Dt);
 
         var times = new double[Frames];
+        var searchesInFrame = new long[Frames];
         long searches = nav.PathSearches;
         long bytes = GC.GetAllocatedBytesForCurrentThread();
         for (int f = 0; f < Frames; f++)
         {
             long start = Stopwatch.GetTimestamp();
+            long searchesBefore = nav.PathSearches;
             Holdout.Platform.Engine.Step(Dt);
             times[f] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            searchesInFrame[f] = nav.PathSearches - searchesBefore;
         }
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
         searches = nav.PathSearches - searches;
-        Array.Sort(times);
+        Array.Sort(times, searchesInFrame);
+        double slowSearches = 0;
+        for (int f = Frames * 99 / 100; f < Frames; f++) slowSearches += searchesInFrame[f];
+        slowSearches /= Frames - Frames * 99 / 100;
 
         int inPlay = 0, chasing = 0;
         foreach (Zombie z in pool.commonZombies)
@@ -55,7 +61,7 @@ public static class HordeBench
             if (z.IsChasing || z.action == null) chasing++;
         }
         Console.WriteLine($"frame with {Count} zombies chasing (ms): median {times[Frames / 2]:0.000}   p99 {times[Frames * 99 / 100]:0.000}   worst {times[Frames - 1]:0.000}");
-        Console.WriteLine($"path searches per frame: {(double)searches / Frames:0.00}   bytes allocated per frame: {(double)bytes / Frames:0.0}");
+        Console.WriteLine($"path searches per frame: {(double)searches / Frames:0.00} (in the slowest 1% of frames: {slowSearches:0.0})   bytes allocated per frame: {(double)bytes / Frames:0.0}");
         Console.WriteLine($"after {Frames / 60} s: {inPlay} of the {Count} still in play, {chasing} chasing or attacking; {ZombieStats.active} zombies in play in all (the level's spawn points add theirs)");
     }
 

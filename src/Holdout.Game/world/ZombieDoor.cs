@@ -69,6 +69,7 @@ public class ZombieDoor : Component
             alreadySpawned = true;
             Burst();
             Release(pool);
+            Log.Info("A door in " + Transform.Root.Name + " bursts open: " + ZombiesBehind + " zombies come out");
         }
         SceneObject.Destroy(SceneObject);
     }
