@@ -75,13 +75,7 @@ public class ModuleTests : WorldTest
     }
 
     /// <summary>The level's pool, with plenty of test zombies for spawn points that release one each.</summary>
-    static ZombiePool Pool(int common = 12)
-    {
-        ZombiePool pool = new SceneObject("GameManager").AddComponent<ZombiePool>();
-        pool.commonZombies = new Zombie[common];
-        for (int i = 0; i < common; i++) pool.commonZombies[i] = Zombies.ZombieTest.Pooled("Zombie" + i);
-        return pool;
-    }
+    static ZombiePool Pool() => TestZombiePool.Make(12);
 
     /// <summary>A module at <paramref name="x"/> with a floor and a spawn point that releases one zombie.</summary>
     static Module SpawningModule(string name, int id, float x = 0f)

@@ -14,14 +14,10 @@ public class ZombieSpawningTests : ZombieTest
     static readonly Vector3 AreaSize = new(6f, 0.1f, 4f);
     static readonly Vector3 DoorAt = new(12f, 0f, -6f);
 
-    /// <summary>A pool in the scene listing test zombies (its first run copies them); the pool after that run.</summary>
-    ZombiePool Pool(int common, int special = 0)
+    /// <summary>A pool of test zombies after its first run (its copies made).</summary>
+    static ZombiePool Pool(int common, int special = 0)
     {
-        ZombiePool pool = new SceneObject("GameManager").AddComponent<ZombiePool>();
-        pool.commonZombies = new Zombie[common];
-        for (int i = 0; i < common; i++) pool.commonZombies[i] = Pooled("Common" + i);
-        pool.specialZombies = new Zombie[special];
-        for (int i = 0; i < special; i++) pool.specialZombies[i] = Pooled("Special" + i, z => z.tipe = Zombie.Tipe.special);
+        ZombiePool pool = TestZombiePool.Make(common, special);
         Frames(1);
         return pool;
     }
