@@ -33,6 +33,9 @@ public static class ZombieBodyMeshes
         [ZombieLook.Armored] = new(Color.Hex("#8C9680"), Color.Hex("#6B7560"), Color.Hex("#2C3348"), Color.Hex("#1F2534"), Color.Hex("#2C3348"), Color.Hex("#15171A"), null, Color.Hex("#626B78")),
     };
 
+    /// <summary>How much narrower (across and front to back) the feral zombie's body and head are.</summary>
+    const float FeralLean = 0.86f, FeralHeadLean = 0.94f;
+
     static readonly Dictionary<ZombieLook, Body> cache = new();
 
     public static Body For(ZombieLook look)
@@ -43,8 +46,9 @@ public static class ZombieBodyMeshes
         Palette p = palettes[look];
         for (int bone = 0; bone < PlayerSkeleton.Count; bone++)
         {
-            // Each piece is given in character axes around its bone's joint.
-            b.transform = Matrix4x4.CreateTranslation(PlayerSkeleton.Joints[bone]);
+            // Each piece is given in character axes around its bone's joint; the feral one is leaner all over.
+            float lean = look != ZombieLook.Feral ? 1f : bone == PlayerSkeleton.Head ? FeralHeadLean : FeralLean;
+            b.transform = Matrix4x4.CreateScale(lean, 1f, lean) * Matrix4x4.CreateTranslation(PlayerSkeleton.Joints[bone]);
             int before = b.VertexCount;
             Build(b, bone, look, p);
             for (int v = before; v < b.VertexCount; v++) bones.Add(bone);
