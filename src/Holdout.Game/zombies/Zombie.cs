@@ -283,7 +283,9 @@ public sealed partial class Zombie : Component, IZombieDamage, IControllerCollid
     /// <summary>
     /// Brings the zombie into play at <paramref name="post"/> (moved onto the navigation mesh when it lies within
     /// 9 units) facing the Euler angles <paramref name="dir"/>; a player given makes it rage. A timed sequence that
-    /// the caller owns (the zombie is hidden until it has run).
+    /// the caller owns (the zombie is hidden until it has run). The pool's contract: a zombie whose object is
+    /// inactive is free, whatever happened to it before (killed, fallen out of the level, put away with its
+    /// module), and this puts everything back: place, pose, health, animation, ragdoll, capsule, sensing and action.
     /// </summary>
     public IEnumerator Respawn(Vector3 post, Vector3 dir, PlayerMove _player)
     {
