@@ -163,7 +163,8 @@ public sealed partial class Zombie : Component, IZombieDamage, IControllerCollid
         pathWay = new List<Vector3>(32);
         navPath = new NavMeshPath();
         hits = new RaycastHit[16];
-        touching = new Collider[8];
+        // Room for the player's capsule and all its limbs, and a lure or two.
+        touching = new Collider[32];
         mats = null;
         audioSource = GetComponent<AudioSource>();
     }
