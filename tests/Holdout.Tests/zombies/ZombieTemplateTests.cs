@@ -64,4 +64,23 @@ public class ZombieTemplateTests : ZombieTest
         Assert.Equal(100f - z.AttackDamage, player.health.health, 2);
         Assert.True(ZombieStats.attacksLanded >= 1);
     }
+
+    [Fact]
+    public void AFeralLooksLeapOnThePlayerPinsItAndLetsGoAfterTheEleventhTap()
+    {
+        PlayWithZombies(day: 1);
+        BuildNavMesh();
+        Zombie z = Copy(ZombieLook.Feral);
+        (Vector3 at, float yaw) = InFrontOfPlayer(8f);
+        Respawn(z, at, yaw, rage: true);
+        float took = Until(() => player.actionName == "Pinned", 10f);
+        Assert.False(float.IsNaN(took), "the feral never pinned the player: " + z.actionName + " at " + Vector3.Distance(z.Transform.Position, player.Transform.Position));
+        Assert.Equal("Pinning", z.actionName);
+        Assert.Equal(1, ZombieStats.leaps);
+        for (int i = 0; i < 11; i++) Click();
+        Frames(2);
+        Assert.Equal("Moving", player.actionName);
+        Assert.NotEqual("Pinning", z.actionName);
+        Assert.Equal(1, ZombieStats.breakFrees);
+    }
 }
