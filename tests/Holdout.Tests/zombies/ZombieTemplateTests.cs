@@ -83,4 +83,26 @@ public class ZombieTemplateTests : ZombieTest
         Assert.NotEqual("Pinning", z.actionName);
         Assert.Equal(1, ZombieStats.breakFrees);
     }
+
+    [Fact]
+    public void APukersStreamFromItsRealMouthHitsThePlayerItFaces()
+    {
+        PlayWithZombies(day: 1);
+        Zombie z = Copy(ZombieLook.Common2);
+        // Turned away while it settles, so that it neither sees the player nor strikes before the puke.
+        (Vector3 at, float yaw) = InFrontOfPlayer(1.8f);
+        z.targetLastSeen = at + (at - player.Transform.Position);
+        Respawn(z, at, yaw + 180f);
+        Assert.Equal(0, ZombieStats.attacksLanded);
+        z.Transform.Rotation = MathUtil.LookRotation(Flat(player.Transform.Position - z.Transform.Position));
+        float before = player.health.health;
+        int blows = ZombieStats.attacksLanded;
+        z.PukeStart();
+        Seconds(0.5f);
+        z.PukeEnd();
+        Assert.True(ZombieStats.pukeHits > 0, "the stream missed the player");
+        Assert.Equal(blows, ZombieStats.attacksLanded);
+        Assert.InRange(before - player.health.health, 24f, 26f);
+        Assert.True(MainGUI.instance.puked.SceneObject.ActiveSelf);
+    }
 }
