@@ -11,8 +11,12 @@ public static class AtomicFile
     static readonly UTF8Encoding utf8 = new(false);
 
     /// <summary>Writes <paramref name="text"/> to <paramref name="path"/>; false (and a logged error) when that failed.</summary>
-    public static bool WriteAllText(string path, string text)
+    public static bool WriteAllText(string path, string text) => WriteAllText(path, text, out _);
+
+    /// <summary>As <see cref="WriteAllText(string, string)"/>; <paramref name="why"/> says in a few words why it failed (null when it did not).</summary>
+    public static bool WriteAllText(string path, string text, out string why)
     {
+        why = null;
         string temp = path + ".tmp";
         try
         {
@@ -25,6 +29,7 @@ public static class AtomicFile
         catch (Exception e)
         {
             Log.Error("Could not write " + path + ": " + e.Message);
+            why = StorageFailure.Describe(e);
             TryDelete(temp);
             return false;
         }

@@ -46,7 +46,7 @@ public class LoadingDataTests
             + "\"day\":12,\"currentSkill\":\"STEADYHAND\",\"currentClothing\":3,\"lastPulse\":64,\"bountyPoints\":1234,"
             + "\"primary\":\"M4\",\"secondary\":\"Glock\",\"ownedEquipment\":[\"MEDIC\",\"PIPEBOMB\"],\"leftEquipment\":\"PIPEBOMB\","
             + "\"rightEquipment\":\"MEDIC\",\"emergencyType\":2,\"gunLight\":false,\"lastSafeHouse\":\"SafeHouse2\","
-            + "\"emergencyArrivalTime\":\"03/14/2025 17:05:09\"}");
+            + "\"emergencyArrivalTime\":\"03/14/2025 17:05:09\",\"skills\":{},\"ownedPrimary\":{},\"ownedSecondary\":{}}");
 
         Assert.Equal(2.5f, PlayerData.sensitivity);
         Assert.Equal(-1, PlayerData.invertY);
@@ -84,16 +84,30 @@ public class LoadingDataTests
     }
 
     [Theory]
+    [InlineData("\"\"")]
+    [InlineData("null")]
+    public void AnEmptyArrivalTimeIsTheSmallestDate(string arrival)
+    {
+        using var scope = new SaveScope();
+        PlayerData.emergencyArrivalTime = new DateTime(2030, 1, 1);
+        Load(scope, Documents.With("emergencyArrivalTime", arrival));
+        Assert.Equal(DateTime.MinValue, PlayerData.emergencyArrivalTime);
+        Assert.Empty(scope.Warnings);
+    }
+
+    [Theory]
     [InlineData("{}")]
-    [InlineData("{\"emergencyArrivalTime\":\"\"}")]
-    [InlineData("{\"emergencyArrivalTime\":null}")]
-    public void AnAbsentOrEmptyArrivalTimeIsTheSmallestDate(string text)
+    [InlineData("{\"day\":3}")]
+    public void AnAbsentArrivalTimeIsTheSmallestDateAndTheDocumentIsKeptAside(string text)
     {
         using var scope = new SaveScope();
         PlayerData.emergencyArrivalTime = new DateTime(2030, 1, 1);
         Load(scope, text);
         Assert.Equal(DateTime.MinValue, PlayerData.emergencyArrivalTime);
-        Assert.Empty(scope.Warnings);
+        Assert.DoesNotContain(scope.Warnings, w => w.StartsWith("Failed Casting", StringComparison.Ordinal));
+        // Every save writes the arrival time: a document without it is kept as it was before a save fills it in.
+        Assert.True(scope.Warned("The player data lacks"));
+        Assert.Equal(new[] { new KeyValuePair<string, string>("PlayerData", text) }, scope.Store.KeptAside);
     }
 
     [Fact]
