@@ -195,7 +195,7 @@ public sealed class TitleScreen : Component
     }
 
     /// <summary>The last safe house reached, or the tutorial in a new game.</summary>
-    static string NextScene()
+    internal static string NextScene()
     {
         string recorded = LoadNewLevel.CheckedSafeHouse(PlayerData.lastSafeHouse, "the save");
         if (recorded != null) return recorded;
