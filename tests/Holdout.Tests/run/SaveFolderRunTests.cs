@@ -14,8 +14,6 @@ public class SaveFolderRunTests : LauncherTest
 
     string DataFile(string name) => Path.Combine(Data, name);
 
-    static string Settings(string playerData) => JsonSerializer.Serialize(new Dictionary<string, string> { ["PlayerData"] = playerData });
-
     /// <summary>Runs to the title and back out; the exit code and the report.</summary>
     (int code, JsonElement report) Run()
     {
@@ -46,7 +44,7 @@ public class SaveFolderRunTests : LauncherTest
     {
         Directory.CreateDirectory(Data);
         File.WriteAllText(DataFile("settings.json"), main);
-        File.WriteAllText(DataFile("settings.json.bak"), Settings(Save.Documents.Text(day: 9, bountyPoints: 4321)));
+        File.WriteAllText(DataFile("settings.json.bak"), Save.Documents.SettingsFile(Save.Documents.Text(day: 9, bountyPoints: 4321)));
 
         (int code, JsonElement report) = Run();
 
@@ -78,7 +76,7 @@ public class SaveFolderRunTests : LauncherTest
     public void ADamagedSaveThatCannotBeKeptAsideIsLeftAsItIsAndTheRunSaysSo()
     {
         Directory.CreateDirectory(Data);
-        File.WriteAllText(DataFile("settings.json"), Settings("{\"day\":4,\"bountyPoints\""));
+        File.WriteAllText(DataFile("settings.json"), Save.Documents.SettingsFile("{\"day\":4,\"bountyPoints\""));
         File.WriteAllText(DataFile("damaged"), "in the way");
         byte[] before = File.ReadAllBytes(DataFile("settings.json"));
 

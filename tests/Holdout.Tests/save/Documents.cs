@@ -52,6 +52,10 @@ static class Documents
         document[key[..^1] + (char)(key[^1] ^ 1)] = value;
     };
 
+    /// <summary>The text of a settings file holding <paramref name="playerData"/> under "PlayerData".</summary>
+    public static string SettingsFile(string playerData) =>
+        System.Text.Json.JsonSerializer.Serialize(new Dictionary<string, string> { ["PlayerData"] = playerData });
+
     /// <summary>A complete document with <paramref name="key"/> set to the JSON <paramref name="json"/>.</summary>
     public static string With(string key, string json, int day = 5) => Text(d => d[key] = JsonNode.Parse(json), day);
 }

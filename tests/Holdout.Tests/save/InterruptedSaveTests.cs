@@ -17,8 +17,6 @@ public class InterruptedSaveTests
     static readonly string Old = Documents.Text(day: 4, bountyPoints: 400);
     static readonly string New = Documents.Text(day: 5, bountyPoints: 500);
 
-    static string SettingsText(string document) => JsonSerializer.Serialize(new Dictionary<string, string> { ["PlayerData"] = document });
-
     /// <summary>Each step a kill can interrupt, with how much of the new temporary file was written (a share of it).</summary>
     public static TheoryData<string, double> Steps => new()
     {
@@ -41,9 +39,9 @@ public class InterruptedSaveTests
         string main = dir.File("settings.json");
         string backup = dir.File("settings.json.bak");
         string temp = dir.File("settings.json.tmp");
-        File.WriteAllText(backup, SettingsText(Older));
-        File.WriteAllText(main, SettingsText(Old));
-        byte[] next = Encoding.UTF8.GetBytes(SettingsText(New));
+        File.WriteAllText(backup, Documents.SettingsFile(Older));
+        File.WriteAllText(main, Documents.SettingsFile(Old));
+        byte[] next = Encoding.UTF8.GetBytes(Documents.SettingsFile(New));
         File.WriteAllBytes(temp, next[..(int)(next.Length * written)]);
         if (step == "old backup removed") File.Delete(backup);
         if (step == "backup linked to the current file") File.Copy(main, backup, true);

@@ -13,8 +13,7 @@ public class SaveFailureTests
 {
     static readonly string Good = Documents.Text(day: 9, bountyPoints: 4321);
 
-    static void WriteSettings(string path, string playerData) =>
-        File.WriteAllText(path, JsonSerializer.Serialize(new Dictionary<string, string> { ["PlayerData"] = playerData }));
+    static void WriteSettings(string path, string playerData) => File.WriteAllText(path, Documents.SettingsFile(playerData));
 
     public static TheoryData<string> DamagedDocuments => new()
     {

@@ -10,12 +10,6 @@ namespace Holdout.Tests.Save;
 /// </summary>
 public class StoredValueTests
 {
-    static void Load(SaveScope scope, string text)
-    {
-        scope.Store.SetString("PlayerData", text);
-        PlayerData.LoadData(null);
-    }
-
     static void AssertKeptAside(SaveScope scope, string text) =>
         Assert.Equal(new[] { new KeyValuePair<string, string>("PlayerData", text) }, scope.Store.KeptAside);
 
@@ -28,7 +22,7 @@ public class StoredValueTests
     {
         using var scope = new SaveScope();
         string text = Documents.With("lastSafeHouse", "\"" + scene + "\"");
-        Load(scope, text);
+        scope.Load(text);
         Assert.Equal(scene, PlayerData.lastSafeHouse);
         Assert.Equal(scene, TitleScreen.NextScene());
         Assert.Equal(scene, GameOver.SafeHouseScene());
@@ -49,7 +43,7 @@ public class StoredValueTests
     {
         using var scope = new SaveScope();
         string text = Documents.Text(d => d["lastSafeHouse"] = scene);
-        Load(scope, text);
+        scope.Load(text);
 
         Assert.Null(PlayerData.lastSafeHouse);
         Assert.Contains(scope.Warnings, w => w.Contains("is no safe house of the game", StringComparison.Ordinal));
@@ -65,7 +59,7 @@ public class StoredValueTests
     public void TheSettingsKeyLastSafeHouseIsCheckedTheSameWay(string scene)
     {
         using var scope = new SaveScope();
-        Load(scope, Documents.Text(d => d["lastSafeHouse"] = null));
+        scope.Load(Documents.Text(d => d["lastSafeHouse"] = null));
         scope.Store.SetString("LastSafeHouse", scene);
 
         Assert.Equal(TitleScreen.FirstScene, TitleScreen.NextScene());
@@ -96,7 +90,7 @@ public class StoredValueTests
         using var scope = new SaveScope();
         string text = Documents.Text(d => d["skills"] = System.Text.Json.Nodes.JsonNode.Parse(
             "{\"FASTHAND\":{\"longName\":\"FAST HAND\",\"level\":" + level + ",\"xp\":" + xp + ",\"nextTier\":\"FASTSWAP\",\"icon\":null}}"));
-        Load(scope, text);
+        scope.Load(text);
 
         var record = PlayerData.skills.Field<Dictionary<string, object>>("FASTHAND");
         Assert.Equal(expectedLevel, Assert.IsType<int>(record["level"]));
@@ -128,7 +122,7 @@ public class StoredValueTests
     {
         using var scope = new SaveScope();
         string text = Documents.With("ownedEquipment", stored);
-        Load(scope, text);
+        scope.Load(text);
 
         Assert.Equal(expected, PlayerData.ownedEquipment);
         if (warning == null)
@@ -142,19 +136,24 @@ public class StoredValueTests
     }
 
     [Theory]
-    [InlineData("0", 0, false)]
-    [InlineData("2147483647", 2147483647, false)]
-    [InlineData("-1", 0, true)]
-    [InlineData("-2147483648", 0, true)]
-    public void TheDayIsNeverBelowZero(string stored, int expected, bool repaired)
+    [InlineData("day", "0", 0, null)]
+    [InlineData("day", "2147483647", 2147483647, null)]
+    [InlineData("day", "-1", 0, "The stored day")]
+    [InlineData("day", "-2147483648", 0, "The stored day")]
+    [InlineData("lastPulse", "80", 80, null)]
+    [InlineData("lastPulse", "1", 1, null)]
+    [InlineData("lastPulse", "0", 25, "The stored health")]
+    [InlineData("lastPulse", "-40", 25, "The stored health")]
+    [InlineData("lastPulse", "-2147483648", 25, "The stored health")]
+    public void TheDayIsNeverBelowZeroAndALoadedPlayerNeverDead(string key, string stored, int expected, string warning)
     {
         using var scope = new SaveScope();
-        string text = Documents.With("day", stored);
-        Load(scope, text);
+        string text = Documents.With(key, stored);
+        scope.Load(text);
 
-        Assert.Equal(expected, PlayerData.day);
-        Assert.Equal(repaired, scope.Warned("The stored day"));
-        Assert.Equal(repaired ? 1 : 0, scope.Store.KeptAside.Count);
+        Assert.Equal(expected, key == "day" ? PlayerData.day : PlayerData.lastPulse);
+        Assert.Equal(warning != null, warning != null && scope.Warned(warning));
+        Assert.Equal(warning != null ? 1 : 0, scope.Store.KeptAside.Count);
     }
 
     [Theory]
@@ -170,23 +169,6 @@ public class StoredValueTests
         PlayerData.AdvanceDay();
         Assert.Equal(after, PlayerData.day);
         Assert.Equal(before == int.MaxValue, scope.Warned("The day stays at"));
-    }
-
-    [Theory]
-    [InlineData("80", 80, false)]
-    [InlineData("1", 1, false)]
-    [InlineData("0", 25, true)]
-    [InlineData("-40", 25, true)]
-    [InlineData("-2147483648", 25, true)]
-    public void ALoadedPlayerIsNeverDead(string stored, int expected, bool repaired)
-    {
-        using var scope = new SaveScope();
-        string text = Documents.With("lastPulse", stored);
-        Load(scope, text);
-
-        Assert.Equal(expected, PlayerData.lastPulse);
-        Assert.Equal(repaired, scope.Warned("The stored health"));
-        Assert.Equal(repaired ? 1 : 0, scope.Store.KeptAside.Count);
     }
 
     [Fact]
