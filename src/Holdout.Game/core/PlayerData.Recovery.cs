@@ -19,14 +19,24 @@ public static partial class PlayerData
         "ownedEquipment", "leftEquipment", "rightEquipment", "emergencyType", "gunLight", "lastSafeHouse", "emergencyArrivalTime",
     };
 
-    /// <summary>
-    /// The document to load when the store's "PlayerData" is empty: one under a misspelled key (loaded as found, then
-    /// checked; <paramref name="misfiled"/> is set), else the backup's or the newest readable copy kept aside (stored
-    /// again at once); "" when there is none anywhere.
-    /// </summary>
-    static string FindLostDocument(out bool misfiled)
+    /// <summary>Where the document being loaded was found.</summary>
+    enum Found
     {
-        misfiled = false;
+        /// <summary>Under "PlayerData", or handed over by the cloud copy: checked against the backup.</summary>
+        InPlace,
+        /// <summary>Under a misspelled key: checked against the backup, then put back under "PlayerData".</summary>
+        Misfiled,
+        /// <summary>In the backup or a copy kept aside: already chosen over everything else and stored again.</summary>
+        Recovered,
+    }
+
+    /// <summary>
+    /// The document to load when the store's "PlayerData" is empty: one under a misspelled key, else the backup's or
+    /// the newest readable copy kept aside (stored again at once); "" when there is none anywhere.
+    /// </summary>
+    static string FindLostDocument(out Found found)
+    {
+        found = Found.Recovered;
         ISettingsStore settings = Services.Settings;
         if (settings == null) return "";
         try
@@ -35,12 +45,12 @@ public static partial class PlayerData
             if (key != null)
             {
                 Log.Warning("No player data under \"" + SettingsKey + "\", but a document under the misspelled key \"" + key + "\": it is loaded");
-                misfiled = true;
+                found = Found.Misfiled;
                 return settings.GetString(key, "");
             }
-            string found = RestoreReadableDocument(out _);
-            if (found.Length == 0) Log.Info("No player data in the settings, the backup or the copies kept aside");
-            return found;
+            string restored = RestoreReadableDocument(out _);
+            if (restored.Length == 0) Log.Info("No player data in the settings, the backup or the copies kept aside");
+            return restored;
         }
         catch (Exception e)
         {
@@ -102,8 +112,14 @@ public static partial class PlayerData
     /// After a document from its own place was read: when it lacks keys every save writes, held values that had to be
     /// repaired or sat under a misspelled key, its text is kept aside, and a complete backup with a later day replaces it.
     /// </summary>
-    static void CheckAgainstBackup(string text, Dictionary<string, object> json, bool intact, bool misfiled)
+    static void CheckAgainstBackup(string text, Dictionary<string, object> json, bool intact, Found found)
     {
+        if (found == Found.Recovered)
+        {
+            if (!intact) Log.Warning("Some values of the restored player data were repaired");
+            return;
+        }
+        bool misfiled = found == Found.Misfiled;
         List<string> missing = MissingKeys(json);
         if (intact && !misfiled && missing.Count == 0) return;
 

@@ -116,9 +116,9 @@ public static partial class PlayerData
         callback = _callBack;
         if (skillList == null) BuildSkillList();
         string text = StoredText();
-        bool misfiled = false;
+        Found found = Found.InPlace;
         // A document lost from its place but still on the disk (backup, kept aside) wins over the cloud copy.
-        if (string.IsNullOrEmpty(text)) text = FindLostDocument(out misfiled);
+        if (string.IsNullOrEmpty(text)) text = FindLostDocument(out found);
         if (cloudSave != null && string.IsNullOrEmpty(text))
         {
             try
@@ -131,18 +131,18 @@ public static partial class PlayerData
                 Log.Exception(e, "Loading the cloud copy");
             }
         }
-        Load(text, "local", misfiled);
+        Load(text, "local", found);
     }
 
     /// <summary>Applies a save document text; <paramref name="source"/> ("local" or "remote") is only logged.</summary>
-    public static void LoadingData(string s, string source) => Load(s, source, false);
+    public static void LoadingData(string s, string source) => Load(s, source, Found.InPlace);
 
-    /// <summary>Applies a document text; <paramref name="misfiled"/> tells that it was found under a misspelled key.</summary>
-    static void Load(string s, string source, bool misfiled)
+    /// <summary>Applies a document text found where <paramref name="found"/> says.</summary>
+    static void Load(string s, string source, Found found)
     {
         try
         {
-            Apply(s, source, misfiled);
+            Apply(s, source, found);
         }
         catch (Exception e)
         {
@@ -385,7 +385,7 @@ public static partial class PlayerData
         AddSkill(entry.Field<string>("key"), entry.Field<string>("longName"), entry.Field<Sprite>("icon"), entry.Field<string>("nextTier"));
     }
 
-    static void Apply(string s, string source, bool misfiled)
+    static void Apply(string s, string source, Found found)
     {
         Log.Info("Data Loaded from " + source);
         CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
@@ -398,7 +398,7 @@ public static partial class PlayerData
         if (string.IsNullOrEmpty(text))
         {
             text = StoredText();
-            if (string.IsNullOrEmpty(text)) text = FindLostDocument(out misfiled);
+            if (string.IsNullOrEmpty(text)) text = FindLostDocument(out found);
             if (string.IsNullOrEmpty(text))
             {
                 CreateNew();
@@ -406,9 +406,6 @@ public static partial class PlayerData
             }
         }
 
-        // A document from its own place (the store, a misspelled key, the cloud) is checked against the backup;
-        // one recovered from the backup or a kept-aside copy has already been chosen over everything else.
-        bool recovered = false;
         if (!JsonTree.TryParseObject(text.Replace(CloneSuffix, ""), out Dictionary<string, object> json, out string error))
         {
             // Never lose a damaged document: keep it aside before anything can overwrite it, then recover.
@@ -421,11 +418,11 @@ public static partial class PlayerData
                 CreateNew();
                 return;
             }
-            recovered = true;
+            found = Found.Recovered;
         }
 
         bool intact = ReadDocument(json);
-        if (!recovered) CheckAgainstBackup(text, json, intact, misfiled);
+        CheckAgainstBackup(text, json, intact, found);
 
         Skill.CalculateSkill();
         ApplyVolumes();

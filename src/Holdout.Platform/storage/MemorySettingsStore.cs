@@ -22,10 +22,12 @@ public sealed class MemorySettingsStore : ISettingsStore
     }
     /// <summary>When true, <see cref="KeepAside"/> fails (logged) and returns null.</summary>
     public bool FailKeepAside { get; set; }
-    /// <summary>True from <see cref="KeepBackupAtNextFlush"/> until the next flush that succeeds.</summary>
-    public bool KeepsBackup { get; private set; }
+    /// <summary>How many successful flushes were asked (by <see cref="KeepBackupAtNextFlush"/>) to spare the backup.</summary>
+    public int FlushesSparingBackup { get; private set; }
     /// <summary>Values handed to <see cref="KeepAside"/> that could not be kept yet.</summary>
     public List<KeyValuePair<string, string>> WaitingAside { get; } = new();
+
+    bool keepBackup;
 
     public bool HasKey(string key) => key != null && Values.ContainsKey(key);
 
@@ -73,11 +75,12 @@ public sealed class MemorySettingsStore : ISettingsStore
             return false;
         }
         FlushCount++;
-        KeepsBackup = false;
+        if (keepBackup) FlushesSparingBackup++;
+        keepBackup = false;
         return true;
     }
 
-    public void KeepBackupAtNextFlush() => KeepsBackup = true;
+    public void KeepBackupAtNextFlush() => keepBackup = true;
 
     public string GetBackupString(string key)
     {

@@ -85,6 +85,26 @@ public class IncompleteDocumentTests
         Assert.Equal(main, scope.StoredText);
     }
 
+    [Theory]
+    [InlineData(null)]
+    [InlineData("")]
+    public void AnIncompleteBackupTakenForAMissingDocumentIsLoadedAndNotKeptAsideAgain(string main)
+    {
+        using var scope = new SaveScope();
+        if (main != null) scope.Store.SetString("PlayerData", main);
+        string backup = Documents.Text(Documents.FlipLastBit("ownedSecondary"), day: 8, bountyPoints: 3);
+        scope.Store.Backup["PlayerData"] = backup;
+
+        PlayerData.LoadData(null);
+
+        Assert.Equal(8, PlayerData.day);
+        Assert.Equal(3, PlayerData.bountyPoints);
+        Assert.Empty(scope.Store.KeptAside);
+        Assert.Equal(backup, scope.StoredText);
+        Assert.Equal(1, scope.Store.FlushesSparingBackup);
+        Assert.True(scope.Warned("The player data was restored from its backup"));
+    }
+
     [Fact]
     public void AValueThatWasRepairedAlsoGivesWayToABackupWithMoreProgress()
     {
