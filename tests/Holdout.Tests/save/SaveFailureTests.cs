@@ -86,8 +86,8 @@ public class SaveFailureTests
     public static TheoryData<string, string> Blockers => new()
     {
         { "settings.json is a folder", "a file is in the way" },
-        { "settings.json.tmp is a folder", null },
-        { "the disk is full", "the disk is full" },
+        { "settings.json.tmp is a folder", "a file is in the way" },
+        { "the data folder is a file", "a file is in the way" },
     };
 
     static void Block(TempDir dir, string blocker)
@@ -102,8 +102,8 @@ public class SaveFailureTests
                 Directory.CreateDirectory(dir.File("settings.json.tmp"));
                 break;
             default:
-                // Whatever is written to the temporary file lands on a device that is always full.
-                File.CreateSymbolicLink(dir.File("settings.json.tmp"), "/dev/full");
+                Directory.Move(dir.Path, dir.Path + "-moved");
+                File.WriteAllText(dir.Path, "a file where the data folder was");
                 break;
         }
     }
@@ -112,14 +112,30 @@ public class SaveFailureTests
     {
         if (blocker == "settings.json is a folder") Directory.Delete(dir.File("settings.json"));
         else if (blocker == "settings.json.tmp is a folder") Directory.Delete(dir.File("settings.json.tmp"));
-        else File.Delete(dir.File("settings.json.tmp"));
+        else
+        {
+            File.Delete(dir.Path);
+            Directory.Move(dir.Path + "-moved", dir.Path);
+        }
+    }
+
+    [Fact]
+    public void AFullDiskIsNamedAsSuch()
+    {
+        if (!File.Exists("/dev/full")) return;
+        using var full = new FileStream("/dev/full", FileMode.Open, FileAccess.Write);
+        IOException error = Assert.ThrowsAny<IOException>(() =>
+        {
+            full.Write(new byte[4096]);
+            full.Flush(true);
+        });
+        Assert.Equal("the disk is full", StorageFailure.Describe(error));
     }
 
     [Theory]
     [MemberData(nameof(Blockers))]
     public void ASaveThatCannotBeWrittenIsReportedAndTriedAgainAtTheNextSavePoint(string blocker, string reason)
     {
-        if (blocker == "the disk is full" && !File.Exists("/dev/full")) return;
         using var dir = new TempDir();
         using var scope = new SaveScope();
         WriteSettings(dir.File("settings.json"), Good);
@@ -131,8 +147,7 @@ public class SaveFailureTests
         PlayerData.SaveData(false);
 
         Assert.True(SaveStatus.UnsavedProgress);
-        if (reason != null) Assert.Equal(reason, SaveStatus.Problem);
-        Assert.False(string.IsNullOrEmpty(SaveStatus.Problem));
+        Assert.Equal(reason, SaveStatus.Problem);
         Assert.Contains(scope.Errors, e => e.StartsWith(SaveStatus.NoticeTitle, StringComparison.Ordinal));
         // The progress lives on in memory through the next scene's load.
         PlayerData.LoadData(null);
