@@ -205,6 +205,7 @@ public static partial class PlayerData
         catch (Exception e)
         {
             Log.Exception(e, "Writing the player data");
+            SaveStatus.Failed(e.Message);
             return;
         }
 
@@ -414,7 +415,7 @@ public static partial class PlayerData
             text = RestoreReadableDocument(out json);
             if (json == null)
             {
-                Log.Warning("No usable backup of the player data: a new game is made");
+                Log.Warning("No usable backup or kept-aside copy of the player data: a new game is made");
                 CreateNew();
                 return;
             }
