@@ -11,8 +11,13 @@ public static class GameLauncher
 {
     /// <summary>The settings-store key of the save document.</summary>
     const string SaveKey = "PlayerData";
+    /// <summary>The exit code of a headless run that ended while the last save had failed.</summary>
+    public const int UnsavedProgressExit = 3;
 
-    /// <summary>Runs the game; the exit code is 0 on a normal end, 1 when the run could not happen, 2 for a wrong command line.</summary>
+    /// <summary>
+    /// Runs the game; the exit code is 0 on a normal end, 1 when the run could not happen, 2 for a wrong command line,
+    /// 3 when a headless run ended with progress that could not be saved.
+    /// </summary>
     /// <param name="moreScenes">Registers scenes of the host (its debug views) after the game's own.</param>
     public static int Run(IReadOnlyList<string> args, Func<RunOptions, IWindowHost> windowHost = null, Func<IAudioBackend> audio = null, Action moreScenes = null)
     {
@@ -116,6 +121,11 @@ public static class GameLauncher
         if (options.Headless)
         {
             HeadlessHost.Run(loop);
+            if (SaveStatus.UnsavedProgress)
+            {
+                Console.Error.WriteLine("holdout: the run ended with unsaved progress: " + SaveStatus.Problem);
+                code = UnsavedProgressExit;
+            }
         }
         else if (!windowHost(options).Run(loop))
         {
