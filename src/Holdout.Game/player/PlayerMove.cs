@@ -54,6 +54,8 @@ public sealed partial class PlayerMove : Component, IControllerColliderHitHandle
     public Button swapButton;
     /// <summary>The body-mounted light, lit when the gun light setting is off.</summary>
     public SceneObject clipOnLight;
+    /// <summary>Hides the body's parts that come too close to the camera.</summary>
+    public NearCameraFade bodyFade;
     /// <summary>The gun in hand, or none (unarmed or holding a throwable).</summary>
     public Gun gun;
     /// <summary>Squared left-pad deflection up to which a touch aims rather than walks.</summary>
@@ -538,6 +540,12 @@ public sealed partial class PlayerMove : Component, IControllerColliderHitHandle
     }
 
     protected override void LateUpdate()
+    {
+        LateStep();
+        if (bodyFade != null && camTransform != null) bodyFade.Apply(camTransform.Position);
+    }
+
+    void LateStep()
     {
         // Until the set-up has placed the player, and while the game stands still (fades, pauses), nothing turns.
         if (!isSetUp || cam == null || camTransform == null || Time.TimeScale == 0f) return;
