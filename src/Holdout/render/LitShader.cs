@@ -5,9 +5,10 @@ namespace Holdout.Desktop;
 
 /// <summary>
 /// The shader every mesh is drawn with: vertex colour × material colour × main texture × renderer tint, lit by
-/// ambient, the sun (or moon) and up to eight point lights, tinted by the light map, plus emission, then linear
-/// fog. Each combination of <see cref="LitFeatures"/> is its own program, compiled when first drawn, so a
-/// surface pays only for what it shows. Positions and normals arrive in render space (Z mirrored); so do the
+/// ambient, the sun (or moon) and up to eight point lights, tinted by the light map, plus emission, rolled off
+/// above a knee so that bright surfaces keep their colour, then fog that eases in between its start and end (see
+/// <see cref="LightCurves"/>). Each combination of <see cref="LitFeatures"/> is its own program, compiled when
+/// first drawn, so a surface pays only for what it shows. Positions and normals arrive in render space (Z mirrored); so do the
 /// light and camera values. Attribute and matrix names are raylib's, so DrawMesh feeds them.
 /// </summary>
 public sealed class LitShader
@@ -136,9 +137,11 @@ public sealed class LitShader
             color *= texture(texture1, fragTexCoord2).rgb;
         #endif
             color += emission;
+        #ifdef LIT
+            color = RollOff(color);
+        #endif
         #ifdef FOG
-            float f = clamp((distance(fragPosition, cameraPosition) - fogParams.x) * fogParams.y, 0.0, 1.0);
-            color = mix(color, fogColor, f);
+            color = mix(color, fogColor, FogAmount(distance(fragPosition, cameraPosition), fogParams));
         #endif
             finalColor = vec4(color, transparent == 1 ? albedo.a : 1.0);
         }
@@ -160,6 +163,7 @@ public sealed class LitShader
         if ((features & LitFeatures.Lightmapped) != 0) s.Append("#define LIGHTMAP\n");
         if ((features & LitFeatures.Wet) != 0) s.Append("#define WET\n");
         if ((features & LitFeatures.Fog) != 0) s.Append("#define FOG\n");
+        if (fragment) s.Append(LightCurves.Glsl);
         s.Append(fragment ? FragmentBody : VertexBody);
         return s.ToString();
     }
