@@ -19,6 +19,7 @@ public sealed partial class PlayerMove : Component, IControllerColliderHitHandle
     /// <summary>The capsule's centre stands this high above the spawn marker (the marker is on the ground).</summary>
     const float SpawnCentreHeight = 0.9f;
     const int GroundCheckInterval = 5;
+    const float ChestHeight = 1.3f;
     static readonly Color Unlit = new(0.5f, 0.5f, 0.5f, 1f);
 
     public static PlayerMove instance;
@@ -667,7 +668,10 @@ public sealed partial class PlayerMove : Component, IControllerColliderHitHandle
 
     // ---- ground, light and pushing ----
 
-    /// <summary>Tints the player by the light map under its feet and tells the level generator which module it is on.</summary>
+    /// <summary>
+    /// Tints the player by the light map under its feet (no darker than the lamps around it give) and tells the
+    /// level generator which module it is on.
+    /// </summary>
     public void CheckGround()
     {
         // From just above the feet, so that a ray starting on the floor's surface still meets it.
@@ -679,7 +683,10 @@ public sealed partial class PlayerMove : Component, IControllerColliderHitHandle
         SceneObject ground = rayHit.SceneObject;
         Module module = ground?.GetComponentInParent<Module>();
         Texture2D lightmap = ground?.GetComponent<MeshRenderer>()?.Lightmap;
-        targetC = lightmap != null ? LinearToGamma(lightmap.GetPixelBilinear(rayHit.lightmapCoord.X, rayHit.lightmapCoord.Y)) : Unlit;
+        // The tint is taken at the chest and never darker than the lamps there make the player.
+        targetC = lightmap != null
+            ? LightMapTint.Lift(LinearToGamma(lightmap.GetPixelBilinear(rayHit.lightmapCoord.X, rayHit.lightmapCoord.Y)), Transform.Position + Vector3.UnitY * ChestHeight)
+            : Unlit;
         if (module != null && module.id != lastID)
         {
             ModularWorldGenerator.UpdateCurrentID(module.id);
