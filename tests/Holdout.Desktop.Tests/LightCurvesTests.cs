@@ -59,10 +59,27 @@ public class LightCurvesTests
         Assert.InRange(LightCurves.Fog(distance, 15f, 60f), least, most);
     }
 
-    [Fact]
-    public void TheShaderUsesTheSameKnee()
+    [Theory]
+    // cosine, light-mapped -> share of the lamp
+    [InlineData(1f, false, 1f)]
+    [InlineData(1f, true, 1f)]
+    [InlineData(0f, false, LightCurves.LampFill)]
+    [InlineData(-1f, false, LightCurves.LampFill)]
+    [InlineData(-1f, true, 0f)]
+    [InlineData(0.5f, true, 0.5f)]
+    public void ALampReachesTheFarSideOfWhatHasNoLightMapOfItsOwn(float cosine, bool lightMapped, float share)
     {
-        Assert.Contains("const float knee = 0.75;", LitShader.Source(LitFeatures.All, true));
-        Assert.Contains("RollOff(color)", LitShader.Source(LitFeatures.All, true));
+        Assert.Equal(share, LightCurves.Facing(cosine, lightMapped), 5);
+    }
+
+    [Fact]
+    public void TheShaderUsesTheSameCurves()
+    {
+        string fragment = LitShader.Source(LitFeatures.All, true);
+        Assert.Contains("const float knee = 0.75;", fragment);
+        Assert.Contains("const float lampFill = 0.2;", fragment);
+        Assert.Contains("RollOff(color)", fragment);
+        Assert.Contains("Facing(dot(n, l))", fragment);
+        Assert.Contains("FogAmount(", fragment);
     }
 }

@@ -128,6 +128,28 @@ public class PlayerFramingTests : PlayerTest
         Assert.True(share <= 0.1f, "the body takes " + share + " of the screen");
     }
 
+    /// <summary>
+    /// Standing with a wall just behind: the camera comes in to the wall (not aiming, so no crosshair), steps out
+    /// beside the shoulder and hides what is nearer than the fade distance, and the body still takes at most a
+    /// tenth of the screen.
+    /// </summary>
+    [Theory]
+    [InlineData(0.7f)]
+    [InlineData(0.45f)]
+    public void AWallJustBehindPullsTheCameraInWithoutTheBodyFillingTheView(float wallGap)
+    {
+        Play();
+        Transform t = player.Transform;
+        var wall = new SceneObject("Wall");
+        wall.Transform.SetPositionAndRotation(t.Position - t.Forward * (wallGap + 0.5f) + Vector3.UnitY * 1.5f, t.Rotation);
+        wall.AddComponent<BoxCollider>().size = new Vector3(6f, 3f, 1f);
+        Seconds(0.5f);
+        Assert.True(player.isMoving);
+        Assert.True(PlayerLook.instance.camDist < wallGap, "the camera stayed " + PlayerLook.instance.camDist + " behind");
+        var (share, _) = BodyOnScreen(player, player.cam);
+        Assert.True(share <= 0.1f, "the body takes " + share + " of the screen");
+    }
+
     /// <summary>An eye half a head's height beside the face hides the head and hair but not the legs; moved away, everything shows again.</summary>
     [Fact]
     public void PartsNearerTheEyeThanTheFadeDistanceAreHiddenAndComeBackWhenItMovesAway()
