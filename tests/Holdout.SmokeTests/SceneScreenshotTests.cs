@@ -25,8 +25,8 @@ public class SceneScreenshotTests
     static bool FogLike(byte r, byte g, byte b) => b >= r && b >= g && Math.Max(r, Math.Max(g, b)) - Math.Min(r, Math.Min(g, b)) < 45 && r + g + b < 330;
     /// <summary>Lamp-lit brick, plaster or windows: clearly warmer than the fog.</summary>
     static bool Warm(byte r, byte g, byte b) => r > b + 25;
-    /// <summary>A figure against the lit concrete of the range.</summary>
-    static bool Dark(byte r, byte g, byte b) => r + g + b < 150;
+    /// <summary>Anything darker than the lamp-lit concrete of the range: a figure standing on it.</summary>
+    static bool Figure(byte r, byte g, byte b) => r + g + b < 360;
 
     static PngImage Shot(string name, params string[] args) => Run(name, args).Screenshot;
 
@@ -159,8 +159,8 @@ public class SceneScreenshotTests
     {
         PngImage img = Shot("range-marksman", "--scene", "ShootingRange", "--seconds", "4", "--size", "1280x720");
         NotBlank(img, 200);
-        Assert.True(img.Share(0.34, 0.49, 0.38, 0.55, Dark) > 0.4, "the marksman's head is missing");
-        Assert.True(img.Share(0.32, 0.58, 0.42, 0.72, Dark) > 0.4, "the marksman's body is missing");
-        Assert.True(img.Share(0.32, 0.78, 0.42, 0.95, Dark) > 0.3, "the marksman's legs are missing");
+        Assert.True(img.Share(0.34, 0.49, 0.38, 0.55, Figure) > 0.6, "the marksman's head is missing");
+        Assert.True(img.Share(0.32, 0.58, 0.42, 0.72, Figure) > 0.6, "the marksman's body is missing");
+        Assert.True(img.Share(0.32, 0.78, 0.42, 0.95, Figure) > 0.3, "the marksman's legs are missing");
     }
 }

@@ -6,8 +6,8 @@ namespace Holdout.Game;
 /// <summary>
 /// Turns the player and pitches the camera from the right control, shakes the camera on request, and keeps the
 /// camera behind the player's pivot: 2 units while walking (less with a wall behind), 0.5 otherwise, the pivot
-/// stepping further out beside the shoulder as the camera comes in and drawn in from a wall at the player's side. The camera hangs under the player object, so it turns with it;
-/// only its pitch, roll and position are written here.
+/// stepping further out beside the shoulder as the camera comes in and drawn in from a wall at the player's side.
+/// The camera hangs under the player object, so it turns with it; only its pitch, roll and position are written here.
 /// </summary>
 public sealed class PlayerLook : Component
 {

@@ -6,11 +6,11 @@ namespace Holdout.Desktop;
 /// <summary>
 /// The shader every mesh is drawn with: vertex colour × material colour × main texture × renderer tint, lit by
 /// ambient, the sun (or moon) and up to eight point lights (a little of each also on the sides of characters and
-/// props turned away from it), tinted by the light map, plus emission, rolled off
-/// above a knee so that bright surfaces keep their colour, then fog that eases in between its start and end (see
-/// <see cref="LightCurves"/>). Each combination of <see cref="LitFeatures"/> is its own program, compiled when
-/// first drawn, so a surface pays only for what it shows. Positions and normals arrive in render space (Z mirrored); so do the
-/// light and camera values. Attribute and matrix names are raylib's, so DrawMesh feeds them.
+/// props turned away from it), tinted by the light map, plus emission, rolled off above a knee so that bright
+/// surfaces keep their colour, then fog that eases in between its start and end (see <see cref="LightCurves"/>).
+/// Each combination of <see cref="LitFeatures"/> is its own program, compiled when first drawn, so a surface pays
+/// only for what it shows. Positions and normals arrive in render space (Z mirrored); so do the light and camera
+/// values. Attribute and matrix names are raylib's, so DrawMesh feeds them.
 /// </summary>
 public sealed class LitShader
 {

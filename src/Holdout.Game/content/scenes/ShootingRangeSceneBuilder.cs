@@ -5,9 +5,10 @@ namespace Holdout.Game;
 
 /// <summary>
 /// "ShootingRange", a debug view of the weapons: a concrete yard with a back wall, two practice dummies, oil drums
-/// and a sign post, a marksman (the player's body) firing the gun named by the scene ("ShootingRange:Carbine"; the carbine by
-/// default) at them in turn, the combat panel, and a camera over the marksman's shoulder; "ShootingRangeCloseUp"
-/// watches the left dummy and the wall behind it from close by, to see the impacts and the blood.
+/// and a sign post, a marksman (the player's body) firing the gun named by the scene ("ShootingRange:Carbine";
+/// the carbine by default) at them in turn, the combat panel, and a camera over the marksman's shoulder;
+/// "ShootingRangeCloseUp" watches the left dummy and the wall behind it from close by, to see the impacts and the
+/// blood.
 /// </summary>
 public static class ShootingRangeSceneBuilder
 {
