@@ -21,7 +21,7 @@ public sealed class PlayerLook : Component
     /// How much further out beside the shoulder the camera stands once it has come in to the near distance, so
     /// that the close body stays left of the middle of the screen instead of filling it.
     /// </summary>
-    const float NearSideStep = 0.4f;
+    const float NearSideStep = 0.45f;
     const float QuakeDegrees = 5f;
 
     /// <summary>The control scheme turns by the finger's offset per second rather than by its movement.</summary>

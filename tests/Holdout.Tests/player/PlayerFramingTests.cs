@@ -107,15 +107,19 @@ public class PlayerFramingTests : PlayerTest
     }
 
     [Theory]
-    [InlineData(0f)]
-    [InlineData(-30f)]
-    [InlineData(-50f)]
-    [InlineData(20f)]
-    [InlineData(35f)]
-    // Pitch in degrees, down positive.
-    public void WhileAimingTheBodyStaysOutOfTheMiddleAndTakesAtMostATenthOfTheScreen(float pitch)
+    // Pitch in degrees, down positive; the pistol's or the rifle's aiming pose.
+    [InlineData(0f, false)]
+    [InlineData(-30f, false)]
+    [InlineData(-50f, false)]
+    [InlineData(20f, false)]
+    [InlineData(35f, false)]
+    [InlineData(0f, true)]
+    [InlineData(-30f, true)]
+    [InlineData(35f, true)]
+    public void WhileAimingTheBodyStaysOutOfTheMiddleAndTakesAtMostATenthOfTheScreen(float pitch, bool rifle)
     {
-        Play();
+        Play(primaryGun: rifle ? Rifle : null);
+        if (rifle) DrawPrimaryByAnimation();
         Touch(0f, 0f);
         Seconds(0.6f);
         Assert.True(player.isAiming);

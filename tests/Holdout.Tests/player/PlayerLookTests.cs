@@ -127,11 +127,11 @@ public class PlayerLookTests : ControlTest
     }
 
     [Theory]
-    // The closer the camera comes, the further out beside the pivot (0.3) it stands: 0.4 further at 0.5 behind.
+    // The closer the camera comes, the further out beside the pivot (0.3) it stands: 0.45 further at 0.5 behind.
     [InlineData(false, true, 2f, 0.3f)]
-    [InlineData(false, false, 0.5f, 0.7f)]
-    [InlineData(true, true, 0.95f, 0.58f)]
-    [InlineData(true, false, 0.5f, 0.7f)]
+    [InlineData(false, false, 0.5f, 0.75f)]
+    [InlineData(true, true, 0.95f, 0.615f)]
+    [InlineData(true, false, 0.5f, 0.75f)]
     public void TheCameraSettlesBehindThePivotCloserWithAWallOrWhenNotWalking(bool wall, bool walking, float settled, float cameraX)
     {
         PlayingHud("desktop");
@@ -149,7 +149,7 @@ public class PlayerLookTests : ControlTest
     }
 
     [Theory]
-    [InlineData(null, 0.7f)]
+    [InlineData(null, 0.75f)]
     [InlineData(0.38f, 0.28f)]
     [InlineData(0.32f, 0.22f)]
     [InlineData(0.2f, 0.1f)]
