@@ -89,12 +89,15 @@ public sealed class TitleScreen : Component
             width = Screen.Width;
             height = Screen.Height;
         }
+        int fullWidth = width;
         if (PlayerData.lowRes)
         {
             width /= 2;
             height /= 2;
         }
-        Screen.SetResolution(width, height, Screen.FullScreen);
+        // The render scale comes from the full size, not from the window's size now, which the player may have
+        // changed since start-up (a resize, full screen): without low resolution the view is always drawn in full.
+        Screen.SetResolution(width, height, Screen.FullScreen, fullWidth);
     }
 
     protected override void Update()

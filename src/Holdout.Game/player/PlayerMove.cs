@@ -19,6 +19,7 @@ public sealed partial class PlayerMove : Component, IControllerColliderHitHandle
     /// <summary>The capsule's centre stands this high above the spawn marker (the marker is on the ground).</summary>
     const float SpawnCentreHeight = 0.9f;
     const int GroundCheckInterval = 5;
+    const float ChestHeight = 1.3f;
     static readonly Color Unlit = new(0.5f, 0.5f, 0.5f, 1f);
 
     public static PlayerMove instance;
@@ -54,6 +55,8 @@ public sealed partial class PlayerMove : Component, IControllerColliderHitHandle
     public Button swapButton;
     /// <summary>The body-mounted light, lit when the gun light setting is off.</summary>
     public SceneObject clipOnLight;
+    /// <summary>Hides the body's parts that come too close to the camera.</summary>
+    public NearCameraFade bodyFade;
     /// <summary>The gun in hand, or none (unarmed or holding a throwable).</summary>
     public Gun gun;
     /// <summary>Squared left-pad deflection up to which a touch aims rather than walks.</summary>
@@ -567,6 +570,12 @@ public sealed partial class PlayerMove : Component, IControllerColliderHitHandle
 
     protected override void LateUpdate()
     {
+        LateStep();
+        if (bodyFade != null && camTransform != null) bodyFade.Apply(camTransform.Position);
+    }
+
+    void LateStep()
+    {
         // Until the set-up has placed the player, and while the game stands still (fades, pauses), nothing turns.
         if (!isSetUp || cam == null || camTransform == null || Time.TimeScale == 0f) return;
         float dt = Time.DeltaTime;
@@ -687,7 +696,10 @@ public sealed partial class PlayerMove : Component, IControllerColliderHitHandle
 
     // ---- ground, light and pushing ----
 
-    /// <summary>Tints the player by the light map under its feet and tells the level generator which module it is on.</summary>
+    /// <summary>
+    /// Tints the player by the light map under its feet (no darker than the lamps around it give) and tells the
+    /// level generator which module it is on.
+    /// </summary>
     public void CheckGround()
     {
         // From just above the feet, so that a ray starting on the floor's surface still meets it.
@@ -699,7 +711,10 @@ public sealed partial class PlayerMove : Component, IControllerColliderHitHandle
         SceneObject ground = rayHit.SceneObject;
         Module module = ground?.GetComponentInParent<Module>();
         Texture2D lightmap = ground?.GetComponent<MeshRenderer>()?.Lightmap;
-        targetC = lightmap != null ? LinearToGamma(lightmap.GetPixelBilinear(rayHit.lightmapCoord.X, rayHit.lightmapCoord.Y)) : Unlit;
+        // The tint is taken at the chest and never darker than the lamps there make the player.
+        targetC = lightmap != null
+            ? LightMapTint.Lift(LinearToGamma(lightmap.GetPixelBilinear(rayHit.lightmapCoord.X, rayHit.lightmapCoord.Y)), Transform.Position + Vector3.UnitY * ChestHeight)
+            : Unlit;
         if (module != null && module.id != lastID)
         {
             ModularWorldGenerator.UpdateCurrentID(module.id);

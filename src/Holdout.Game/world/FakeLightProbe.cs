@@ -7,7 +7,7 @@ namespace Holdout.Game;
 /// <summary>
 /// Lights a small prop from the baked light map under it instead of real-time light: two frames after it first
 /// runs it looks straight down onto the level's ground, reads the scene's first light map there and paints
-/// every vertex of its own copy of the mesh with that colour.
+/// every vertex of its own copy of the mesh with that colour, no darker than the lamps around the prop give.
 /// </summary>
 public class FakeLightProbe : Component
 {
@@ -37,7 +37,7 @@ public class FakeLightProbe : Component
         if (!Physics.Raycast(origin, -Vector3.UnitY, out RaycastHit hit, float.PositiveInfinity, mask)) return;
         if (!Sample(hit, out Color c)) return;
         c = ToGamma(c);
-        Color32 lit = (c * c).ToColor32();
+        Color32 lit = LightMapTint.Lift(c * c, origin).ToColor32();
         var colors = new Color32[own.vertices.Length];
         for (int i = 0; i < colors.Length; i++) colors[i] = lit;
         own.colors = colors;

@@ -38,11 +38,11 @@ public class PropLightingTests : WorldTest
         return r;
     }
 
-    /// <summary>The light-map texel as stored, in gamma space, times itself.</summary>
+    /// <summary>The light-map texel as stored, in gamma space, times itself, and no darker than the tint's floor (no lamps here).</summary>
     static string Expected(Color c)
     {
         c = c.ToColor32().ToColor();
-        float Lit(float v) => MathF.Pow(MathF.Pow(v, 1f / 2.2f), 2f);
+        float Lit(float v) => MathF.Max(MathF.Pow(MathF.Pow(v, 1f / 2.2f), 2f), LightMapTint.Floor);
         return Text(new Color(Lit(c.r), Lit(c.g), Lit(c.b), c.a * c.a).ToColor32());
     }
 
@@ -65,6 +65,34 @@ public class PropLightingTests : WorldTest
         Assert.All(right.mesh.colors, c => Assert.Equal(Expected(Bright), Text(c)));
         Assert.Equal(shared.VertexCount, left.mesh.colors.Length);
         Assert.Equal(before, shared.colors[0]);
+    }
+
+    /// <summary>
+    /// A prop on the dark half beside a lamp takes the lamp's light where the light map is darker: 1.6 × the lamp
+    /// colour × (1 − (1 / 4)²)² at 1 m from a lamp of 4 m range, and never more than 1.
+    /// </summary>
+    [Fact]
+    public void APropBesideALampIsNoDarkerThanTheLampMakesIt()
+    {
+        Ground("Obstacle");
+        var lampColour = new Color(0.5f, 0.45f, 0.2f);
+        var lamp = new SceneObject("Lamp");
+        lamp.Transform.Position = new Vector3(-4f, 1.5f, 0f);
+        Light l = lamp.AddComponent<Light>();
+        l.color = lampColour;
+        l.intensity = 1.6f;
+        l.range = 4f;
+        MeshRenderer prop = Prop(-4f, BoxMesh(Vector3.Zero, new Vector3(0.3f, 0.3f, 0.3f)));
+
+        Frames(3);
+
+        float att = 1.6f * MathF.Pow(1f - 1f / 16f, 2f);
+        Color32 got = prop.mesh.colors[0];
+        Assert.Equal(MathF.Min(lampColour.r * att, 1f), got.r / 255f, 2);
+        // The light map's green (0.53 squared in gamma) is below the lamp's.
+        Assert.Equal(lampColour.g * att, got.g / 255f, 2);
+        // The blue of the light map (1 in gamma) is above both and stays.
+        Assert.Equal(255, got.b);
     }
 
     [Fact]
