@@ -7,10 +7,13 @@ namespace Holdout.Bench;
 /// <summary>
 /// Level builds headless in this process: the time of each build phase for days 1 to 30 (median and worst), and
 /// over days 1 to 100 the share of layouts with a finish, without overlapping modules, with a walkable path
-/// from the player's spawn to the finish's ordinary exit and with one to its manhole down to the sewer.
+/// from the player's spawn to the finish's ordinary exit and with one to its manhole down to the sewer, and how
+/// many settling steps each level takes before every loose prop is asleep.
 /// </summary>
 public static class LevelBench
 {
+    const int SettleSteps = 5000;
+
     public static void Run()
     {
         Log.ToConsole = false;
@@ -18,7 +21,8 @@ public static class LevelBench
         {
             ["assembly"] = new(), ["navmesh"] = new(), ["settle"] = new(), ["merge"] = new(), ["total"] = new(), ["frame"] = new(),
         };
-        int withFinish = 0, withoutOverlap = 0, withPath = 0, withSewerPath = 0, built = 0;
+        int withFinish = 0, withoutOverlap = 0, withPath = 0, withSewerPath = 0, built = 0, restless = 0;
+        var stepsToRest = new List<int>();
         for (int day = 1; day <= 100; day++)
         {
             var sw = Stopwatch.StartNew();
@@ -29,6 +33,8 @@ public static class LevelBench
             if (LevelBuildStats.pathToFinish) withPath++;
             if (LevelBuildStats.pathToSewer) withSewerPath++;
             if (!RegisteredModulesOverlap()) withoutOverlap++;
+            if (LevelBuildStats.stepsToRest < 0) restless++;
+            else stepsToRest.Add(LevelBuildStats.stepsToRest);
             if (day > 30) continue;
             phases["assembly"].Add(LevelBuildStats.buildMs.assembly);
             phases["navmesh"].Add(LevelBuildStats.buildMs.navmesh);
@@ -43,6 +49,12 @@ public static class LevelBench
             if (list.Count == 0) continue;
             list.Sort();
             Console.WriteLine($"  {name,-9} median {list[list.Count / 2],8:0.0}   worst {list[^1],8:0.0}");
+        }
+        stepsToRest.Sort();
+        if (stepsToRest.Count > 0)
+        {
+            Console.WriteLine($"days 1-100: settling steps until every body sleeps: median {stepsToRest[stepsToRest.Count / 2]}, " +
+                              $"90th percentile {stepsToRest[stepsToRest.Count * 9 / 10]}, worst {stepsToRest[^1]}; still moving after all {SettleSteps} steps: {restless}");
         }
         Console.WriteLine($"days 1-100: {built} built; finish placed {Pct(withFinish, built)}, no overlapping modules {Pct(withoutOverlap, built)}, path spawn→finish {Pct(withPath, built)}, path spawn→sewer {Pct(withSewerPath, built)}");
     }

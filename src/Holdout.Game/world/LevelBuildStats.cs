@@ -17,6 +17,8 @@ public static class LevelBuildStats
     public static bool pathToFinish;
     /// <summary>True when the navigation mesh leads all the way from the player to the finish's way down to the sewer.</summary>
     public static bool pathToSewer;
+    /// <summary>The settling step after which nothing in the level was awake any more; -1 when something still moved at the end.</summary>
+    public static int stepsToRest = -1;
     /// <summary>True once the build has run to its end.</summary>
     public static bool complete;
     public static LevelBuildTimes buildMs = new();
@@ -29,6 +31,7 @@ public static class LevelBuildStats
         finishPlaced = false;
         pathToFinish = false;
         pathToSewer = false;
+        stepsToRest = -1;
         complete = false;
         buildMs = new LevelBuildTimes();
     }
@@ -44,6 +47,7 @@ public static class LevelBuildStats
             ["finishPlaced"] = finishPlaced,
             ["pathToFinish"] = pathToFinish,
             ["pathToSewer"] = pathToSewer,
+            ["stepsToRest"] = stepsToRest,
             ["complete"] = complete,
             ["buildMs"] = new JsonObject
             {

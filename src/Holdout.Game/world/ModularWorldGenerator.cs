@@ -142,7 +142,12 @@ public class ModularWorldGenerator : Component
 
         // Step 3: loose props come to rest.
         phase.Restart();
-        for (int i = 0; i < SettleSteps; i++) Physics.World.Simulate(SettleStep);
+        LevelBuildStats.stepsToRest = -1;
+        for (int i = 0; i < SettleSteps; i++)
+        {
+            Physics.World.Simulate(SettleStep);
+            if (LevelBuildStats.stepsToRest < 0 && Physics.World.AwakeBodyCount == 0) LevelBuildStats.stepsToRest = i + 1;
+        }
         LevelBuildStats.buildMs.settle = phase.Elapsed.TotalMilliseconds;
         work += LevelBuildStats.buildMs.settle;
         yield return null;
