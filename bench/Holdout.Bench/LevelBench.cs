@@ -6,7 +6,8 @@ namespace Holdout.Bench;
 
 /// <summary>
 /// Level builds headless in this process: the time of each build phase for days 1 to 30 (median and worst), and
-/// over days 1 to 100 the share of layouts with a finish, without overlapping modules, with a walkable path
+/// over days 1 to 100 the share of layouts with a finish, without overlapping modules, without an exit that leads
+/// nowhere (one no other kept module's exit meets), with a walkable path
 /// from the player's spawn to the finish's ordinary exit and with one to its manhole down to the sewer, and how
 /// many settling steps each level takes before every loose prop is asleep.
 /// </summary>
@@ -21,7 +22,8 @@ public static class LevelBench
         {
             ["assembly"] = new(), ["navmesh"] = new(), ["settle"] = new(), ["merge"] = new(), ["total"] = new(), ["frame"] = new(),
         };
-        int withFinish = 0, withoutOverlap = 0, withPath = 0, withSewerPath = 0, built = 0, restless = 0;
+        int withFinish = 0, withoutOverlap = 0, withoutOpenExit = 0, withPath = 0, withSewerPath = 0, built = 0, restless = 0, closed = 0, withClosed = 0;
+        var open = new List<ModuleConnector>();
         var stepsToRest = new List<int>();
         for (int day = 1; day <= 100; day++)
         {
@@ -33,6 +35,10 @@ public static class LevelBench
             if (LevelBuildStats.pathToFinish) withPath++;
             if (LevelBuildStats.pathToSewer) withSewerPath++;
             if (!RegisteredModulesOverlap()) withoutOverlap++;
+            OpenExits.Find(Module.buildings, open);
+            if (open.Count == 0) withoutOpenExit++;
+            closed += LevelBuildStats.exitsClosed;
+            if (LevelBuildStats.exitsClosed > 0) withClosed++;
             if (LevelBuildStats.stepsToRest < 0) restless++;
             else stepsToRest.Add(LevelBuildStats.stepsToRest);
             if (day > 30) continue;
@@ -56,7 +62,8 @@ public static class LevelBench
             Console.WriteLine($"days 1-100: settling steps until every body sleeps: median {stepsToRest[stepsToRest.Count / 2]}, " +
                               $"90th percentile {stepsToRest[stepsToRest.Count * 9 / 10]}, worst {stepsToRest[^1]}; still moving after all {SettleSteps} steps: {restless}");
         }
-        Console.WriteLine($"days 1-100: {built} built; finish placed {Pct(withFinish, built)}, no overlapping modules {Pct(withoutOverlap, built)}, path spawn→finish {Pct(withPath, built)}, path spawn→sewer {Pct(withSewerPath, built)}");
+        Console.WriteLine($"days 1-100: exits closed with a barrier because they led nowhere: {closed}, in {withClosed} levels");
+        Console.WriteLine($"days 1-100: {built} built; finish placed {Pct(withFinish, built)}, no overlapping modules {Pct(withoutOverlap, built)}, no open exit {Pct(withoutOpenExit, built)}, path spawn→finish {Pct(withPath, built)}, path spawn→sewer {Pct(withSewerPath, built)}");
     }
 
     static string Pct(int n, int of) => of == 0 ? "n/a" : $"{100.0 * n / of:0}% ({n}/{of})";
@@ -84,10 +91,7 @@ public static class LevelBench
         {
             for (int j = i + 1; j < boxes.Count; j++)
             {
-                Bounds a = boxes[i], b = boxes[j];
-                float ox = MathF.Min(a.Max.X, b.Max.X) - MathF.Max(a.Min.X, b.Min.X);
-                float oz = MathF.Min(a.Max.Z, b.Max.Z) - MathF.Max(a.Min.Z, b.Min.Z);
-                if (ox > 0.5f && oz > 0.5f) return true;
+                if (Module.FootprintsOverlap(boxes[i], boxes[j])) return true;
             }
         }
         return false;

@@ -11,6 +11,8 @@ public static class LevelBuildStats
     public static int modulesPlaced;
     /// <summary>Modules that survived the overlap check (distinct entries of the module registry).</summary>
     public static int modulesRegistered;
+    /// <summary>Exits of kept modules that led nowhere and were closed with a barrier.</summary>
+    public static int exitsClosed;
     /// <summary>True when a module tagged "Finish" was placed.</summary>
     public static bool finishPlaced;
     /// <summary>True when the navigation mesh leads all the way from the player to the finish's ordinary way out (the exit whose level is "test").</summary>
@@ -28,6 +30,7 @@ public static class LevelBuildStats
         day = 0;
         modulesPlaced = 0;
         modulesRegistered = 0;
+        exitsClosed = 0;
         finishPlaced = false;
         pathToFinish = false;
         pathToSewer = false;
@@ -44,6 +47,7 @@ public static class LevelBuildStats
             ["day"] = day,
             ["modulesPlaced"] = modulesPlaced,
             ["modulesRegistered"] = modulesRegistered,
+            ["exitsClosed"] = exitsClosed,
             ["finishPlaced"] = finishPlaced,
             ["pathToFinish"] = pathToFinish,
             ["pathToSewer"] = pathToSewer,
