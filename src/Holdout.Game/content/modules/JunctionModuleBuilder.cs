@@ -138,7 +138,7 @@ public static class JunctionModuleBuilder
             }
             int lampSide = side % 2 == 0 ? 1 : -1;
             // Along the arm, from the corner out to the edge (P to h).
-            StreetLayout.Lamp(b, q, lampSide, h - 1.5f);
+            StreetLayout.Lamp(b, q, lampSide, h - 0.5f);
             if (b.Chance(0.7f)) StreetLayout.ParkedCar(b, q, -lampSide, h - 2.6f, b.Chance(0.3f));
             if (b.Chance(0.5f)) StreetLayout.Clutter(b, q, -lampSide, h - 0.8f);
             if (side == 1) StreetLayout.NameSign(b, q, lampSide, P + 0.8f, names[side]);
