@@ -10,6 +10,11 @@ namespace Holdout.Platform;
 public sealed class Animator : Component
 {
     const int MaxTransitionsPerFrame = 8;
+    /// <summary>
+    /// The most passes of a looping clip whose events one frame replays. Played faster than that (a huge speed, a
+    /// long stall), the events of the earlier passes are dropped and only the last passes' are called.
+    /// </summary>
+    internal const int MaxEventCyclesPerFrame = 8;
     /// <summary>After a swap of controller the body blends over this long from the last pose into the new one.</summary>
     const float SwapBlendTime = 0.12f;
 
@@ -106,6 +111,8 @@ public sealed class Animator : Component
     internal void Advance(float dt)
     {
         float scaled = dt * (speed > 0f ? speed : 0f);
+        // A speed so large that the frame's play overflows stands still rather than posing from a time of infinity.
+        if (!float.IsFinite(scaled)) scaled = 0f;
         // An event may swap the controller; the new one is then posed at its start in the same frame.
         for (int attempt = 0; attempt < 3; attempt++)
         {
@@ -160,7 +167,7 @@ public sealed class Animator : Component
             if (!FireEvents(s, t0, exitAt, pb.fresh, gen)) return false;
             pb.fresh = false;
             pb.time = exitAt;
-            if (s.loop && s.Length > 0f && pb.time >= s.Length) pb.time -= MathF.Floor(pb.time / s.Length) * s.Length;
+            if (s.loop && s.Length > 0f && pb.time >= s.Length) pb.time = WrapInto(pb.time, s.Length);
             if (exit == null) return true;
             // What is left of the frame after the exit point plays on in the next state (and in the fade).
             remaining = s.speed > 0f ? (t1 - exitAt) / s.speed : 0f;
@@ -237,27 +244,44 @@ public sealed class Animator : Component
         if (layer == controller.BaseLayer) currentStateName = t.destination.name;
     }
 
-    /// <summary>Calls the events of <paramref name="s"/>'s clip in the clip-time window from <paramref name="from"/> to <paramref name="to"/>.</summary>
+    /// <summary>
+    /// Calls the events of <paramref name="s"/>'s clip in the clip-time window from <paramref name="from"/> to
+    /// <paramref name="to"/>, over at most <see cref="MaxEventCyclesPerFrame"/> passes of a loop (the last ones).
+    /// </summary>
     bool FireEvents(AnimatorState s, float from, float to, bool includeFrom, int gen)
     {
         AnimationClip clip = s.clip;
         if (clip == null || clip.events.Count == 0 || to < from) return true;
-        float length = clip.length;
-        int firstCycle = s.loop ? (int)MathF.Floor(from / length) : 0;
-        int lastCycle = s.loop ? (int)MathF.Floor(to / length) : 0;
-        for (int k = firstCycle; k <= lastCycle; k++)
+        double length = clip.length;
+        double start = from, end = to;
+        double firstCycle = s.loop ? Math.Floor(start / length) : 0;
+        double lastCycle = s.loop ? Math.Floor(end / length) : 0;
+        if (lastCycle - firstCycle >= MaxEventCyclesPerFrame)
+        {
+            firstCycle = lastCycle - (MaxEventCyclesPerFrame - 1);
+            start = firstCycle * length;
+            includeFrom = true;
+        }
+        for (double k = firstCycle; k <= lastCycle; k++)
         {
             for (int i = 0; i < clip.events.Count; i++)
             {
                 AnimationEvent e = clip.events[i];
-                float at = e.time + k * length;
-                if (at > to) break;
-                if (at < from || (at == from && !includeFrom)) continue;
+                double at = e.time + k * length;
+                if (at > end) break;
+                if (at < start || (at == start && !includeFrom)) continue;
                 SceneObject.SendMessage(e.functionName, e.argument);
                 if (gen != generation || !IsActiveAndEnabled) return false;
             }
         }
         return true;
+    }
+
+    /// <summary><paramref name="time"/> wrapped into one pass of a loop of <paramref name="length"/>, however far past it is.</summary>
+    static float WrapInto(float time, float length)
+    {
+        double wrapped = time - Math.Floor((double)time / length) * length;
+        return Math.Clamp((float)wrapped, 0f, MathF.BitDecrement(length));
     }
 
     void Evaluate(float dt)
