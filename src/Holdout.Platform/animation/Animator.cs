@@ -53,6 +53,9 @@ public sealed class Animator : Component
     /// <summary>Name of the base layer's state playing now, or "" without a controller.</summary>
     public string currentStateName { get; private set; } = "";
 
+    /// <summary><see cref="speed"/> as played: an infinite or not-a-number speed stands still, as a negative one does.</summary>
+    float PlaySpeed => speed > 0f && float.IsFinite(speed) ? speed : 0f;
+
     public void SetBool(string name, bool value) => bools[name] = value;
 
     public bool GetBool(string name) => bools.TryGetValue(name, out bool v) && v;
@@ -110,9 +113,7 @@ public sealed class Animator : Component
     /// <summary>One frame of play: transitions, events, pose and root motion. Called by the <see cref="AnimationSystem"/>.</summary>
     internal void Advance(float dt)
     {
-        float scaled = dt * (speed > 0f ? speed : 0f);
-        // A speed so large that the frame's play overflows stands still rather than posing from a time of infinity.
-        if (!float.IsFinite(scaled)) scaled = 0f;
+        float scaled = dt * PlaySpeed;
         // An event may swap the controller; the new one is then posed at its start in the same frame.
         for (int attempt = 0; attempt < 3; attempt++)
         {
@@ -151,6 +152,8 @@ public sealed class Animator : Component
             AnimatorState s = pb.current;
             float t0 = pb.time;
             float t1 = t0 + remaining * s.speed;
+            // Play so fast that the clip time overflows holds where it is rather than posing from infinity.
+            if (!float.IsFinite(t1)) t1 = t0;
             AnimatorTransition exit = null;
             float exitAt = t1;
             for (int i = 0; i < s.transitions.Count; i++)
@@ -256,14 +259,18 @@ public sealed class Animator : Component
         double start = from, end = to;
         double firstCycle = s.loop ? Math.Floor(start / length) : 0;
         double lastCycle = s.loop ? Math.Floor(end / length) : 0;
-        if (lastCycle - firstCycle >= MaxEventCyclesPerFrame)
+        int cycles = MaxEventCyclesPerFrame;
+        if (lastCycle - firstCycle < MaxEventCyclesPerFrame) cycles = (int)(lastCycle - firstCycle) + 1;
+        else
         {
             firstCycle = lastCycle - (MaxEventCyclesPerFrame - 1);
             start = firstCycle * length;
             includeFrom = true;
         }
-        for (double k = firstCycle; k <= lastCycle; k++)
+        // Counted in whole passes: far out, a clip time of one pass more can be the same number.
+        for (int c = 0; c < cycles; c++)
         {
+            double k = firstCycle + c;
             for (int i = 0; i < clip.events.Count; i++)
             {
                 AnimationEvent e = clip.events[i];
@@ -308,7 +315,7 @@ public sealed class Animator : Component
         LayerPlayback basePb = layers[0];
         Vector3 v = StateVelocity(basePb.current, basePb.time);
         if (basePb.previous != null) v = Vector3.Lerp(StateVelocity(basePb.previous, basePb.previousTime), v, FadeFraction(basePb));
-        velocity = Vector3.Transform(v * (speed > 0f ? speed : 0f), Transform.Rotation);
+        velocity = Vector3.Transform(v * PlaySpeed, Transform.Rotation);
     }
 
     /// <summary>Just after a swap of controller, eases the bones from where the last one left them.</summary>

@@ -23,6 +23,7 @@ public class FastPlayTests : AnimationTest
     [InlineData(1e4f)]           // 40 000 passes a second: hundreds in one frame
     [InlineData(1e9f)]           // millions of passes in one frame
     [InlineData(1e30f)]          // a clip time far beyond what a float can tell apart from the next pass
+    [InlineData(float.MaxValue)]
     public void AHugeSpeedReplaysAtMostTheCappedPassesInAFrame(float speed)
     {
         Stride();
@@ -33,14 +34,16 @@ public class FastPlayTests : AnimationTest
         Assert.InRange(AngleX(Leg), -0.01f, 90.01f);
     }
 
-    [Fact]
-    public void ASpeedThatOverflowsTheFrameHoldsThePoseInsteadOfBreakingIt()
+    [Theory]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NaN)]
+    public void ASpeedThatIsNoNumberHoldsThePoseInsteadOfBreakingIt(float speed)
     {
         Stride();
         PlayFrames(6, 1f / 60f); // 0.1 s in: the footfall, and the leg on its way up
         float before = AngleX(Leg);
         int calls = log.calls.Count;
-        animator.speed = float.MaxValue;
+        animator.speed = speed;
         PlayFrames(3, 1f / 60f);
         Assert.Equal(before, AngleX(Leg), 3);
         Assert.Equal(calls, log.calls.Count);
