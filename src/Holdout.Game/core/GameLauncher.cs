@@ -212,7 +212,7 @@ public static class GameLauncher
         {
             ["spawn"] = Vector(player.spawn),
             ["position"] = Vector(player.Transform.Position),
-            ["action"] = player.actionName,
+            ["action"] = player.ActionName,
             ["distanceWalked"] = player.distanceWalked,
         };
     }

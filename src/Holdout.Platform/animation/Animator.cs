@@ -4,7 +4,7 @@ namespace Holdout.Platform;
 
 /// <summary>
 /// Plays an <see cref="AnimatorController"/> on the bones under its object. Parameters are set by name; the
-/// root motion of the current clips is exposed as <see cref="velocity"/> and never applied to the object.
+/// root motion of the current clips is exposed as <see cref="Velocity"/> and never applied to the object.
 /// Clip events call the operation of that name on the components of this object, once each time play passes them.
 /// </summary>
 public sealed class Animator : Component
@@ -32,7 +32,7 @@ public sealed class Animator : Component
     float blendElapsed;
 
     /// <summary>The controller being played; swapping it keeps the parameter values and starts the new one's default states.</summary>
-    public AnimatorController runtimeAnimatorController
+    public AnimatorController RuntimeAnimatorController
     {
         get => controller;
         set
@@ -45,16 +45,16 @@ public sealed class Animator : Component
     }
 
     /// <summary>Playback speed multiplier (1 = as authored; never below 0).</summary>
-    public float speed { get; set; } = 1f;
+    public float Speed { get; set; } = 1f;
 
     /// <summary>World-space velocity of the root motion of the clips playing now, in units per second.</summary>
-    public Vector3 velocity { get; private set; }
+    public Vector3 Velocity { get; private set; }
 
     /// <summary>Name of the base layer's state playing now, or "" without a controller.</summary>
-    public string currentStateName { get; private set; } = "";
+    public string CurrentStateName { get; private set; } = "";
 
-    /// <summary><see cref="speed"/> as played: an infinite or not-a-number speed stands still, as a negative one does.</summary>
-    float PlaySpeed => speed > 0f && float.IsFinite(speed) ? speed : 0f;
+    /// <summary><see cref="Speed"/> as played: an infinite or not-a-number speed stands still, as a negative one does.</summary>
+    float PlaySpeed => Speed > 0f && float.IsFinite(Speed) ? Speed : 0f;
 
     public void SetBool(string name, bool value) => bools[name] = value;
 
@@ -89,25 +89,25 @@ public sealed class Animator : Component
     protected override void OnDisable()
     {
         AnimationSystem.Instance.Remove(this);
-        velocity = Vector3.Zero;
+        Velocity = Vector3.Zero;
     }
 
     void Restart()
     {
-        velocity = Vector3.Zero;
+        Velocity = Vector3.Zero;
         blendFrom = lastBinding;
         blendElapsed = -1f;
         if (controller == null)
         {
             layers.Clear();
-            currentStateName = "";
+            CurrentStateName = "";
             return;
         }
         foreach (var pair in controller.boolDefaults) bools.TryAdd(pair.Key, pair.Value);
         while (layers.Count < controller.layers.Count) layers.Add(new LayerPlayback());
         while (layers.Count > controller.layers.Count) layers.RemoveAt(layers.Count - 1);
         for (int l = 0; l < layers.Count; l++) layers[l].Enter(controller.layers[l].defaultState);
-        currentStateName = layers[0].current?.name ?? "";
+        CurrentStateName = layers[0].current?.name ?? "";
     }
 
     /// <summary>One frame of play: transitions, events, pose and root motion. Called by the <see cref="AnimationSystem"/>.</summary>
@@ -244,7 +244,7 @@ public sealed class Animator : Component
             pb.fadeDuration = t.duration;
             pb.fade = 0f;
         }
-        if (layer == controller.BaseLayer) currentStateName = t.destination.name;
+        if (layer == controller.BaseLayer) CurrentStateName = t.destination.name;
     }
 
     /// <summary>
@@ -315,7 +315,7 @@ public sealed class Animator : Component
         LayerPlayback basePb = layers[0];
         Vector3 v = StateVelocity(basePb.current, basePb.time);
         if (basePb.previous != null) v = Vector3.Lerp(StateVelocity(basePb.previous, basePb.previousTime), v, FadeFraction(basePb));
-        velocity = Vector3.Transform(v * PlaySpeed, Transform.Rotation);
+        Velocity = Vector3.Transform(v * PlaySpeed, Transform.Rotation);
     }
 
     /// <summary>Just after a swap of controller, eases the bones from where the last one left them.</summary>

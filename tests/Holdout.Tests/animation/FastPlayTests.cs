@@ -16,7 +16,7 @@ public class FastPlayTests : AnimationTest
         leg.AddKey(0.25f, TurnX(0f));
         var c = new AnimatorController { name = "Fast" };
         c.BaseLayer.AddState("Stride", WithEvents(clip, (0.1f, "foot")));
-        animator.runtimeAnimatorController = c;
+        animator.RuntimeAnimatorController = c;
     }
 
     [Theory]
@@ -27,7 +27,7 @@ public class FastPlayTests : AnimationTest
     public void AHugeSpeedReplaysAtMostTheCappedPassesInAFrame(float speed)
     {
         Stride();
-        animator.speed = speed;
+        animator.Speed = speed;
         PlayFrames(3, 1f / 60f);
         Assert.InRange(log.calls.Count, 1, 3 * Animator.MaxEventCyclesPerFrame);
         Assert.True(float.IsFinite(AngleX(Leg)), "the pose stays a number");
@@ -43,18 +43,18 @@ public class FastPlayTests : AnimationTest
         PlayFrames(6, 1f / 60f); // 0.1 s in: the footfall, and the leg on its way up
         float before = AngleX(Leg);
         int calls = log.calls.Count;
-        animator.speed = speed;
+        animator.Speed = speed;
         PlayFrames(3, 1f / 60f);
         Assert.Equal(before, AngleX(Leg), 3);
         Assert.Equal(calls, log.calls.Count);
-        Assert.True(float.IsFinite(animator.velocity.X));
+        Assert.True(float.IsFinite(animator.Velocity.X));
     }
 
     [Fact]
     public void AFrameOfManyPassesCallsTheLastPassesEventsOnly()
     {
         Stride();
-        animator.speed = 100f;
+        animator.Speed = 100f;
         Play(1.002f); // 400 passes in one frame and 0.2 s into the next, past its footfall
         Assert.Equal(Animator.MaxEventCyclesPerFrame, log.calls.Count);
     }
