@@ -26,18 +26,34 @@ public sealed class DataFolderLock : IDisposable
             WriteHolder(stream);
             return new DataFolderLock(stream);
         }
-        catch (IOException e) when (stream == null)
-        {
-            // Opening failed: the file is there and another process has it open without sharing.
-            heldElsewhere = File.Exists(path);
-            Log.Error("Data folder " + dataDir + " could not be locked: " + e.Message);
-            return null;
-        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             stream?.Dispose();
+            heldElsewhere = stream == null && HeldByAnother(path);
             Log.Error("Data folder " + dataDir + " could not be locked: " + e.Message);
             return null;
+        }
+    }
+
+    /// <summary>
+    /// Whether the lock file is open without sharing in another process: then even reading it is refused, where a
+    /// folder that merely cannot be written (read-only, no permission) still lets it be read.
+    /// </summary>
+    static bool HeldByAnother(string path)
+    {
+        if (!File.Exists(path)) return false;
+        try
+        {
+            using var probe = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            return false;
+        }
+        catch (IOException)
+        {
+            return true;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return false;
         }
     }
 

@@ -45,4 +45,13 @@ public class DataFolderLockTests
         Assert.Null(DataFolderLock.TryTake(missing, out bool taken));
         Assert.False(taken);
     }
+
+    [Fact]
+    public void ALockFileThatCannotBeOpenedIsNotReportedAsTaken()
+    {
+        using var dir = new TempDir();
+        Directory.CreateDirectory(Path.Combine(dir.Path, DataFolderLock.FileName));
+        Assert.Null(DataFolderLock.TryTake(dir.Path, out bool taken));
+        Assert.False(taken);
+    }
 }
