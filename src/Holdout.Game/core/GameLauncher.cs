@@ -53,8 +53,17 @@ public static class GameLauncher
             Console.Error.WriteLine(NoDisplay);
             return 1;
         }
-        RegisterContent(moreScenes);
-        StartFiles files = CheckStart(options);
+        StartFiles files;
+        try
+        {
+            RegisterContent(moreScenes);
+            files = CheckStart(options);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "registering the content");
+            return 1;
+        }
         if (files == null) return 2;
 
         string dataDir = DataFolder.Resolve(options.DataDir);
