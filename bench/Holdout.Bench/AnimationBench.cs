@@ -33,7 +33,7 @@ public static class AnimationBench
             var player = new SceneObject("Player " + i);
             player.Transform.Position = new Vector3(i * 2f, 0f, 0f);
             HumanoidRig rig = PlayerRigBuilder.Build(player);
-            rig.animator.runtimeAnimatorController = PlayerAnimations.Handgun;
+            rig.animator.RuntimeAnimatorController = PlayerAnimations.Handgun;
             switch (i % 4)
             {
                 case 0: rig.animator.SetBool(PlayerAnimations.WalkBool, true); break;

@@ -12,12 +12,10 @@ public static class BenchLevel
     /// </summary>
     public static void Load(int day, Action edit = null, string scene = LoadNewLevel.OrdinaryExit)
     {
-        Holdout.Platform.Engine.Reset();
-        Input.Reset();
+        GameStatics.Reset();
         Assets.Clear();
         SceneManager.ClearRegistry();
         Services.Settings = new MemorySettingsStore();
-        PlayerData.ResetToStartValues();
         PlayerData.LoadData(null);
         PlayerData.day = day;
         edit?.Invoke();

@@ -55,8 +55,8 @@ public class ModuleLevelTests : ModuleTest
         BuildLevel();
 
         Assert.NotNull(ModularWorldGenerator.finish);
-        Assert.DoesNotContain(logged, l => l.message.StartsWith("No Module Match", StringComparison.Ordinal) || l.message == "No Exit");
-        Assert.DoesNotContain(logged, l => l.level == LogLevel.Exception);
+        Assert.DoesNotContain(Logged, l => l.message.StartsWith("No Module Match", StringComparison.Ordinal) || l.message == "No Exit");
+        Assert.DoesNotContain(Logged, l => l.level == LogLevel.Exception);
 
         var placed = new List<Module>();
         foreach (Transform t in Module.buildings)

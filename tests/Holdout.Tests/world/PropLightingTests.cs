@@ -181,7 +181,7 @@ public class PropLightingTests : WorldTest
         Assert.Equal(expected.g, emitter.startColor.g, 3);
         Assert.Equal(expected.b, emitter.startColor.b, 3);
         Assert.Equal(expected.a, emitter.startColor.a, 3);
-        Assert.Equal(12, emitter.particleCount);
+        Assert.Equal(12, emitter.ParticleCount);
     }
 
     [Fact]
