@@ -101,6 +101,8 @@ public static class NavigationBench
             $"length {length / Math.Max(1e-9, straight):0.000} x the straight line");
         Console.WriteLine($"  allocated per query: {firstPass / (double)pairs:0} bytes on the first pass (buffers growing), {secondPass / (double)pairs:0} bytes after");
 
+        ChaseQueries(mesh, random, extent, path);
+
         var samples = new double[pairs];
         long sampleBefore = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < pairs; i++)
@@ -114,6 +116,48 @@ public static class NavigationBench
         Array.Sort(samples);
         Console.WriteLine($"sample (3 m) + ray along the mesh: median {samples[pairs / 2] * 1000:0.0} us, worst {samples[^1] * 1000:0.0} us, {sampleBytes / (double)pairs:0} bytes allocated per pair");
         Engine.Reset();
+    }
+
+    /// <summary>
+    /// The queries a chasing zombie makes: from a walkable point to one at most 30 m away (the distances at which
+    /// a zombie sees and hunts the player), timed like the random pairs.
+    /// </summary>
+    static void ChaseQueries(NavMesh mesh, Random random, float extent, NavMeshPath path)
+    {
+        const int pairs = 1000;
+        var ends = new Vector3[pairs * 2];
+        for (int i = 0; i < pairs; i++)
+        {
+            while (true)
+            {
+                var a = new Vector3((float)random.NextDouble() * extent, 0f, (float)random.NextDouble() * extent);
+                float angle = (float)random.NextDouble() * MathF.Tau, reach = 5f + 25f * (float)random.NextDouble();
+                var b = a + new Vector3(MathF.Cos(angle) * reach, 0f, MathF.Sin(angle) * reach);
+                if (mesh.SamplePosition(a, 2f, out NavMeshHit ha) && ha.position.Y < 0.5f
+                    && mesh.SamplePosition(b, 2f, out NavMeshHit hb) && hb.position.Y < 0.5f && ha.region == hb.region)
+                {
+                    ends[2 * i] = ha.position;
+                    ends[2 * i + 1] = hb.position;
+                    break;
+                }
+            }
+        }
+        var times = new double[pairs];
+        long work = 0;
+        double length = 0, straight = 0;
+        for (int i = 0; i < pairs; i++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            mesh.CalculatePath(ends[2 * i], ends[2 * i + 1], path);
+            times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            work += mesh.LastSearchWork;
+            if (path.status != NavMeshPathStatus.Complete) continue;
+            length += path.Length;
+            straight += Vector3.Distance(ends[2 * i], ends[2 * i + 1]);
+        }
+        Array.Sort(times);
+        Console.WriteLine($"chase paths (5-30 m apart) over {pairs} pairs: median {times[pairs / 2] * 1000:0.0} us, 95th {times[pairs * 95 / 100] * 1000:0.0} us, worst {times[^1] * 1000:0.0} us; " +
+            $"{work / (double)pairs:0} cells visited on average; length {length / Math.Max(1e-9, straight):0.000} x the straight line");
     }
 
     /// <summary>Makes the city's objects; returns the number of triangles of their meshes and colliders.</summary>

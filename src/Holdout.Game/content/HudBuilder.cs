@@ -6,7 +6,7 @@ namespace Holdout.Game;
 /// <summary>
 /// The HUD canvas of a scene with the player: the touch pads, the joysticks with their aim and fire buttons, the
 /// desktop scheme with its key hint, the crosshair, the break-free prompt, the hit-direction glows, the puke
-/// splats, the screen fade overlay and the fade-to-black image.
+/// splats, the notice that progress could not be saved, the screen fade overlay and the fade-to-black image.
 /// </summary>
 public static class HudBuilder
 {
@@ -20,6 +20,7 @@ public static class HudBuilder
     static readonly Color KnobColor = new(0.93f, 0.9f, 0.84f, 0.5f);
     static readonly Color HitColor = new(0.85f, 0.08f, 0.06f, 0.85f);
     static readonly Color PukeColor = new(0.55f, 0.62f, 0.12f, 0.8f);
+    static readonly Color NoticeColor = new(1f, 0.42f, 0.32f);
 
     public static MainGUI Build()
     {
@@ -55,6 +56,7 @@ public static class HudBuilder
         fade.SceneObject.AddComponent<ScreenFade>();
 
         desktop.pausedOverlay = PausedOverlay(root);
+        BuildSaveNotice(root);
 
         Image black = UiKit.FullScreenImage("Black", root, Color.Black);
         Text loading = UiKit.Label("Loading", black.Transform, "LOADING", 26f, new Vector2(0.5f, 0.12f), Vector2.Zero, new Vector2(400f, 40f));
@@ -94,21 +96,31 @@ public static class HudBuilder
         DesktopControls desktop = group.SceneObject.AddComponent<DesktopControls>();
         desktop.leftInput = new SceneObject("DesktopLeft", group.Transform).AddComponent<VirtualInput>();
         desktop.rightInput = new SceneObject("DesktopRight", group.Transform).AddComponent<VirtualInput>();
-        // A strip along the top edge, clear of the panels at the bottom corners and of the swap button above the
-        // ammo, on a dark backing so that it reads over a lit ceiling as well as the night sky.
-        Image strip = UiKit.Panel("ControlsHintPanel", group.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(HintWidth, 32f));
+        Image strip = HintStrip(group.Transform);
+        strip.SceneObject.AddComponent<CanvasGroup>();
+        strip.SceneObject.AddComponent<ControlsHint>();
+        return desktop;
+    }
+
+    /// <summary>
+    /// The controls hint: a strip along the top edge, clear of the panels at the bottom corners and of the swap
+    /// button above the ammo, on a dark backing so that it reads over a lit ceiling as well as the night sky.
+    /// </summary>
+    static Image HintStrip(Transform parent)
+    {
+        Image strip = UiKit.Panel("ControlsHintPanel", parent, new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(HintWidth, 32f));
         strip.color = new Color(0.05f, 0.06f, 0.09f, 0.6f);
         strip.outline = 1f;
         strip.raycastTarget = false;
         Text hint = UiKit.Label("ControlsHint", strip.Transform,
-            "WASD  MOVE   CTRL  WALK   HOLD LEFT  AIM, RELEASE  FIRE   RIGHT  ZOOM   Q  SWAP   R  RELOAD   TAB  ITEMS   ESC  MOUSE",
+            "WASD  MOVE   CTRL  WALK   HOLD LEFT  AIM, RELEASE  FIRE   RIGHT  ZOOM   Q  SWAP   R  RELOAD   TAB  ITEMS   ESC  PAUSE   F1  HELP",
             20f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(HintWidth, 32f));
         hint.color = new Color(0.93f, 0.9f, 0.84f, 0.8f);
         hint.raycastTarget = false;
-        return desktop;
+        return strip;
     }
 
-    /// <summary>Dims the game and says it is paused; inactive until the desktop scheme pauses.</summary>
+    /// <summary>Dims the game, says it is paused and shows the controls; inactive until the desktop scheme pauses.</summary>
     static SceneObject PausedOverlay(Transform root)
     {
         Image dim = UiKit.FullScreenImage("Paused", root, new Color(0f, 0f, 0f, 0.55f));
@@ -118,8 +130,24 @@ public static class HudBuilder
         Text hint = UiKit.Label("PausedHint", dim.Transform, "CLICK TO RESUME", 26f, new Vector2(0.5f, 0.5f), new Vector2(0f, -30f), new Vector2(600f, 40f));
         hint.color = UiKit.TextColor;
         hint.raycastTarget = false;
+        HintStrip(dim.Transform);
         dim.SceneObject.SetActive(false);
         return dim.SceneObject;
+    }
+
+    /// <summary>The notice that the progress could not be saved, under the controls hint; hidden while saves succeed.</summary>
+    static void BuildSaveNotice(Transform root)
+    {
+        RectTransform holder = UiKit.Stretch("SaveNotice", root);
+        Image panel = UiKit.Panel("SaveNoticePanel", holder.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -46f), new Vector2(900f, 64f));
+        panel.outlineColor = NoticeColor;
+        panel.raycastTarget = false;
+        Text label = UiKit.Label("SaveNoticeText", panel.Transform, "", 24f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(880f, 60f), true);
+        label.color = NoticeColor;
+        panel.SceneObject.SetActive(false);
+        SaveNotice notice = holder.SceneObject.AddComponent<SaveNotice>();
+        notice.panel = panel.SceneObject;
+        notice.label = label;
     }
 
     static (TouchPad left, TouchPad right) BuildTouchPads(Transform root)

@@ -10,7 +10,8 @@ namespace Holdout.Game;
 /// <item>Left input: WASD or the arrows (a full push runs; held with Left Ctrl the push is short enough to walk),
 /// or the left stick. The left mouse button or the right trigger is the finger on the pad: held without walking
 /// it aims, let go it fires.</item>
-/// <item>Right input: mouse movement while the pointer is locked, plus the right stick, as movement per frame.</item>
+/// <item>Right input: mouse movement while the pointer is locked, plus the right stick, as degrees to turn this
+/// frame.</item>
 /// <item>Right mouse button or left trigger: zoom while held. Q or the north button: swap weapons (the 1 key is
 /// read by the player itself). R or the west button: reload. Tab or the right shoulder held: the quick-use menu,
 /// steered by the mouse, A / D (or the arrows) or the left stick and picked on letting go. E or the south button:
@@ -33,10 +34,15 @@ public sealed class DesktopControls : Component
 
     public VirtualInput leftInput;
     public VirtualInput rightInput;
-    /// <summary>Look units per mouse count at a 1280-wide window (a finger's 100-pixel range is one unit).</summary>
-    public float mouseScale = 0.01f;
-    /// <summary>Look units per second of a fully pushed right stick (150° a second at sensitivity 1, no zoom).</summary>
-    public float stickLookSpeed = 5f;
+    /// <summary>
+    /// Degrees a mouse count turns at sensitivity 1 and the unzoomed view: at the default sensitivity (1.5) a
+    /// count turns 0.1°. Counts, not window pixels, so the turn is the same at any window size and in full screen.
+    /// </summary>
+    public const float DegreesPerCount = 0.1f / 1.5f;
+    /// <summary>Degrees a second a fully pushed right stick turns at sensitivity 1 and the unzoomed view.</summary>
+    public const float StickDegreesPerSecond = 150f;
+    /// <summary>The right stick's response past its dead zone: the push raised to this power, so small pushes turn slowly.</summary>
+    public const float StickLookCurve = 2f;
     /// <summary>Pixels a key press steers the quick-use menu: past the pick distance, so one press picks a side.</summary>
     public const float QuickUseKeyStep = 1.5f * EquipmentUI.PickDistance;
     /// <summary>Pixels a second a fully pushed stick steers the quick-use menu.</summary>
@@ -103,15 +109,15 @@ public sealed class DesktopControls : Component
 
         if (rightInput != null)
         {
-            // Both turn by the same amount at any window width.
-            float perWidth = 1280f / Screen.Width;
+            // The look in degrees (at sensitivity 1, unzoomed), with a finger's signs: x grows turning left, y
+            // looking up. The player's look applies the sensitivity, the inversion and the zoom.
             Vector2 look = Vector2.Zero;
             if (Screen.PointerLocked)
             {
                 Vector2 m = Input.MouseDelta;
-                look = new Vector2(-m.X, m.Y) * mouseScale * perWidth;
+                look = new Vector2(-m.X, m.Y) * DegreesPerCount;
             }
-            if (gamepad) look += Stick(Input.GetAxis(GamepadAxis.RightX), Input.GetAxis(GamepadAxis.RightY)) * (stickLookSpeed * Time.DeltaTime * perWidth);
+            if (gamepad) look += LookStick(Input.GetAxis(GamepadAxis.RightX), Input.GetAxis(GamepadAxis.RightY)) * (StickDegreesPerSecond * Time.DeltaTime);
             rightInput.delta = look;
             rightInput.touchIndex = look == Vector2.Zero ? -1 : 0;
         }
@@ -149,23 +155,19 @@ public sealed class DesktopControls : Component
         if (swallowClick && !Input.GetMouseButton(0)) swallowClick = false;
     }
 
-    /// <summary>
-    /// Stops game time and shows the overlay. Not while time already stands (a screen fade holds it and gives it
-    /// back itself), so a pause never leaves time stopped after it.
-    /// </summary>
+    /// <summary>Stops game time and shows the overlay; a screen fade that ends meanwhile leaves time stopped.</summary>
     void Pause()
     {
-        if (paused || Time.TimeScale == 0f) return;
+        if (paused) return;
         paused = true;
-        Time.TimeScale = 0f;
+        GameTime.Hold(GameTime.Reason.Pause, 0f);
         pausedOverlay?.SetActive(true);
     }
 
     void Resume()
     {
         paused = false;
-        // The player's frame step sets the time scale its state wants from here.
-        Time.TimeScale = 1f;
+        GameTime.Release(GameTime.Reason.Pause);
         pausedOverlay?.SetActive(false);
     }
 
@@ -190,6 +192,14 @@ public sealed class DesktopControls : Component
         if (!(m > StickDeadZone)) return Vector2.Zero;
         float scaled = MathF.Min(1f, (m - StickDeadZone) / (1f - StickDeadZone));
         return new Vector2(-x, y) / m * scaled;
+    }
+
+    /// <summary>The right stick as a look push: past the dead zone, small pushes turn slowly and a full push at full speed.</summary>
+    public static Vector2 LookStick(float x, float y)
+    {
+        Vector2 push = Stick(x, y);
+        float m = push.Length();
+        return m > 0f ? push * MathF.Pow(m, StickLookCurve - 1f) : push;
     }
 
     void UpdateZoom(bool gamepad)

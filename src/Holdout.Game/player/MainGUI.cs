@@ -120,7 +120,7 @@ public sealed class MainGUI : Component
         timer -= Time.UnscaledDeltaTime;
         if (timer > 0f) return;
         fadePending = false;
-        Time.TimeScale = 1f;
+        GameTime.Release(GameTime.Reason.Fade);
         Action done = callBack;
         callBack = null;
         if (done == null) return;
@@ -240,7 +240,7 @@ public sealed class MainGUI : Component
         {
             Log.Warning("MainGUI has no black image to fade");
         }
-        Time.TimeScale = 0f;
+        GameTime.Hold(GameTime.Reason.Fade, 0f);
         callBack = done;
         timer = wait;
         fadePending = true;
@@ -311,7 +311,7 @@ public sealed class MainGUI : Component
     protected override void OnDestroy()
     {
         // A scene that goes away in the middle of a fade must not leave the next one frozen.
-        if (fadePending) Time.TimeScale = 1f;
+        if (fadePending) GameTime.Release(GameTime.Reason.Fade);
         if (instance == this) instance = null;
     }
 }

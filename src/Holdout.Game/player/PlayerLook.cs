@@ -6,8 +6,8 @@ namespace Holdout.Game;
 /// <summary>
 /// Turns the player and pitches the camera from the right control, shakes the camera on request, and keeps the
 /// camera behind the player's pivot: 2 units while walking (less with a wall behind), 0.5 otherwise, the pivot
-/// drawn in from a wall at the player's side. The camera hangs under the player object, so it turns with it;
-/// only its pitch, roll and position are written here.
+/// stepping further out beside the shoulder as the camera comes in and drawn in from a wall at the player's side.
+/// The camera hangs under the player object, so it turns with it; only its pitch, roll and position are written here.
 /// </summary>
 public sealed class PlayerLook : Component
 {
@@ -17,7 +17,13 @@ public sealed class PlayerLook : Component
     const float ProbeRadius = 0.05f;
     const float FarDistance = 2f;
     const float NearDistance = 0.5f;
+    /// <summary>
+    /// How much further out beside the shoulder the camera stands once it has come in to the near distance, so
+    /// that the close body stays left of the middle of the screen instead of filling it.
+    /// </summary>
+    const float NearSideStep = 0.45f;
     const float QuakeDegrees = 5f;
+    const float UnzoomedFieldOfView = 60f;
 
     /// <summary>The control scheme turns by the finger's offset per second rather than by its movement.</summary>
     public bool additive = true;
@@ -62,22 +68,19 @@ public sealed class PlayerLook : Component
     {
         if (!HasCamera()) return;
         ControlMenu.Mode mode = ControlMenu.mode;
-        // The desktop's mouse look reports movement per frame, as a finger does in the gesture scheme.
+        // The desktop scheme reports the turn of this frame, as a finger's movement does in the gesture scheme.
         additive = mode != ControlMenu.Mode.Gesture && mode != ControlMenu.Mode.Desktop;
         float dt = Time.DeltaTime;
-        float fov = cam.fieldOfView;
-        float k = additive
-            ? screenScale * PlayerData.sensitivity * dt * fov * 2f
-            : screenScale * PlayerData.sensitivity * fov * 0.5f;
+        float k = Scale(mode, dt);
         VirtualInput right = MainGUI.instance?.rightVirtualInput;
         Vector2 d = right != null ? right.delta : Vector2.Zero;
 
-        float yaw = camTransform.EulerAngles.Y - k * (d.X * PlayerData.invertX);
+        float yaw = camTransform.EulerAngles.Y - k * (d.X * Factor(PlayerData.invertX));
         if (DeveloperKeys.enabled && Input.GetKey(Key.R)) yaw -= 45f * dt;
         Transform.Rotation = MathUtil.Euler(0f, yaw, 0f);
 
         Vector3 e = camTransform.EulerAngles;
-        float pitch = ClampAngle(e.X - k * (d.Y * PlayerData.invertY), -MaxPitch, MaxPitch);
+        float pitch = ClampAngle(e.X - k * (d.Y * Factor(PlayerData.invertY)), -MaxPitch, MaxPitch);
         if (quakeTimer > 0f)
         {
             camTransform.EulerAngles = new Vector3(pitch + offset.X, e.Y + offset.Y, e.Z + offset.Z);
@@ -100,7 +103,27 @@ public sealed class PlayerLook : Component
         if (mode == ControlMenu.Mode.Gesture) right?.Reset();
     }
 
-    /// <summary>Places the camera behind the player's pivot, closer with a wall behind or while not walking.</summary>
+    /// <summary>
+    /// Degrees of turn per unit of the right control's offset. The touch schemes measure the offset in pad ranges,
+    /// scaled to the screen's width; the desktop scheme already gives degrees at sensitivity 1 and the unzoomed
+    /// view, so it is the same at any window size. Every scheme turns slower as the view zooms in.
+    /// </summary>
+    float Scale(ControlMenu.Mode mode, float dt)
+    {
+        float fov = cam.fieldOfView;
+        float sensitivity = PlayerData.sensitivity;
+        if (mode == ControlMenu.Mode.Desktop) return sensitivity * fov / UnzoomedFieldOfView;
+        if (additive) return screenScale * sensitivity * dt * fov * 2f;
+        return screenScale * sensitivity * fov * 0.5f;
+    }
+
+    /// <summary>An inversion setting as a factor: −1 inverts, anything else (a damaged save's 0 too) turns normally.</summary>
+    static int Factor(int invert) => invert < 0 ? -1 : 1;
+
+    /// <summary>
+    /// Places the camera behind the player's pivot, closer with a wall behind or while not walking, and the closer
+    /// it comes the further out to the right of the pivot.
+    /// </summary>
     public void AdjustCamera()
     {
         PlayerMove player = PlayerMove.instance;
@@ -110,7 +133,9 @@ public sealed class PlayerLook : Component
             ? hit.distance
             : FarDistance;
         camDist = MathUtil.Lerp(camDist, player.isMoving ? camDefaultDist : NearDistance, 0.5f);
-        camTransform.Position = ClearPivot(player.camPost.Position) - forward * camDist;
+        float closeness = MathUtil.Clamp01((FarDistance - camDist) / (FarDistance - NearDistance));
+        Vector3 pivot = player.camPost.Position + Transform.Right * (NearSideStep * closeness);
+        camTransform.Position = ClearPivot(pivot) - forward * camDist;
     }
 
     /// <summary>

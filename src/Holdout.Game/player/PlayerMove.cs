@@ -19,6 +19,7 @@ public sealed partial class PlayerMove : Component, IControllerColliderHitHandle
     /// <summary>The capsule's centre stands this high above the spawn marker (the marker is on the ground).</summary>
     const float SpawnCentreHeight = 0.9f;
     const int GroundCheckInterval = 5;
+    const float ChestHeight = 1.3f;
     static readonly Color Unlit = new(0.5f, 0.5f, 0.5f, 1f);
 
     public static PlayerMove instance;
@@ -54,6 +55,8 @@ public sealed partial class PlayerMove : Component, IControllerColliderHitHandle
     public Button swapButton;
     /// <summary>The body-mounted light, lit when the gun light setting is off.</summary>
     public SceneObject clipOnLight;
+    /// <summary>Hides the body's parts that come too close to the camera.</summary>
+    public NearCameraFade bodyFade;
     /// <summary>The gun in hand, or none (unarmed or holding a throwable).</summary>
     public Gun gun;
     /// <summary>Squared left-pad deflection up to which a touch aims rather than walks.</summary>
@@ -108,6 +111,10 @@ public sealed partial class PlayerMove : Component, IControllerColliderHitHandle
 
     RaycastHit rayHit;
     bool isSetUp;
+    /// <summary>The full-automatic gun fired while the finger was held: letting go stops it rather than pulling again.</summary>
+    bool autoFired;
+    /// <summary>A trigger pull made while the aim pose was still coming up; it fires once the gun is ready.</summary>
+    bool shotWaiting;
     // The states as delegates made once, so that switching and comparing them allocates nothing.
     Action<float> moving;
     Action<float> aiming;
@@ -126,14 +133,14 @@ public sealed partial class PlayerMove : Component, IControllerColliderHitHandle
 
     public bool isAiming => action != null && action == aiming;
 
-    bool isReloading => action != null && action == reloading;
+    bool IsReloading => action != null && action == reloading;
 
-    bool isPinned => action != null && action == pinned;
+    public bool IsPinned => action != null && action == pinned;
 
-    bool isDieing => action != null && action == dieing;
+    bool IsDieing => action != null && action == dieing;
 
     /// <summary>The name of the current state: "Moving", "Aiming", "Reloading", "Pinned", "Dieing" or "none".</summary>
-    public string actionName => action == null ? "none" : action.Method.Name;
+    public string ActionName => action == null ? "none" : action.Method.Name;
 
     protected override void Awake()
     {
@@ -151,6 +158,7 @@ public sealed partial class PlayerMove : Component, IControllerColliderHitHandle
 
     protected override void OnDestroy()
     {
+        GameTime.Release(GameTime.Reason.Aim);
         if (PlayerData.playerHealth == healthForSave) PlayerData.playerHealth = null;
         if (instance == this) instance = null;
     }
@@ -231,12 +239,12 @@ public sealed partial class PlayerMove : Component, IControllerColliderHitHandle
         swapBtnExt = swapButton?.GetComponent<ButtonExt>();
         if (swapBtnExt == null) Log.Warning("The player has no swap button with a ButtonExt; it stands still until it has one");
         torsoOffset = Vector3.Zero;
-        if (anim != null) anim.runtimeAnimatorController = unarmedAnimControl;
+        if (anim != null) anim.RuntimeAnimatorController = unarmedAnimControl;
         LoadEquipment();
         if (gun != null)
         {
             gun.Enabled = true;
-            if (anim != null) anim.runtimeAnimatorController = handgunAnimControl;
+            if (anim != null) anim.RuntimeAnimatorController = handgunAnimControl;
         }
         if (!LoadNewLevel.IsSafeHouse(SceneManager.ActiveSceneName)) ResultScreen.start = Now;
         Ready();
@@ -336,6 +344,7 @@ public sealed partial class PlayerMove : Component, IControllerColliderHitHandle
 
     protected override void OnDisable()
     {
+        GameTime.Release(GameTime.Reason.Aim);
         crossHair?.SceneObject.SetActive(false);
         if (cam != null) cam.fieldOfView = DefaultFieldOfView;
         if (gun != null) gun.Enabled = false;
@@ -349,6 +358,8 @@ public sealed partial class PlayerMove : Component, IControllerColliderHitHandle
     static Vector2 LeftDelta => LeftInput?.delta ?? Vector2.Zero;
 
     static bool JoystickMode => ControlMenu.mode == ControlMenu.Mode.Joystick;
+
+    static bool DesktopMode => ControlMenu.mode == ControlMenu.Mode.Desktop;
 
     /// <summary>The left pad is touched, or the space bar stands in for a finger on it.</summary>
     static bool FingerDown => (LeftInput != null && LeftInput.touchIndex >= 0) || Input.GetKey(Key.Space);
@@ -369,7 +380,8 @@ public sealed partial class PlayerMove : Component, IControllerColliderHitHandle
         }
         if (Time.FrameCount % GroundCheckInterval == 0) CheckGround();
         Tint();
-        Time.TimeScale = 1f;
+        // Time runs at full speed unless the aim, held this frame, slows it again.
+        GameTime.Release(GameTime.Reason.Aim);
         action?.Invoke(Time.DeltaTime);
     }
 
@@ -385,10 +397,12 @@ public sealed partial class PlayerMove : Component, IControllerColliderHitHandle
     {
         if (MenuWaiting || swapBtnExt == null) return;
         Vector2 delta = LeftDelta;
-        bool armed = gun != null || (anim != null && anim.runtimeAnimatorController == throwableAnimControl && throwableAnimControl != null);
+        bool armed = gun != null || (anim != null && anim.RuntimeAnimatorController == throwableAnimControl && throwableAnimControl != null);
         if (FingerDown && delta.LengthSquared() <= aimZone && !SwapPressed && armed && !JoystickMode)
         {
             AimStart();
+            // The finger that started the aim is already on the trigger: a click shorter than a frame still fires.
+            touchDown = true;
             return;
         }
 
@@ -396,7 +410,7 @@ public sealed partial class PlayerMove : Component, IControllerColliderHitHandle
         bool still = moveDir.LengthSquared() < 1e-10f;
         float angle = still ? bodyDir - CameraYaw : 90f - MathF.Atan2(-moveDir.Y, moveDir.X) * MathUtil.Rad2Deg;
         lowerRotation = MathUtil.Euler(0f, angle, 0f);
-        Vector3 rootMotion = anim != null ? anim.velocity : Vector3.Zero;
+        Vector3 rootMotion = anim != null ? anim.Velocity : Vector3.Zero;
         var step = new Vector3(rootMotion.X, -0.98f, rootMotion.Z);
 
         if (cc != null && anim != null && Physics.SphereCast(Transform.Position + Vector3.UnitY, cc.radius, -Vector3.UnitY, out rayHit, 99f, defaultOnly, QueryTriggerInteraction.Ignore))
@@ -409,7 +423,7 @@ public sealed partial class PlayerMove : Component, IControllerColliderHitHandle
             else
             {
                 float push = moveDir.LengthSquared();
-                anim.speed = Skill.moveSpeed;
+                anim.Speed = Skill.moveSpeed;
                 anim.SetBool("Run", push > 0.5f && !isInWater);
                 anim.SetBool("Walk", push <= 0.5f || isInWater);
                 bodyDir = Transform.EulerAngles.Y;
@@ -419,7 +433,7 @@ public sealed partial class PlayerMove : Component, IControllerColliderHitHandle
         if (Input.GetKeyDown(Key.Alpha1) || swappingWeapon)
         {
             BeginSwap();
-            if (anim != null) anim.speed = Skill.swapSpeed;
+            if (anim != null) anim.Speed = Skill.swapSpeed;
             action = null;
         }
 
@@ -435,11 +449,17 @@ public sealed partial class PlayerMove : Component, IControllerColliderHitHandle
     {
         swappingWeapon = false;
         readyToFire = false;
+        shotWaiting = false;
         if (anim == null) return;
         anim.SetBool("Primary", !anim.GetBool("Primary") && primary != null);
         anim.SetTrigger("ChangeWeapon");
     }
 
+    /// <summary>
+    /// Release-to-fire. The finger held inside the aim zone keeps the aim (and slows time); lifting it pulls the
+    /// trigger once, or, with a full-automatic gun that fired while held, simply stops it. The zoom (the desktop's
+    /// right button or left trigger) only narrows the view to the sight: it never holds or blocks the trigger.
+    /// </summary>
     void Aiming(float dt)
     {
         if (MenuWaiting)
@@ -453,42 +473,53 @@ public sealed partial class PlayerMove : Component, IControllerColliderHitHandle
             action = null;
         }
 
-        bool joystick = JoystickMode;
+        // Back into the aim straight from a shot's kick, the arms pass no "Ready": the aim held up is enough.
+        if (!readyToFire && ArmsHoldTheAim) Ready();
+
+        bool fingerDown = !JoystickMode && FingerDown;
         Vector2 delta = LeftDelta;
-        if ((joystick || !FingerDown) && (gun == null || !gun.isFiring) && !isZooming)
+        // A full-automatic gun stops the moment the trigger is let go; a burst runs to its end first.
+        if (!fingerDown && gun != null && gun.fullAuto) gun.ReleaseTrigger();
+        if (!fingerDown && (gun == null || !gun.isFiring))
         {
             // Released: the lift of the finger pulls the trigger.
             if (touchDown)
             {
-                Shoot();
                 touchDown = false;
+                if (autoFired) autoFired = false;
+                else Shoot();
             }
             else if (delta.LengthSquared() > aimZone)
             {
                 AimEnd();
                 return;
             }
-            if (zoomTimer > ZoomDelay && !SwapPressed)
-            {
-                ZoomTowards(DefaultFieldOfView, dt);
-                return;
-            }
-            zoomTimer += dt;
+            // The touch schemes keep the sight a second after the shot; the desktop's zoom is held, so letting go
+            // of it opens the view again at once.
+            if (isZooming && gun != null) ZoomTowards(DefaultFieldOfView / ZoomLevel(gun), dt);
+            else if ((zoomTimer > ZoomDelay || DesktopMode) && !SwapPressed) ZoomTowards(DefaultFieldOfView, dt);
+            else zoomTimer += dt;
             return;
         }
 
-        touchDown = !joystick && ((LeftInput != null && LeftInput.touchIndex >= 0) || Input.GetKey(Key.Space));
+        touchDown = fingerDown;
         if (delta.LengthSquared() > aimZone)
         {
             AimEnd();
             return;
         }
-        if (zoomTimer <= ZoomDelay || SwapPressed) zoomTimer += dt;
-        else if (gun != null) ZoomTowards(DefaultFieldOfView / ZoomLevel(gun), dt);
+        if (gun != null && (isZooming || zoomTimer > ZoomDelay && !SwapPressed)) ZoomTowards(DefaultFieldOfView / ZoomLevel(gun), dt);
         else zoomTimer += dt;
-        Time.TimeScale = Skill.timeMultiplier;
-        if (gun != null && gun.fullAuto && readyToFire) gun.Fire();
+        GameTime.Hold(GameTime.Reason.Aim, Skill.timeMultiplier);
+        if (touchDown && gun != null && gun.fullAuto && readyToFire)
+        {
+            gun.Fire();
+            autoFired = true;
+        }
     }
+
+    bool ArmsHoldTheAim => gun != null && anim != null && !anim.IsInTransition(PlayerAnimations.UpperBodyLayerIndex)
+        && anim.GetStateName(PlayerAnimations.UpperBodyLayerIndex) == PlayerAnimations.AimHoldState;
 
     static float ZoomLevel(Gun g) => g.sight != null ? g.sight.zoomLevel : 1f;
 
@@ -539,6 +570,12 @@ public sealed partial class PlayerMove : Component, IControllerColliderHitHandle
 
     protected override void LateUpdate()
     {
+        LateStep();
+        if (bodyFade != null && camTransform != null) bodyFade.Apply(camTransform.Position);
+    }
+
+    void LateStep()
+    {
         // Until the set-up has placed the player, and while the game stands still (fades, pauses), nothing turns.
         if (!isSetUp || cam == null || camTransform == null || Time.TimeScale == 0f) return;
         float dt = Time.DeltaTime;
@@ -546,7 +583,7 @@ public sealed partial class PlayerMove : Component, IControllerColliderHitHandle
         recoilEffect -= dt * 50f;
         hitEffect = MathUtil.MoveTowards(hitEffect, 0f, dt * 50f);
         ShowCrossHair();
-        if (isDieing || isPinned) return;
+        if (IsDieing || IsPinned) return;
 
         MouseLook();
         if (recoilEffect < 0f) recoilEffect = 0f;
@@ -578,7 +615,7 @@ public sealed partial class PlayerMove : Component, IControllerColliderHitHandle
 
     void TwistTorso(float dt)
     {
-        if (isAiming || isReloading)
+        if (isAiming || IsReloading)
         {
             if (UpperTorso != null)
             {
@@ -586,7 +623,7 @@ public sealed partial class PlayerMove : Component, IControllerColliderHitHandle
                 UpperTorso.Rotate(new Vector3(hitEffect + CameraYaw - torsoOffset.Y, recoilEffect - torsoOffset.X, 0f), false);
                 upperTwisted = UpperTorso.LocalRotation;
             }
-            if (isReloading) ZoomTowards(DefaultFieldOfView, dt);
+            if (IsReloading) ZoomTowards(DefaultFieldOfView, dt);
             return;
         }
         Vector3 legs = MathUtil.ToEuler(lowerRotation);
@@ -659,7 +696,10 @@ public sealed partial class PlayerMove : Component, IControllerColliderHitHandle
 
     // ---- ground, light and pushing ----
 
-    /// <summary>Tints the player by the light map under its feet and tells the level generator which module it is on.</summary>
+    /// <summary>
+    /// Tints the player by the light map under its feet (no darker than the lamps around it give) and tells the
+    /// level generator which module it is on.
+    /// </summary>
     public void CheckGround()
     {
         // From just above the feet, so that a ray starting on the floor's surface still meets it.
@@ -670,7 +710,8 @@ public sealed partial class PlayerMove : Component, IControllerColliderHitHandle
         }
         SceneObject ground = rayHit.SceneObject;
         Module module = ground?.GetComponentInParent<Module>();
-        targetC = GroundLight.Sample(rayHit, out Color light) ? light : Unlit;
+        // The tint is taken at the chest and never darker than the lamps there make the player.
+        targetC = GroundLight.Sample(rayHit, out Color light) ? LightMapTint.Lift(light, Transform.Position + Vector3.UnitY * ChestHeight) : Unlit;
         if (module != null && module.id != lastID)
         {
             ModularWorldGenerator.UpdateCurrentID(module.id);
@@ -707,9 +748,12 @@ public sealed partial class PlayerMove : Component, IControllerColliderHitHandle
     public void AimStart()
     {
         zoomTimer = 0f;
+        touchDown = false;
+        autoFired = false;
+        shotWaiting = false;
         action = aiming;
         if (anim == null) return;
-        anim.speed = 1f;
+        anim.Speed = 1f;
         anim.SetBool("Aim", true);
         anim.SetBool("Walk", false);
         anim.SetBool("Run", false);
@@ -720,5 +764,6 @@ public sealed partial class PlayerMove : Component, IControllerColliderHitHandle
         action = moving;
         anim?.SetBool("Aim", false);
         readyToFire = false;
+        shotWaiting = false;
     }
 }

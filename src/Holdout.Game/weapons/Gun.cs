@@ -487,6 +487,12 @@ public sealed class Gun : Component, IOwnedGun
         return true;
     }
 
+    /// <summary>The trigger is let go: a full-automatic gun's next shot is no longer due (a burst runs to its end).</summary>
+    public void ReleaseTrigger()
+    {
+        if (fullAuto) bulletToFire = 0;
+    }
+
     /// <summary>Refills the magazine from the reserve (a secondary gun's reserve never ends).</summary>
     public void Reload()
     {

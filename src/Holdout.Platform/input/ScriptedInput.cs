@@ -40,6 +40,8 @@ public sealed class ScriptedInput : IInputSource
     readonly List<int> touchIds = new();
     readonly HashSet<(Kind, int)> changedThisFrame = new();
     bool mouseSet;
+    /// <summary>A gamepad line has been played: the scripted pad counts as plugged in from then on.</summary>
+    bool padSeen;
     Vector2 mouse;
     Vector2 lastMouse;
 
@@ -209,6 +211,7 @@ public sealed class ScriptedInput : IInputSource
         {
             if (axes[i] != 0f) state.axes[i] = axes[i];
         }
+        if (padSeen) state.gamepadConnected = true;
         if (mouseSet)
         {
             Vector2 p = new(mouse.X, Screen.Height - mouse.Y);
@@ -236,6 +239,7 @@ public sealed class ScriptedInput : IInputSource
                 break;
             case Kind.Gamepad:
                 axes[(int)e.axis] = e.value;
+                padSeen = true;
                 break;
             case Kind.Touch:
             {

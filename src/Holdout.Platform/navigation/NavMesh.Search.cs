@@ -11,6 +11,11 @@ namespace Holdout.Platform;
 public sealed partial class NavMesh
 {
     const float Sqrt2 = 1.41421356f;
+    /// <summary>
+    /// How much the estimate counts inside a planned corridor. Above 1 the search heads for the goal more
+    /// greedily and visits far fewer cells; the corridor and the corner pulling keep the path close to the shortest.
+    /// </summary>
+    const float CorridorWeight = 1.2f;
 
     struct SearchNode
     {
@@ -47,19 +52,37 @@ public sealed partial class NavMesh
         LastSearchWork = 0;
         if (start == goal) return goal;
         lastSearchCost = 0f;
-        int end = Run(start, goal, jumpSearch, out found, out bool exhausted);
-        LastSearchWork = searchWork;
+        int end;
+        bool exhausted;
+        int budget = Math.Max(1, MaxSearchNodes);
+        if (plannedSearch && PlanCorridor(start, goal, budget))
+        {
+            // Most searches end here: the cells along the planned way hold the path. One budget covers the
+            // plan and the search, so a search out of budget ends partial here as well.
+            end = Run(start, goal, jumpSearch, true, Math.Max(1, budget - planWork), out found, out exhausted);
+            LastSearchWork = planWork + searchWork;
+            if (found) lastSearchCost = searchNodes[end].cost;
+            if (found || exhausted) return end;
+            budget = Math.Max(1, budget - LastSearchWork);
+        }
+        end = Run(start, goal, jumpSearch, false, budget, out found, out exhausted);
+        LastSearchWork += searchWork;
         if (found) lastSearchCost = searchNodes[end].cost;
         if (found || exhausted || !jumpSearch) return end;
         // The jumps rely on the cells forming an even grid; where the links are uneven (stacked surfaces,
         // one-way steps) they may miss a way round, so search again step by step.
-        end = Run(start, goal, false, out found, out _);
+        end = Run(start, goal, false, false, budget, out found, out _);
         LastSearchWork += searchWork;
         if (found) lastSearchCost = searchNodes[end].cost;
         return end;
     }
 
-    int Run(int start, int goal, bool jumping, out bool found, out bool exhausted)
+    /// <summary>
+    /// One A* run from <paramref name="start"/> visiting at most <paramref name="budget"/> cells; with
+    /// <paramref name="corridor"/> only cells of the planned corridor enter the open list (the start and goal
+    /// always lie in it).
+    /// </summary>
+    int Run(int start, int goal, bool jumping, bool corridor, int budget, out bool found, out bool exhausted)
     {
         found = false;
         exhausted = false;
@@ -80,7 +103,6 @@ public sealed partial class NavMesh
         int best = start;
         float bestToGo = startToGo;
         searchWork = 0;
-        int budget = Math.Max(1, MaxSearchNodes);
         searchBudget = budget;
         float straight = cellSize, diagonal = cellSize * Sqrt2;
         while (heap.Count > 0)
@@ -115,12 +137,12 @@ public sealed partial class NavMesh
                 int steps = 1;
                 if (jumping) next = Jump(c, direction, x, z, goal, goalX, goalZ, out steps);
                 else next = direction < 4 ? Step(c, direction) : StepDiagonal(c, direction - 4, (direction - 3) & 3);
-                if (next < 0) continue;
+                if (next < 0 || (corridor && !InCorridor(next))) continue;
                 float cost = e.cost + steps * (direction < 4 ? straight : diagonal);
                 int stamp = nodes[next].stamp;
                 if (stamp == -id || (stamp == id && nodes[next].cost <= cost)) continue;
                 nodes[next] = new SearchNode { stamp = id, parent = c, cost = cost };
-                heap.Push(next, cost, ToGo(next, goalX, goalZ));
+                heap.Push(next, cost, (corridor ? CorridorWeight : 1f) * ToGo(next, goalX, goalZ));
             }
             if (searchWork >= budget)
             {

@@ -109,6 +109,7 @@ public sealed partial class NavMesh
         this.cellRegion = cellRegion;
         RegionCount = regionCount;
         SnapDistance = MathF.Max(settings.agentHeight, 2f * settings.cellSize);
+        BuildParts();
     }
 
     /// <summary>The cell reached from <paramref name="cell"/> by one step in <paramref name="direction"/>, or -1.</summary>

@@ -8,10 +8,11 @@ using MouseButton = Raylib_cs.MouseButton;
 namespace Holdout.Desktop;
 
 /// <summary>
-/// The window's devices: keyboard, mouse (position with the origin at the bottom-left, movement with y up),
-/// wheel, the first gamepad whenever it is plugged in, and fingers on a touch screen. Positions are in
-/// framebuffer pixels, like everything else the game measures on screen. The pointer lock is switched here too,
-/// so that the movement its warps cause is left out (<see cref="PointerLockDelta"/>).
+/// The window's devices: keyboard, mouse (position with the origin at the bottom-left, movement with y up and,
+/// while the pointer is locked, in the mouse's own counts), wheel, the first gamepad whenever it is plugged in,
+/// and fingers on a touch screen. Positions are in framebuffer pixels, like everything else the game measures on
+/// screen. The pointer lock is switched here too, so that the movement its warps cause is left out
+/// (<see cref="PointerLockDelta"/>).
 /// </summary>
 public sealed class RaylibInputSource : IInputSource
 {
@@ -73,7 +74,8 @@ public sealed class RaylibInputSource : IInputSource
         var dpi = new Vector2((float)renderW / screenW, (float)renderH / screenH);
         Vector2 m = Raylib.GetMousePosition() * dpi;
         state.mousePosition = new Vector2(m.X, renderH - m.Y);
-        Vector2 d = lockDelta.Filter(pointerLocked, Raylib.GetMouseDelta() * dpi);
+        // Locked, the movement is the mouse's own counts, the same at any window size or mode; free, it follows the pointer in framebuffer pixels.
+        Vector2 d = lockDelta.Filter(pointerLocked, pointerLocked ? Raylib.GetMouseDelta() : Raylib.GetMouseDelta() * dpi);
         state.mouseDelta += new Vector2(d.X, -d.Y);
         state.mouseScroll += Raylib.GetMouseWheelMove();
         bool left = Raylib.IsMouseButtonDown(MouseButton.Left);

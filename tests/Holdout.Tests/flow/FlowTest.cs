@@ -71,6 +71,15 @@ public abstract class FlowTest : IDisposable
     /// <summary>Steps for about <paramref name="seconds"/> of real time.</summary>
     protected static void Seconds(float seconds) => Frames((int)MathF.Round(seconds / Dt));
 
+    /// <summary>A key held for one frame and let go for the next.</summary>
+    protected void Tap(Key key)
+    {
+        held.keys.Add(key);
+        Frames(1);
+        held.keys.Remove(key);
+        Frames(1);
+    }
+
     /// <summary>Steps until <paramref name="condition"/> holds; the real seconds it took, or NaN when it never did.</summary>
     protected static float Until(Func<bool> condition, float maxSeconds)
     {

@@ -143,6 +143,47 @@ public class NavMeshPathTests : NavigationTest
     }
 
     [Theory]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void PlannedSearchFindsEveryPathAndKeepsItShort(int seed)
+    {
+        // A yard of 60 m with walls that leave one gap each: the plan over the parts must find the gap, and
+        // the pulled path must stay close to the shortest the whole grid allows.
+        var random = new Random(seed);
+        Floor(-30f, -30f, 30f, 30f);
+        for (int k = 0; k < 60; k++)
+        {
+            var c = new Vector3(random.Next(-28, 29) + 0.3f * random.Next(2), 0f, random.Next(-28, 29));
+            var half = new Vector3(0.3f + random.Next(6) * 0.4f, 0f, 0.3f + random.Next(6) * 0.4f);
+            Box("pillar", c - half, c + half + new Vector3(0f, 2f, 0f));
+        }
+        Box("wall", new Vector3(-30f, 0f, 10f), new Vector3(20f, 2f, 10.4f));
+        Box("wall", new Vector3(-20f, 0f, -10f), new Vector3(30f, 2f, -9.6f));
+        NavMesh mesh = Build();
+        Assert.True(mesh.PartCount > 16, $"the yard should span several clusters, has {mesh.PartCount} parts");
+        var path = new NavMeshPath();
+        int compared = 0;
+        long plannedWork = 0, unplannedWork = 0;
+        for (int k = 0; k < 60; k++)
+        {
+            var from = new Vector3(random.Next(-29, 30), 0f, random.Next(-29, 30));
+            var to = new Vector3(random.Next(-29, 30), 0f, random.Next(-29, 30));
+            mesh.plannedSearch = false;
+            if (!mesh.CalculatePath(from, to, path) || path.status != NavMeshPathStatus.Complete) continue;
+            float shortest = path.Length;
+            unplannedWork += mesh.LastSearchWork;
+            mesh.plannedSearch = true;
+            Assert.True(mesh.CalculatePath(from, to, path));
+            plannedWork += mesh.LastSearchWork;
+            Assert.Equal(NavMeshPathStatus.Complete, path.status);
+            Assert.True(path.Length <= shortest * 1.1f + 0.2f, $"planned path {path.Length:0.00} m against the shortest {shortest:0.00} m from {from} to {to}");
+            compared++;
+        }
+        Assert.True(compared > 30, $"only {compared} pairs were on the floor and connected");
+        Assert.True(plannedWork < unplannedWork, $"planning visited {plannedWork} cells in all, the whole grid {unplannedWork}");
+    }
+
+    [Theory]
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
@@ -161,6 +202,8 @@ public class NavMeshPathTests : NavigationTest
         Box("wall", new Vector3(1f, 0f, 5f), new Vector3(15f, 2f, 5.3f));
         Box("kerb", new Vector3(4f, 0f, -14f), new Vector3(14f, 0.15f, -6f));
         NavMesh mesh = Build();
+        // The jumps against the steps over the whole grid, where both find the shortest path.
+        mesh.plannedSearch = false;
         var path = new NavMeshPath();
         int compared = 0;
         for (int k = 0; k < 40; k++)

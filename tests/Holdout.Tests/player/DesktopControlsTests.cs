@@ -53,34 +53,73 @@ public class DesktopControlsTests : ControlTest
         Assert.Equal(-1, gui.leftVirtualInput.touchIndex);
     }
 
-    [Theory]
-    [InlineData(1280, 1920)]
-    [InlineData(1920, 1280)]
-    public void MouseMovementTurnsTheSameAtAnyWindowWidth(int width, int otherWidth)
+    /// <summary>The player's turn (yaw, pitch) in degrees for one frame of mouse movement <paramref name="counts"/>.</summary>
+    (float yaw, float pitch) TurnFor(Vector2 counts, Action beforeMoving = null, float fieldOfView = 60f)
     {
-        float TurnFor(int w)
+        MainGUI gui = PlayingHud(null);
+        StubPlayer();
+        Frames(1);
+        PlayerLook look = PlayerLook.instance;
+        look.cam = Camera.Main;
+        look.camTransform = look.cam.Transform;
+        look.cam.fieldOfView = fieldOfView;
+        beforeMoving?.Invoke();
+        float yaw0 = look.Transform.EulerAngles.Y, pitch0 = look.camTransform.EulerAngles.X;
+        pointer.mouseDelta = counts;
+        Frames(1);
+        pointer.mouseDelta = Vector2.Zero;
+        look.Look();
+        float yaw = PlayerLook.ClampAngle(look.Transform.EulerAngles.Y - yaw0, -180f, 180f);
+        float pitch = PlayerLook.ClampAngle(look.camTransform.EulerAngles.X - pitch0, -180f, 180f);
+        Assert.False(look.additive);
+        SceneObject.Destroy(gui.SceneObject);
+        SceneObject.Destroy(look.SceneObject);
+        Frames(1);
+        return (yaw, pitch);
+    }
+
+    [Theory]
+    // Started in one window, then resized or put in full screen before the mouse moves.
+    [InlineData(1280, 720, 1920, 1080, false)]
+    [InlineData(1920, 1080, 1280, 720, false)]
+    [InlineData(1280, 720, 2560, 1440, true)]
+    [InlineData(800, 600, 1280, 720, false)]
+    public void AMouseCountTurnsTheSameWhateverTheWindowBecomes(int width, int height, int newWidth, int newHeight, bool fullScreen)
+    {
+        Screen.SetSize(width, height);
+        (float still, _) = TurnFor(new Vector2(100f, 0f), () => PlayerData.sensitivity = 1.5f);
+        Screen.SetSize(width, height);
+        (float resized, _) = TurnFor(new Vector2(100f, 0f), () =>
         {
-            Screen.SetSize(w, w * 9 / 16);
-            MainGUI gui = PlayingHud(null);
-            StubPlayer();
-            Frames(1);
-            PlayerLook look = PlayerLook.instance;
-            float before = look.Transform.EulerAngles.Y;
-            pointer.mouseDelta = new Vector2(40f, 0f);
-            Frames(1);
-            Assert.True(gui.rightVirtualInput.delta.X < 0f, "moving the mouse right reads as a finger moving right");
-            look.Look();
-            float turned = PlayerLook.ClampAngle(look.Transform.EulerAngles.Y - before, -180f, 180f);
-            Assert.False(look.additive);
-            SceneObject.Destroy(gui.SceneObject);
-            SceneObject.Destroy(look.SceneObject);
-            Frames(1);
-            return turned;
-        }
-        float here = TurnFor(width), there = TurnFor(otherWidth);
-        // 0.3 degrees a count at sensitivity 1 without zoom.
-        Assert.Equal(12f, here, 2);
-        Assert.Equal(here, there, 2);
+            PlayerData.sensitivity = 1.5f;
+            Screen.SetSize(newWidth, newHeight);
+            Screen.FullScreen = fullScreen;
+        });
+        // At the default sensitivity a count turns 0.1°, to the right for a move to the right.
+        Assert.Equal(10f, still, 2);
+        Assert.Equal(still, resized, 3);
+    }
+
+    [Theory]
+    [InlineData(1.5f, 1, 1, 60f, 30f, -20f, 3f, -2f)]
+    [InlineData(1f, 1, 1, 60f, 30f, -20f, 2f, -1.3333f)]
+    [InlineData(2f, -1, 1, 60f, 30f, -20f, -4f, -2.6667f)]
+    [InlineData(1.5f, 1, -1, 60f, 30f, -20f, 3f, 2f)]
+    // A 4× zoom (field of view 15) turns a quarter as fast.
+    [InlineData(1.5f, 1, 1, 15f, 30f, -20f, 0.75f, -0.5f)]
+    // A damaged save's 0 inverts nothing and still turns.
+    [InlineData(1.5f, 0, 0, 60f, 30f, -20f, 3f, -2f)]
+    public void SensitivityInversionAndZoomActOnTheMouseTurn(float sensitivity, int invertX, int invertY, float fov, float countsX, float countsUp, float yaw, float pitch)
+    {
+        (float turnedYaw, float turnedPitch) = TurnFor(new Vector2(countsX, countsUp), () =>
+        {
+            PlayerData.sensitivity = sensitivity;
+            PlayerData.invertX = invertX;
+            PlayerData.invertY = invertY;
+        }, fov);
+        // Moving the mouse down (negative y) pitches the view down (a positive pitch).
+        Assert.Equal(yaw, turnedYaw, 3);
+        Assert.Equal(-pitch, turnedPitch, 3);
     }
 
     [Fact]
@@ -173,17 +212,25 @@ public class DesktopControlsTests : ControlTest
     }
 
     [Fact]
-    public void EscapeDuringAScreenFadeOnlyFreesTheMouseAndTheFadeStillGivesTimeBack()
+    public void EscapeDuringAScreenFadePausesAndTimeStaysStoppedAfterTheFadeUntilTheClick()
     {
         MainGUI gui = Hud(null);
+        new SceneObject("Display").AddComponent<ScreenLock>();
         Assert.Equal(0f, Time.TimeScale);
         held.keys.Add(Key.Escape);
         Frames(1);
         held.keys.Clear();
         Assert.False(Screen.PointerLocked);
-        Assert.False(gui.desktopControls.Paused);
-        Assert.False(gui.desktopControls.pausedOverlay.ActiveSelf);
+        Assert.True(gui.desktopControls.Paused);
+        Assert.True(gui.desktopControls.pausedOverlay.ActiveSelf);
+        // The fade has run its course and let go of time; the pause still holds it.
         Seconds(2.2f);
+        Assert.Null(gui.callBack);
+        Assert.Equal(0f, Time.TimeScale);
+
+        pointer.leftButton = true;
+        Frames(2);
+        Assert.False(gui.desktopControls.Paused);
         Assert.Equal(1f, Time.TimeScale);
     }
 
@@ -263,14 +310,20 @@ public class DesktopControlsTests : ControlTest
         Assert.Equal(look == Vector2.Zero ? -1 : 0, gui.rightVirtualInput.touchIndex);
     }
 
-    [Fact]
-    public void AFullyPushedRightStickTurns150DegreesASecond()
+    [Theory]
+    // Full push: 150° a second at sensitivity 1. Half-way between the dead zone and the edge: a quarter of that,
+    // so small pushes aim finely. Inside the dead zone: nothing.
+    [InlineData(1f, 150f)]
+    [InlineData(0.55f, 37.5f)]
+    [InlineData(-0.55f, -37.5f)]
+    [InlineData(0.08f, 0f)]
+    public void TheRightStickTurnsSlowlyForSmallPushesAndAt150DegreesASecondFullyPushed(float push, float degrees)
     {
         PlayingHud(null);
         StubPlayer();
         Frames(1);
         PlayerLook look = PlayerLook.instance;
-        held.axes[GamepadAxis.RightX] = 1f;
+        held.axes[GamepadAxis.RightX] = push;
         float turned = 0f;
         for (int i = 0; i < 60; i++)
         {
@@ -279,7 +332,7 @@ public class DesktopControlsTests : ControlTest
             look.Look();
             turned += PlayerLook.ClampAngle(look.Transform.EulerAngles.Y - before, -180f, 180f);
         }
-        Assert.Equal(150f, turned, 1);
+        Assert.Equal(degrees, turned, 1);
     }
 
     [Theory]

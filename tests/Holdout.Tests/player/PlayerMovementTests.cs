@@ -18,7 +18,7 @@ public class PlayerMovementTests : PlayerTest
         Assert.Same(player.secondary, player.gun);
         Assert.Same(player.rightHand, player.secondary.Transform.Parent);
         Assert.Same(player.primarySlot, player.primary.Transform.Parent);
-        Assert.Equal(PlayerAnimations.Handgun, player.anim.runtimeAnimatorController);
+        Assert.Equal(PlayerAnimations.Handgun, player.anim.RuntimeAnimatorController);
         Assert.Equal(Pistol, PlayerMove.secondaryS);
         Assert.Equal(Rifle, PlayerMove.primaryS);
         Assert.True(player.isMoving);
@@ -173,6 +173,108 @@ public class PlayerMovementTests : PlayerTest
         Assert.True(pistol.bulletInMagLeft < loaded, "the lift should have fired; the magazine still holds " + pistol.bulletInMagLeft);
     }
 
+    [Theory]
+    // A pull made before the aim pose is up is kept and fires once on its "Ready"; ending the aim first drops it.
+    [InlineData(false, 1)]
+    [InlineData(true, 0)]
+    public void APullMadeWhileTheAimComesUpFiresOnceTheGunIsReady(bool aimEndsFirst, int shots)
+    {
+        Play("Pistol");
+        // The opening draw is over; an aim begun and ended by walking leaves the gun not ready.
+        Seconds(1f);
+        Touch(0f, 0f);
+        Frames(3);
+        Touch(0f, 0.9f);
+        Frames(2);
+        Lift();
+        Seconds(0.5f);
+        Assert.True(player.isMoving);
+        Assert.False(player.readyToFire);
+        int before = CombatStats.shots;
+
+        Touch(0f, 0f);
+        Frames(2);
+        Lift();
+        Frames(1);
+        Assert.True(player.isAiming);
+        Assert.False(player.readyToFire, "the pull should come before the aim pose is up");
+        Assert.Equal(before, CombatStats.shots);
+        if (aimEndsFirst)
+        {
+            Touch(0f, 0.9f);
+            Frames(1);
+            Lift();
+        }
+        Seconds(1.5f);
+        Assert.Equal(shots, CombatStats.shots - before);
+    }
+
+    [Fact]
+    public void AnAimTakenUpAgainWhileTheShotsKickStillPlaysFiresItsPull()
+    {
+        Play("Pistol");
+        Seconds(1f);
+        int before = CombatStats.shots;
+        Touch(0f, 0f);
+        Seconds(0.5f);
+        Lift();
+        Frames(2);
+        Assert.Equal(before + 1, CombatStats.shots);
+        // Off and back into the aim before the kick is over: the arms go from the kick straight into the aim hold.
+        Touch(0f, 0.9f);
+        Frames(1);
+        Lift();
+        Frames(1);
+        Assert.True(player.isMoving);
+        Touch(0f, 0f);
+        Frames(2);
+        Lift();
+        Seconds(1f);
+        Assert.True(player.isAiming);
+        Assert.Equal(before + 2, CombatStats.shots);
+    }
+
+    [Fact]
+    public void TheHeldZoomNarrowsTheViewAtOnceWhileAimingAndLettingGoOpensItAgain()
+    {
+        Play("Pistol");
+        Assert.Equal(ControlMenu.Mode.Desktop, ControlMenu.mode);
+        player.gun.sight.zoomLevel = 4f;
+        Camera camera = Camera.Main;
+        Touch(0f, 0f);
+        Frames(3);
+        Lift();
+        Frames(1);
+        Assert.True(player.isAiming);
+        player.isZooming = true;
+        Seconds(0.5f);
+        Assert.InRange(camera.fieldOfView, 60f / 4f, 20f);
+        player.isZooming = false;
+        Seconds(0.5f);
+        Assert.InRange(camera.fieldOfView, 55f, 60f);
+        Assert.True(player.isAiming);
+    }
+
+    [Fact]
+    public void AFullAutomaticGunStopsTheFrameItsTriggerIsLetGoEvenWithTheZoomHeld()
+    {
+        Play("Pistol", "Carbine");
+        DrawPrimaryByAnimation();
+        Assert.True(player.gun.fullAuto);
+        player.isZooming = true;
+        Touch(0f, 0f);
+        Seconds(1f);
+        int held = CombatStats.shots;
+        Assert.True(held >= 5, "shots while held " + held);
+        Lift();
+        Frames(1);
+        int atRelease = CombatStats.shots;
+        Seconds(1f);
+        Assert.Equal(atRelease, CombatStats.shots);
+        Assert.InRange(atRelease - held, 0, 1);
+        Assert.True(player.isAiming);
+    }
+
     [Fact]
     public void LiftingWithAThrowableInHandThrowsIt()
     {
@@ -184,14 +286,14 @@ public class PlayerMovementTests : PlayerTest
         });
         Equipment item = player.leftSlot;
         player.ReadyThrowable();
-        Assert.False(float.IsNaN(Until(() => player.anim.runtimeAnimatorController == PlayerAnimations.Throwable && player.readyToFire, 4f)), "the throwable never came up");
+        Assert.False(float.IsNaN(Until(() => player.anim.RuntimeAnimatorController == PlayerAnimations.Throwable && player.readyToFire, 4f)), "the throwable never came up");
         Touch(0f, 0f);
         Seconds(0.5f);
         Assert.True(player.isAiming);
 
         Lift();
         Frames(1);
-        Assert.Equal("none", player.actionName);
+        Assert.Equal("none", player.ActionName);
         Assert.False(float.IsNaN(Until(() => player.leftSlot == null, 4f)), "the throw animation never released the throwable");
         Assert.Null(item.throwable.Transform.Parent);
         Assert.False(item.throwable.GetComponent<Rigidbody>().isKinematic);
@@ -241,7 +343,7 @@ public class PlayerMovementTests : PlayerTest
         Frames(2);
         Assert.Equal(walk, player.anim.GetBool("Walk"));
         Assert.Equal(run, player.anim.GetBool("Run"));
-        Assert.Equal(Skill.moveSpeed, player.anim.speed);
+        Assert.Equal(Skill.moveSpeed, player.anim.Speed);
     }
 
     [Fact]
@@ -294,7 +396,8 @@ public class PlayerMovementTests : PlayerTest
         Time.TimeScale = 0f;
         Touch(0f, 0f);
         right.touchIndex = 0;
-        right.delta = new Vector2(0f, 0.3f);
+        // Three degrees of look a frame in the desktop scheme (the one stored when none is).
+        right.delta = new Vector2(0f, 3f);
         Frames(6);
 
         Assert.True(player.isMoving);

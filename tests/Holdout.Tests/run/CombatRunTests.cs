@@ -8,14 +8,17 @@ public class CombatRunTests : LauncherTest
 {
     const string Armed = "{\"day\":3,\"primary\":\"Carbine\",\"secondary\":\"Pistol\",\"ownedPrimary\":{\"Carbine\":{}},\"ownedSecondary\":{\"Pistol\":{}}}";
 
-    JsonElement Combat(params string[] input)
+    JsonElement Combat(params string[] input) => CombatFor(8f, input);
+
+    /// <summary>A run of <paramref name="seconds"/> in a fresh data folder; its combat section.</summary>
+    JsonElement CombatFor(float seconds, params string[] input)
     {
-        string save = Path.Combine(dir, "armed.json");
-        File.WriteAllText(save, Armed);
-        JsonElement report = RunGame("--save", save, "--scene", "test", "--day", "3", "--seconds", "8", "--input", InputFile(input));
+        JsonElement report = RunFromSave(Armed, "--scene", "test", "--day", "3", "--seconds", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture), "--input", InputFile(input));
         Assert.Equal(0, report.GetProperty("exceptions").GetInt32());
         return report.GetProperty("combat");
     }
+
+    static int Shots(JsonElement combat) => combat.GetProperty("shots").GetInt32();
 
     [Fact]
     public void APressAndReleaseOfTheLeftButtonFiresOnePullOfThePistolAndRReloads()
@@ -43,4 +46,66 @@ public class CombatRunTests : LauncherTest
         // The carbine fires about 700 rounds a minute: a one-second hold is several shots, a pistol pull is one.
         Assert.True(combat.GetProperty("shots").GetInt32() >= 5, "shots " + combat.GetProperty("shots").GetInt32());
     }
+
+    [Theory]
+    // The right button down before the left one, or pressed while it is held: either way the release fires.
+    [InlineData(2.8f, 4.0f)]
+    [InlineData(3.1f, 4.0f)]
+    public void AClickWithTheRightButtonHeldStillFiresOnePull(float rightDown, float rightUp)
+    {
+        JsonElement combat = Combat(
+            Button("right", rightDown, true),
+            Button("left", 3.0f, true),
+            Button("left", 3.3f, false),
+            Button("right", rightUp, false));
+        Assert.Equal(1, Shots(combat));
+    }
+
+    [Fact]
+    public void ARightTriggerPullWithTheLeftTriggerHeldStillFiresOnePull()
+    {
+        JsonElement combat = Combat(
+            Axis("leftTrigger", 2.8f, 0.9f),
+            Axis("rightTrigger", 3.0f, 0.9f),
+            Axis("rightTrigger", 3.3f, 0f),
+            Axis("leftTrigger", 4.0f, 0f));
+        Assert.Equal(1, Shots(combat));
+    }
+
+    [Fact]
+    public void TheCarbineStopsFiringWithinAFrameOfTheLeftReleaseWhileTheRightButtonStaysHeld()
+    {
+        string[] input =
+        {
+            "{\"t\":3.0,\"key\":\"Q\",\"down\":true}",
+            "{\"t\":3.1,\"key\":\"Q\",\"down\":false}",
+            Button("right", 5.0f, true),
+            Button("left", 5.5f, true),
+            Button("left", 6.5f, false),
+        };
+        // Two runs that differ only in how long they go on after the release: no shot comes after it.
+        int atRelease = Shots(CombatFor(6.5f + 2f / 60f, input));
+        int later = Shots(CombatFor(8f, input));
+        Assert.True(atRelease >= 5, "shots while held " + atRelease);
+        Assert.Equal(atRelease, later);
+    }
+
+    [Fact]
+    public void AShortClickAfterWalkingAndStoppingFiresAsSoonAsTheAimIsUp()
+    {
+        JsonElement combat = Combat(
+            Button("left", 3.0f, true),
+            Button("left", 3.3f, false),
+            "{\"t\":4.0,\"key\":\"W\",\"down\":true}",
+            "{\"t\":4.5,\"key\":\"W\",\"down\":false}",
+            Button("left", 5.0f, true),
+            Button("left", 5.1f, false));
+        Assert.Equal(2, Shots(combat));
+    }
+
+    static string Axis(string axis, float t, float value) =>
+        FormattableString.Invariant($"{{\"t\":{t},\"gamepad\":\"{axis}\",\"value\":{value}}}");
+
+    static string Button(string button, float t, bool down) =>
+        "{\"t\":" + t.ToString(System.Globalization.CultureInfo.InvariantCulture) + ",\"button\":\"" + button + "\",\"down\":" + (down ? "true" : "false") + "}";
 }

@@ -35,6 +35,23 @@ public abstract class LauncherTest : IDisposable
         return JsonDocument.Parse(File.ReadAllText(report)).RootElement;
     }
 
+    /// <summary>
+    /// Runs the game as a fresh launch on an empty data folder that starts from the save document
+    /// <paramref name="saveText"/>, with <paramref name="args"/> after the save option; the report. One test may
+    /// run several times this way, each run unaffected by the ones before.
+    /// </summary>
+    protected JsonElement RunFromSave(string saveText, params string[] args)
+    {
+        FreshGame.Reset();
+        string data = Path.Combine(dir, "data");
+        if (Directory.Exists(data)) Directory.Delete(data, true);
+        string save = Path.Combine(dir, "save-" + Guid.NewGuid().ToString("N") + ".json");
+        File.WriteAllText(save, saveText);
+        var all = new List<string> { "--save", save };
+        all.AddRange(args);
+        return RunGame(all.ToArray());
+    }
+
     /// <summary>Writes scripted input lines to a file in the run's folder; its path.</summary>
     protected string InputFile(params string[] lines)
     {

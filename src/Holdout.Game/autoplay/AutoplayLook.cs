@@ -1,0 +1,99 @@
+using System.Numerics;
+using Holdout.Platform;
+
+namespace Holdout.Game;
+
+/// <summary>
+/// Turns the view towards a point the way a hand on a mouse does: it moves the mouse by part of the angle still
+/// to go each frame and learns from what the view did how far a count turns, so it needs to know nothing of the
+/// game's sensitivity or window size.
+/// </summary>
+public sealed class AutoplayLook
+{
+    /// <summary>The share of the remaining angle turned each frame: quick, and steady under the game's own smoothing.</summary>
+    const float Share = 0.5f;
+    /// <summary>Most mouse counts in one frame, as a flick of the wrist.</summary>
+    const float MaxCounts = 400f;
+
+    readonly AutoplayInput hands;
+    /// <summary>Degrees of view turned per mouse count, as learnt (yaw and pitch apart: pitch may be inverted).</summary>
+    Vector2 degreesPerCount = new(0.1f, -0.1f);
+    Vector2 sent;
+    float lastYaw, lastPitch;
+    bool hasLast;
+
+    public AutoplayLook(AutoplayInput hands)
+    {
+        this.hands = hands;
+    }
+
+    /// <summary>The view's yaw (degrees, clockwise from +z seen from above) and pitch (degrees, up positive).</summary>
+    public static void ViewAngles(Vector3 forward, out float yaw, out float pitch)
+    {
+        yaw = MathF.Atan2(forward.X, forward.Z) * MathUtil.Rad2Deg;
+        pitch = MathF.Asin(Math.Clamp(forward.Y, -1f, 1f)) * MathUtil.Rad2Deg;
+    }
+
+    /// <summary>The signed smallest angle from <paramref name="from"/> to <paramref name="to"/>, in degrees.</summary>
+    public static float DeltaAngle(float from, float to)
+    {
+        float d = (to - from) % 360f;
+        if (d > 180f) d -= 360f;
+        if (d < -180f) d += 360f;
+        return d;
+    }
+
+    /// <summary>
+    /// Moves the mouse to bring the view of <paramref name="camera"/> round to <paramref name="direction"/>;
+    /// with <paramref name="level"/> the pitch goes to level instead. Returns the angle still to turn (degrees).
+    /// </summary>
+    public float TurnTowards(Transform camera, Vector3 direction, bool level)
+    {
+        ViewAngles(camera.Forward, out float yaw, out float pitch);
+        Learn(yaw, pitch);
+        if (direction.LengthSquared() < 1e-8f) return 0f;
+        ViewAngles(Vector3.Normalize(direction), out float wantYaw, out float wantPitch);
+        if (level) wantPitch = 0f;
+        float dYaw = DeltaAngle(yaw, wantYaw), dPitch = wantPitch - pitch;
+        var counts = new Vector2(
+            Math.Clamp(dYaw * Share / degreesPerCount.X, -MaxCounts, MaxCounts),
+            Math.Clamp(dPitch * Share / degreesPerCount.Y, -MaxCounts, MaxCounts));
+        hands.MoveMouse(counts);
+        sent = counts;
+        return MathF.Sqrt(dYaw * dYaw + dPitch * dPitch);
+    }
+
+    /// <summary>Leaves the mouse alone this frame.</summary>
+    public void Still(Transform camera)
+    {
+        ViewAngles(camera.Forward, out float yaw, out float pitch);
+        Learn(yaw, pitch);
+        sent = Vector2.Zero;
+    }
+
+    /// <summary>Updates the learnt turn per count from what the last frame's movement did.</summary>
+    void Learn(float yaw, float pitch)
+    {
+        if (hasLast)
+        {
+            degreesPerCount.X = Adjusted(degreesPerCount.X, DeltaAngle(lastYaw, yaw), sent.X);
+            degreesPerCount.Y = Adjusted(degreesPerCount.Y, pitch - lastPitch, sent.Y);
+        }
+        lastYaw = yaw;
+        lastPitch = pitch;
+        hasLast = true;
+    }
+
+    /// <summary>
+    /// A new estimate from one frame: only from a clear movement of a plausible size (a pitch stopped at its limit
+    /// says nothing), part of the way; a clear turn the other way (an inverted axis) is taken at once.
+    /// </summary>
+    static float Adjusted(float estimate, float turned, float counts)
+    {
+        if (MathF.Abs(counts) < 20f) return estimate;
+        float seen = turned / counts;
+        if (MathF.Abs(seen) < MathF.Abs(estimate) * 0.2f || MathF.Abs(seen) > MathF.Abs(estimate) * 5f) return estimate;
+        if (MathF.Sign(seen) != MathF.Sign(estimate)) return seen;
+        return estimate + (seen - estimate) * 0.3f;
+    }
+}

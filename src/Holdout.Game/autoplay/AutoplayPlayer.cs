@@ -1,0 +1,88 @@
+using System.Numerics;
+using Holdout.Platform;
+
+namespace Holdout.Game;
+
+/// <summary>
+/// The autoplay player: rides on the player and plays as a person would, through <see cref="AutoplayInput"/>
+/// only. It walks the navigation path to the level's exit, stops to shoot the zombies it can see, reloads,
+/// swaps guns, and taps free when pinned. It reads only what a player can know: the way, what is in sight,
+/// the HUD's numbers and whether it is pinned or dead.
+/// </summary>
+public sealed class AutoplayPlayer : Component
+{
+    public AutoplayInput hands;
+    public PlayerMove player;
+
+    AutoplayLook look;
+    readonly AutoplayRoute route = new();
+    AutoplayCombat combat;
+    bool deathNoted;
+
+    protected override void Start()
+    {
+        player ??= SceneObject.GetComponent<PlayerMove>();
+        look = new AutoplayLook(hands);
+        combat = new AutoplayCombat(hands, look);
+        hands.Release();
+    }
+
+    protected override void OnDisable()
+    {
+        hands?.Release();
+    }
+
+    protected override void Update()
+    {
+        if (hands == null || player == null) return;
+        float dt = Time.DeltaTime;
+        Camera cam = Camera.Main;
+        if (cam == null) return;
+        Transform view = cam.Transform;
+
+        if (player.health != null && player.health.dead)
+        {
+            hands.Release();
+            if (!deathNoted) Autoplay.NoteDeath();
+            deathNoted = true;
+            return;
+        }
+        if (SceneManager.IsLoadPending)
+        {
+            // An exit was taken: the screen fades out, hands off.
+            hands.Release();
+            return;
+        }
+
+        if (player.IsPinned)
+        {
+            hands.leftStick = Vector2.Zero;
+            combat.TapFree();
+            look.Still(view);
+            return;
+        }
+        if (combat.Fight(player, view, dt))
+        {
+            hands.leftStick = Vector2.Zero;
+            route.Paused(Transform.Position);
+            return;
+        }
+        Walk(view, dt);
+    }
+
+    /// <summary>Turns the view along the way and pushes the stick forward (and aside while getting unstuck).</summary>
+    void Walk(Transform view, float dt)
+    {
+        Vector3 heading = route.Heading(Transform.Position, dt, out float side);
+        if (heading == Vector3.Zero)
+        {
+            hands.leftStick = Vector2.Zero;
+            look.Still(view);
+            return;
+        }
+        float off = look.TurnTowards(view, heading, true);
+        // Walk while the view is roughly along the way; turn on the spot when it is far off.
+        float forward = off < 60f ? 1f : 0f;
+        hands.leftStick = side != 0f ? new Vector2(side, 0.3f) : new Vector2(0f, forward);
+    }
+}

@@ -1,0 +1,49 @@
+using System.Text.Json;
+using Xunit;
+
+namespace Holdout.Tests.Run;
+
+/// <summary>The autoplay player through the command line: it plays a generated level to its exit, the same way every time.</summary>
+public class AutoplayRunTests : LauncherTest
+{
+    JsonElement Play(int day)
+    {
+        JsonElement report = RunGame("--scene", "test", "--day", day.ToString(), "--autoplay", "--seconds", "70", "--seed", "1");
+        Assert.Equal(0, report.GetProperty("exceptions").GetInt32());
+        Assert.Equal(0, report.GetProperty("errors").GetInt32());
+        return report;
+    }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(7)]
+    public void TheBotWalksTheLevelToItsExitAndTheReportSaysSo(int day)
+    {
+        JsonElement report = Play(day);
+        JsonElement autoplay = report.GetProperty("autoplay");
+        Assert.True(autoplay.GetProperty("reachedExit").GetBoolean());
+        Assert.False(autoplay.GetProperty("died").GetBoolean());
+        float seconds = autoplay.GetProperty("secondsToExit").GetSingle();
+        Assert.InRange(seconds, 5f, 70f);
+        JsonElement scenes = report.GetProperty("scenes");
+        Assert.Contains("afeHouse", scenes[scenes.GetArrayLength() - 1].GetProperty("name").GetString());
+    }
+
+    [Fact]
+    public void ASeededRunPlaysTheSameWayTwice()
+    {
+        string first = Play(4).GetProperty("autoplay").GetRawText();
+        Directory.Delete(Path.Combine(dir, "data"), true);
+        FreshGame.Reset();
+        string second = Play(4).GetProperty("autoplay").GetRawText();
+        Assert.Equal(first, second);
+    }
+
+    [Fact]
+    public void WithoutTheOptionThereIsNoBotAndNoSection()
+    {
+        JsonElement report = RunGame("--scene", "test", "--day", "2", "--seconds", "5");
+        Assert.False(report.TryGetProperty("autoplay", out _));
+        Assert.Equal(0f, report.GetProperty("player").GetProperty("distanceWalked").GetSingle());
+    }
+}
