@@ -36,7 +36,7 @@ public static class AnimationBench
             var zombie = new SceneObject("Zombie " + i);
             zombie.Transform.Position = new Vector3(i * 2f, 0f, 0f);
             ZombieRig rig = ZombieRigBuilder.Build(zombie, (ZombieLook)(i % 4));
-            rig.animator.runtimeAnimatorController = ZombieAnimations.Controllers[i % 3];
+            rig.animator.RuntimeAnimatorController = ZombieAnimations.Controllers[i % 3];
             switch (i % 4)
             {
                 case 0: rig.animator.SetBool(ZombieAnimations.WalkBool, true); break;
@@ -82,7 +82,7 @@ public static class AnimationBench
             var player = new SceneObject("Player " + i);
             player.Transform.Position = new Vector3(i * 2f, 0f, 0f);
             HumanoidRig rig = PlayerRigBuilder.Build(player);
-            rig.animator.runtimeAnimatorController = PlayerAnimations.Handgun;
+            rig.animator.RuntimeAnimatorController = PlayerAnimations.Handgun;
             switch (i % 4)
             {
                 case 0: rig.animator.SetBool(PlayerAnimations.WalkBool, true); break;

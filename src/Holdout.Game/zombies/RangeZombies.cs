@@ -22,6 +22,8 @@ public sealed class RangeZombies : Component
     /// <summary>What they hunt, and the gun that shoots them.</summary>
     public Transform marksman;
     public RangeShooter shooter;
+    /// <summary>The marksman lets zombies come this near before he shoots, so that they can be watched walking.</summary>
+    public float fireRange = 14f;
 
     Zombie[] pool = Array.Empty<Zombie>();
     float wait;
@@ -79,12 +81,12 @@ public sealed class RangeZombies : Component
         z.SetTarget(marksman);
     }
 
-    /// <summary>The gun's one target: the head of the living zombie nearest the marksman.</summary>
+    /// <summary>The gun's one target: the head of the living zombie nearest the marksman, once within range.</summary>
     void AimAtNearest()
     {
         if (shooter == null || shooter.targets.Length == 0 || marksman == null) return;
         Transform best = null;
-        float bestDistance = float.MaxValue;
+        float bestDistance = fireRange * fireRange;
         foreach (Zombie z in pool)
         {
             if (!z.SceneObject.ActiveSelf || z.IsDead || z.head == null) continue;

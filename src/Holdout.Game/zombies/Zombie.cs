@@ -128,7 +128,7 @@ public sealed partial class Zombie : Component, IZombieDamage, IControllerCollid
     }
 
     /// <summary>The name of the current action: "Idle", "Stray", "Chase", "Leaping", "Pinning", "Staggered", "Puking" or "none".</summary>
-    public string actionName =>
+    public string ActionName =>
         _act == null ? "none"
         : _act == idle ? "Idle"
         : _act == stray ? "Stray"
@@ -163,7 +163,8 @@ public sealed partial class Zombie : Component, IZombieDamage, IControllerCollid
         pathWay = new List<Vector3>(32);
         navPath = new NavMeshPath();
         hits = new RaycastHit[16];
-        touching = new Collider[8];
+        // Room for the player's capsule and all its limbs, and a lure or two.
+        touching = new Collider[32];
         mats = null;
         audioSource = GetComponent<AudioSource>();
     }
@@ -227,7 +228,7 @@ public sealed partial class Zombie : Component, IZombieDamage, IControllerCollid
                     }
                 }
             }
-            if (anim != null && aocs != null && aocs.Length > 0) anim.runtimeAnimatorController = aocs[k % aocs.Length];
+            if (anim != null && aocs != null && aocs.Length > 0) anim.RuntimeAnimatorController = aocs[k % aocs.Length];
         }
         attackRange = isFeral ? FeralAttackRange : baseAttackRange;
         if (health != null) health.maxHealth = baseHealth + healthMod * PlayerData.day;
@@ -282,10 +283,12 @@ public sealed partial class Zombie : Component, IZombieDamage, IControllerCollid
 
     /// <summary>
     /// Brings the zombie into play at <paramref name="post"/> (moved onto the navigation mesh when it lies within
-    /// 9 units) facing the Euler angles <paramref name="dir"/>; a player given makes it rage. A timed sequence that
-    /// the caller owns (the zombie is hidden until it has run).
+    /// 9 units) facing the Euler angles <paramref name="dir"/>; a <paramref name="player"/> given makes it rage. A timed sequence that
+    /// the caller owns (the zombie is hidden until it has run). The pool's contract: a zombie whose object is
+    /// inactive is free, whatever happened to it before (killed, fallen out of the level, put away with its
+    /// module), and this puts everything back: place, pose, health, animation, ragdoll, capsule, sensing and action.
     /// </summary>
-    public IEnumerator Respawn(Vector3 post, Vector3 dir, PlayerMove _player)
+    public IEnumerator Respawn(Vector3 post, Vector3 dir, PlayerMove player)
     {
         if (!init) Init();
         NavMesh nav = NavMesh.Active;
@@ -325,7 +328,7 @@ public sealed partial class Zombie : Component, IZombieDamage, IControllerCollid
         TakeBody();
         pukeStream = headForward != null ? headForward.SceneObject.GetComponentInChildren<ParticleSystem>(true) : null;
         pukeStream?.Stop();
-        if (_player != null) rageMode = true;
+        if (player != null) rageMode = true;
     }
 
     /// <summary>The first active skinned body mesh (the template's one when none is active), and the renderers to tint.</summary>
@@ -347,7 +350,7 @@ public sealed partial class Zombie : Component, IZombieDamage, IControllerCollid
         NextTurn();
         if (_act != null)
         {
-            if (debugText != null) debugText.text = actionName;
+            if (debugText != null) debugText.text = ActionName;
             _act(dt);
         }
         ApplyMotion();
@@ -376,7 +379,7 @@ public sealed partial class Zombie : Component, IZombieDamage, IControllerCollid
     void ApplyMotion()
     {
         if (dying || cc == null || !cc.IsActiveAndEnabled || Is(leaping) || Is(pinning)) return;
-        Vector3 motion = anim != null && anim.IsActiveAndEnabled ? anim.velocity : Vector3.Zero;
+        Vector3 motion = anim != null && anim.IsActiveAndEnabled ? anim.Velocity : Vector3.Zero;
         cc.SimpleMove(motion);
     }
 
@@ -388,7 +391,7 @@ public sealed partial class Zombie : Component, IZombieDamage, IControllerCollid
         anim.SetBool("Walk", false);
     }
 
-    bool AnimReady => anim != null && anim.IsActiveAndEnabled && anim.runtimeAnimatorController != null;
+    bool AnimReady => anim != null && anim.IsActiveAndEnabled && anim.RuntimeAnimatorController != null;
 
     /// <summary>Turns towards <paramref name="goal"/> by at most 90° a second, about the vertical axis only.</summary>
     void TurnTowards(Vector3 goal, float dt)

@@ -81,36 +81,36 @@ public class ZombieAnimationTests : EngineTest
     [MemberData(nameof(OneShots))]
     public void A_one_shot_calls_each_of_its_operations_once_and_goes_back_to_running(int variant, string trigger, string state, string[] expected)
     {
-        rig.animator.runtimeAnimatorController = ZombieAnimations.Controllers[variant];
+        rig.animator.RuntimeAnimatorController = ZombieAnimations.Controllers[variant];
         events.leapOnLeap = false;
         Play(0.5f);
         events.calls.Clear();
         rig.animator.SetTrigger(trigger);
         Play(0.05f);
-        Assert.Equal(state, rig.animator.currentStateName);
+        Assert.Equal(state, rig.animator.CurrentStateName);
         rig.animator.SetBool(ZombieAnimations.RunBool, true);
         Play(3f);
         Assert.Equal(expected, events.calls.FindAll(c => c != "Listen" && c != "LookForTarget"));
-        if (state != "Death") Assert.Equal("Run", rig.animator.currentStateName);
+        if (state != "Death") Assert.Equal("Run", rig.animator.CurrentStateName);
     }
 
     [Fact]
     public void A_feral_leap_flies_while_leaping_lands_with_LeapEnd_or_pins_bites_and_staggers_free()
     {
-        rig.animator.runtimeAnimatorController = ZombieAnimations.Controllers[0];
+        rig.animator.RuntimeAnimatorController = ZombieAnimations.Controllers[0];
         Play(0.5f);
         rig.animator.SetTrigger(ZombieAnimations.AttackTrigger);
         Play(0.6f);
         Assert.Equal(1, events.Count("Leap"));
         Assert.Equal(1, events.Count("LeapStart"));
-        Assert.Equal("LeapAir", rig.animator.currentStateName);
+        Assert.Equal("LeapAir", rig.animator.CurrentStateName);
         Play(1f);
-        Assert.Equal("LeapAir", rig.animator.currentStateName);
+        Assert.Equal("LeapAir", rig.animator.CurrentStateName);
         // Landed without catching anyone.
         rig.animator.SetBool(ZombieAnimations.LeapingBool, false);
         Play(0.6f);
         Assert.Equal(1, events.Count("LeapEnd"));
-        Assert.Equal("Idle", rig.animator.currentStateName);
+        Assert.Equal("Idle", rig.animator.CurrentStateName);
 
         // Caught the player: bites (an "Attack" per bite) while pinned, then staggers and is ready again.
         events.calls.Clear();
@@ -119,17 +119,17 @@ public class ZombieAnimationTests : EngineTest
         rig.animator.SetBool(ZombieAnimations.LeapingBool, false);
         rig.animator.SetBool(ZombieAnimations.PinAttackBool, true);
         Play(0.1f);
-        Assert.Equal("PinBite", rig.animator.currentStateName);
+        Assert.Equal("PinBite", rig.animator.CurrentStateName);
         Play(4f);
         Assert.Equal(5, events.Count("Attack"));
         Assert.Equal(0, events.Count("LeapEnd"));
         rig.animator.SetBool(ZombieAnimations.PinAttackBool, false);
         rig.animator.SetBool(ZombieAnimations.RunBool, true);
         Play(0.1f);
-        Assert.Equal("Stagger", rig.animator.currentStateName);
+        Assert.Equal("Stagger", rig.animator.CurrentStateName);
         Play(1.2f);
         Assert.Equal(1, events.Count("Ready"));
-        Assert.Equal("Run", rig.animator.currentStateName);
+        Assert.Equal("Run", rig.animator.CurrentStateName);
     }
 
     [Theory]
@@ -141,18 +141,18 @@ public class ZombieAnimationTests : EngineTest
     public void Shambling_and_running_move_by_root_motion_at_their_speeds(int variant, string gait, float slowest, float fastest)
     {
         rig.root.Transform.Rotation = MathUtil.Euler(0f, 70f, 0f);
-        rig.animator.runtimeAnimatorController = ZombieAnimations.Controllers[variant];
+        rig.animator.RuntimeAnimatorController = ZombieAnimations.Controllers[variant];
         rig.animator.SetBool(gait, true);
         Play(1f);
-        Assert.Equal(gait, rig.animator.currentStateName);
-        Vector3 v = rig.animator.velocity;
+        Assert.Equal(gait, rig.animator.CurrentStateName);
+        Vector3 v = rig.animator.Velocity;
         Assert.InRange(v.Length(), slowest, fastest);
         Assert.True(MathUtil.Angle(v, rig.root.Transform.Forward) < 1f, "moves the way it faces");
         // The walk listens once a stride.
         if (gait == "Walk")
         {
             events.calls.Clear();
-            float stride = rig.animator.runtimeAnimatorController.BaseLayer.FindState("Walk").Length;
+            float stride = rig.animator.RuntimeAnimatorController.BaseLayer.FindState("Walk").Length;
             Play(stride * 4f);
             Assert.InRange(events.Count("Listen"), 3, 4);
         }
@@ -166,7 +166,7 @@ public class ZombieAnimationTests : EngineTest
     [InlineData(0, "Run", false)]
     public void The_feet_keep_to_the_ground_as_the_body_moves_and_the_ordinary_zombie_drags_its_left_foot(int variant, string gait, bool limps)
     {
-        rig.animator.runtimeAnimatorController = ZombieAnimations.Controllers[variant];
+        rig.animator.RuntimeAnimatorController = ZombieAnimations.Controllers[variant];
         rig.animator.SetBool(gait, true);
         const float dt = 1f / 120f;
         Transform root = rig.root.Transform;
@@ -177,11 +177,11 @@ public class ZombieAnimationTests : EngineTest
         for (int i = 0; i < 480; i++)
         {
             AnimationSystem.Instance.AnimationStep(dt);
-            root.Position += rig.animator.velocity * dt;
+            root.Position += rig.animator.Velocity * dt;
             if (i >= 60) // past the fade in from standing
             {
                 slip += PlantedSlip(lastRight, right.Position, ref plantedFrames) + PlantedSlip(lastLeft, left.Position, ref plantedFrames);
-                travelled += rig.animator.velocity.Length() * dt;
+                travelled += rig.animator.Velocity.Length() * dt;
                 rightTop = MathF.Max(rightTop, right.Position.Y);
                 leftTop = MathF.Max(leftTop, left.Position.Y);
             }

@@ -26,7 +26,7 @@ public class ZombieRigTests : EngineTest
         Assert.False(rig.headCollider.isTrigger);
         Assert.Same(rig.head, rig.headForward.Parent);
         ParticleSystem puke = rig.headForward.SceneObject.GetComponent<ParticleSystem>();
-        Assert.False(puke.isPlaying);
+        Assert.False(puke.IsPlaying);
         Assert.True(puke.startColor.g > puke.startColor.r && puke.startColor.r > 2f * puke.startColor.b, "the puke is green-yellow");
         Assert.True(Vector3.Dot(rig.headForward.Forward, rig.root.Transform.Forward) > 0.99f, "the look marker looks ahead");
         Assert.True(rig.headForward.ChildCount > 0, "the puke's landing marker is the look marker's first child");
@@ -45,7 +45,7 @@ public class ZombieRigTests : EngineTest
         Assert.Equal(new MeshRenderer[] { rig.body }, drawn);
         Assert.Empty(rig.extraBodies);
         Assert.Equal(rig.body.sharedMesh.vertices.Length, rig.body.boneIndices.Length);
-        Assert.Same(ZombieAnimations.Controllers[look == ZombieLook.Feral ? 0 : 1], rig.animator.runtimeAnimatorController);
+        Assert.Same(ZombieAnimations.Controllers[look == ZombieLook.Feral ? 0 : 1], rig.animator.RuntimeAnimatorController);
     }
 
     [Theory]

@@ -267,7 +267,7 @@ public class ZombieSpawningTests : ZombieTest
         for (int i = 0; i < ZombieDoor.ZombiesBehind; i++)
         {
             Zombie z = pool.commonZombies[i];
-            Assert.True(z.IsChasing, z.Name + " is " + z.actionName);
+            Assert.True(z.IsChasing, z.Name + " is " + z.ActionName);
             Assert.Same(player.Transform, z.target);
         }
     }

@@ -48,10 +48,10 @@ public class BreakFreeTests : ZombieTest
         taps.pending = 10;
         Frames(25);
         Assert.Equal(10, player.breakFree);
-        Assert.Equal("Pinned", player.actionName);
+        Assert.Equal("Pinned", player.ActionName);
         taps.pending = 1;
         Frames(3);
-        Assert.Equal("Moving", player.actionName);
+        Assert.Equal("Moving", player.ActionName);
     }
 
     [Fact]

@@ -23,11 +23,11 @@ public class ZombieAttackTests : ZombieTest
         PlayWithZombies();
         BuildNavMesh();
         Zombie z = Hunting(9f);
-        Assert.Equal("Chase", z.actionName);
+        Assert.Equal("Chase", z.ActionName);
         float took = Until(() => z.anim.IsTriggerSet("Attack"), 6f);
-        Assert.False(float.IsNaN(took), "the zombie never came within reach; it is " + Vector3.Distance(z.Transform.Position, player.Transform.Position) + " away, " + z.actionName);
+        Assert.False(float.IsNaN(took), "the zombie never came within reach; it is " + Vector3.Distance(z.Transform.Position, player.Transform.Position) + " away, " + z.ActionName);
         Assert.InRange(took, 1.5f, 4f);
-        Assert.Equal("none", z.actionName);
+        Assert.Equal("none", z.ActionName);
         Assert.True(Vector3.Distance(z.Transform.Position, player.Transform.Position) < 2f);
         Assert.True(z.SensorEnabled);
         Assert.Same(z.attackSound[0], z.audioSource.clip);
@@ -68,7 +68,7 @@ public class ZombieAttackTests : ZombieTest
         z.Leap();
         z.Attack();
         Assert.Equal(98.5f, player.health.health, 3);
-        Assert.Equal("Staggered", z.actionName);
+        Assert.Equal("Staggered", z.ActionName);
     }
 
     [Fact]
@@ -77,14 +77,14 @@ public class ZombieAttackTests : ZombieTest
         PlayWithZombies(day: 4);
         Zombie z = Hunting(2.5f);
         z.Leap();
-        Assert.Equal("Staggered", z.actionName);
+        Assert.Equal("Staggered", z.ActionName);
         Assert.True(z.anim.GetBool("Leaping"));
         z.LeapStart();
-        Assert.Equal("Leaping", z.actionName);
-        float took = Until(() => z.actionName == "Pinning" || !z.anim.GetBool("Leaping"), 1f);
-        Assert.True(z.actionName == "Pinning", "the leap ended " + Vector3.Distance(z.Transform.Position, player.Transform.Position) + " from the player at " + z.Transform.Position + ", grounded " + z.cc.isGrounded);
-        Assert.False(float.IsNaN(took), "the leap never reached the player: " + z.actionName);
-        Assert.Equal("Pinned", player.actionName);
+        Assert.Equal("Leaping", z.ActionName);
+        float took = Until(() => z.ActionName == "Pinning" || !z.anim.GetBool("Leaping"), 1f);
+        Assert.True(z.ActionName == "Pinning", "the leap ended " + Vector3.Distance(z.Transform.Position, player.Transform.Position) + " from the player at " + z.Transform.Position + ", grounded " + z.cc.isGrounded);
+        Assert.False(float.IsNaN(took), "the leap never reached the player: " + z.ActionName);
+        Assert.Equal("Pinned", player.ActionName);
         Assert.True(z.anim.GetBool("PinAttack"));
         Assert.False(z.anim.GetBool("Leaping"));
         // The player faces the zombie that holds it.
@@ -93,17 +93,17 @@ public class ZombieAttackTests : ZombieTest
         Assert.True(Vector3.Dot(Vector3.Normalize(toZombie), Flat(player.camTransform.Forward)) > 0.5f);
 
         for (int i = 0; i < 10; i++) Click();
-        Assert.Equal("Pinning", z.actionName);
+        Assert.Equal("Pinning", z.ActionName);
         Vector3 pinnedAt = z.Transform.Position;
         Click();
         Frames(1);
-        Assert.Equal("Staggered", z.actionName);
+        Assert.Equal("Staggered", z.ActionName);
         Assert.False(z.anim.GetBool("PinAttack"));
         // A step back, and a little run since (the test's animation runs whenever "Run" is set).
         Assert.InRange(Vector3.Distance(Flat(pinnedAt), Flat(z.Transform.Position)), 0.7f, 1.05f);
-        Assert.Equal("Moving", player.actionName);
+        Assert.Equal("Moving", player.ActionName);
         z.Ready();
-        Assert.Equal("Chase", z.actionName);
+        Assert.Equal("Chase", z.ActionName);
         Assert.Equal(1, ZombieStats.pins);
         Assert.Equal(1, ZombieStats.breakFrees);
     }
@@ -116,11 +116,11 @@ public class ZombieAttackTests : ZombieTest
         z.Transform.Rotation = MathUtil.Euler(0f, MathUtil.ToEuler(z.Transform.Rotation).Y + 90f, 0f);
         z.Leap();
         z.LeapStart();
-        float took = Until(() => z.actionName != "Leaping", 2f);
+        float took = Until(() => z.ActionName != "Leaping", 2f);
         Assert.False(float.IsNaN(took));
-        Assert.Equal("Chase", z.actionName);
+        Assert.Equal("Chase", z.ActionName);
         Assert.False(z.anim.GetBool("Leaping"));
-        Assert.Equal("Moving", player.actionName);
+        Assert.Equal("Moving", player.ActionName);
     }
 
     [Fact]
@@ -130,7 +130,7 @@ public class ZombieAttackTests : ZombieTest
         Zombie z = Hunting(0.8f);
         player.Hit(1000f, null, false);
         Assert.False(player.Pin(z));
-        Assert.Equal("Dieing", player.actionName);
+        Assert.Equal("Dieing", player.ActionName);
     }
 
     [Theory]
@@ -142,11 +142,11 @@ public class ZombieAttackTests : ZombieTest
         Zombie z = Hunting(2f);
         z.headForward.LookAt(player.Transform.Position + Vector3.UnitY);
         z.PukeStart();
-        Assert.Equal("Puking", z.actionName);
-        Assert.True(z.headForward.GetChild(0).SceneObject.GetComponent<ParticleSystem>().isPlaying);
+        Assert.Equal("Puking", z.ActionName);
+        Assert.True(z.headForward.GetChild(0).SceneObject.GetComponent<ParticleSystem>().IsPlaying);
         Seconds(seconds);
         z.PukeEnd();
-        Assert.Equal("none", z.actionName);
+        Assert.Equal("none", z.ActionName);
         Assert.InRange(player.health.health, 100f - damage - 1f, 100f - damage + 1f);
         Assert.True(MainGUI.instance.puked.SceneObject.ActiveSelf);
         Assert.InRange(Vector3.Distance(z.headForward.GetChild(0).Position, player.Transform.Position + Vector3.UnitY), 0f, 1f);

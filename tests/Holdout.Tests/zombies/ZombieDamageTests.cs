@@ -101,7 +101,7 @@ public class ZombieDamageTests : ZombieTest
         z.Hurt(1000f, new Vector3(0f, 0f, 2f), "Hips");
         Assert.False(z.anim.Enabled);
         Assert.False(z.cc.Enabled);
-        Assert.Equal("none", z.actionName);
+        Assert.Equal("none", z.ActionName);
         foreach (Rigidbody body in z.rbManager.rigidbodies) Assert.False(body.isKinematic);
         Rigidbody hips = Array.Find(z.rbManager.rigidbodies, b => b.Name == "Hips");
         Assert.Equal(5f, hips.velocity.Z, 3);
@@ -129,7 +129,7 @@ public class ZombieDamageTests : ZombieTest
         Assert.True(z.anim.Enabled);
         Assert.True(z.cc.Enabled);
         Assert.Equal(z.health.maxHealth, z.health.health);
-        Assert.Equal("Idle", z.actionName);
+        Assert.Equal("Idle", z.ActionName);
         Assert.True(z.SensorEnabled);
         foreach (Rigidbody body in z.rbManager.rigidbodies) Assert.True(body.isKinematic);
         AssertNear(rest, hips.LocalPosition, 0.001f, "the hips");

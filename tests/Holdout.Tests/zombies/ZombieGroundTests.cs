@@ -90,16 +90,16 @@ public class ZombieGroundTests : ZombieTest
         z.pathWay.Add(new Vector3(-8f, height, 0f));
         z.coolDown = 99f;
         Frames(20);
-        Assert.Equal(climbs, z.anim.IsTriggerSet("Climb") || z.actionName == "none");
+        Assert.Equal(climbs, z.anim.IsTriggerSet("Climb") || z.ActionName == "none");
         if (!climbs) return;
-        Assert.Equal("none", z.actionName);
+        Assert.Equal("none", z.ActionName);
         Assert.Equal(height, z.climbPoint.Y, 2);
         z.StartClimb();
         Assert.True(z.anim.GetBool("Climbing"));
         Assert.Equal(z.climbPoint, z.Transform.Position);
         z.ClimbEnd();
         Assert.False(z.anim.GetBool("Climbing"));
-        Assert.Equal("Chase", z.actionName);
+        Assert.Equal("Chase", z.ActionName);
         Assert.Equal(1, ZombieStats.climbs);
     }
 

@@ -47,7 +47,7 @@ public class ZombieSenseTests : ZombieTest
         Respawn(z, at, yaw);
         Frames(15);
         Assert.Null(z.target);
-        Assert.Equal("Idle", z.actionName);
+        Assert.Equal("Idle", z.ActionName);
     }
 
     [Theory]
@@ -81,13 +81,13 @@ public class ZombieSenseTests : ZombieTest
         Respawn(z, new Vector3(-15f, 0f, -15f), 180f);
         float timer = z.idleTimer;
         Seconds(timer - 0.2f);
-        Assert.Equal("Idle", z.actionName);
+        Assert.Equal("Idle", z.ActionName);
         Seconds(0.4f);
-        Assert.Equal("Stray", z.actionName);
+        Assert.Equal("Stray", z.ActionName);
         Assert.True(z.anim.GetBool("Walk"));
         Assert.InRange(Vector3.Distance(Flat(z.targetLastSeen), Flat(z.Transform.Position)), 0f, 2.1f);
         Assert.Equal(z.Transform.Position.Y, z.targetLastSeen.Y, 1);
-        Assert.False(float.IsNaN(Until(() => z.actionName == "Idle", 4.5f)), "the zombie strayed on and on");
+        Assert.False(float.IsNaN(Until(() => z.ActionName == "Idle", 4.5f)), "the zombie strayed on and on");
         Assert.False(z.anim.GetBool("Walk"));
     }
 
@@ -119,10 +119,10 @@ public class ZombieSenseTests : ZombieTest
                 break;
         }
         Transform before = z.target;
-        string action = z.actionName;
+        string action = z.ActionName;
         z.SetTarget(bomb.Transform);
         Assert.Same(before, z.target);
-        Assert.Equal(action, z.actionName);
+        Assert.Equal(action, z.ActionName);
     }
 
     [Fact]
@@ -138,6 +138,6 @@ public class ZombieSenseTests : ZombieTest
         bomb.AddComponent<Rigidbody>().isKinematic = true;
         Frames(3);
         Assert.Same(bomb.Transform, z.target);
-        Assert.Equal("Staggered", z.actionName);
+        Assert.Equal("Staggered", z.ActionName);
     }
 }

@@ -48,7 +48,7 @@ public abstract class ZombieTest : PlayerTest
         var body = new SceneObject("Body", root.Transform);
         MeshRenderer renderer = body.AddComponent<SkinnedMeshRenderer>();
         Animator anim = root.AddComponent<Animator>();
-        anim.runtimeAnimatorController = TestController("Ordinary");
+        anim.RuntimeAnimatorController = TestController("Ordinary");
         Zombie zombie = ZombieTemplates.AddBehaviour(root, head.Transform, headForward.Transform, renderer);
         zombie.aocs = new[] { TestController("Feral"), TestController("Ordinary1"), TestController("Ordinary2") };
         zombie.attackSound = new[] { new AudioClip("Cry", new float[64]) };

@@ -40,7 +40,7 @@ public static class PlayerRigBuilder
         rig.camPost = camPost.Transform;
 
         rig.animator = player.AddComponent<Animator>();
-        rig.animator.runtimeAnimatorController = PlayerAnimations.Unarmed;
+        rig.animator.RuntimeAnimatorController = PlayerAnimations.Unarmed;
         return rig;
     }
 

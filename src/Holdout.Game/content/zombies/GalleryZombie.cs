@@ -46,9 +46,9 @@ public sealed class GalleryZombie : Component
         if (riseIn >= 0f && (riseIn -= dt) < 0f)
         {
             // Starting the controller afresh stands the body up in its idle.
-            AnimatorController c = animator.runtimeAnimatorController;
-            animator.runtimeAnimatorController = null;
-            animator.runtimeAnimatorController = c;
+            AnimatorController c = animator.RuntimeAnimatorController;
+            animator.RuntimeAnimatorController = null;
+            animator.RuntimeAnimatorController = c;
         }
         if (!pinAndRelease) return;
         pinClock += dt;

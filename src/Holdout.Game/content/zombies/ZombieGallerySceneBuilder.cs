@@ -13,7 +13,7 @@ public static class ZombieGallerySceneBuilder
     public const string SceneName = "ZombieGallery";
 
     /// <summary>What one gallery zombie shows.</summary>
-    sealed record Exhibit(string label, ZombieLook look, int controller, Vector3 at, string trigger = null, float every = 3f, float yaw = 15f);
+    sealed record Exhibit(string Label, ZombieLook Look, int Controller, Vector3 At, string Trigger = null, float Every = 3f, float Yaw = 15f);
 
     static readonly Exhibit[] Exhibits =
     {
@@ -39,7 +39,7 @@ public static class ZombieGallerySceneBuilder
     public static void Register()
     {
         SceneManager.Register(SceneName, () => Build(null));
-        foreach (Exhibit e in Exhibits) SceneManager.Register(SceneName + ":" + Key(e.label), () => Build(e.label));
+        foreach (Exhibit e in Exhibits) SceneManager.Register(SceneName + ":" + Key(e.Label), () => Build(e.Label));
     }
 
     /// <summary>The label as one word for the scene name: "Feral run" is "FeralRun".</summary>
@@ -71,7 +71,7 @@ public static class ZombieGallerySceneBuilder
         foreach (Exhibit e in Exhibits)
         {
             Transform z = Zombie(e);
-            if (e.label == focus) subject = z;
+            if (e.Label == focus) subject = z;
         }
         if (focus == null)
         {
@@ -92,29 +92,29 @@ public static class ZombieGallerySceneBuilder
     /// <summary>The zombie showing <paramref name="e"/> (named after its label, and "Armor" for the armoured look).</summary>
     static Transform Zombie(Exhibit e)
     {
-        bool moving = Moving(e.label);
-        var root = new SceneObject("Zombie " + e.label);
-        root.Transform.SetPositionAndRotation(e.at, MathUtil.Euler(0f, moving ? -90f : e.yaw, 0f));
-        ZombieRig rig = ZombieRigBuilder.Build(root, e.look);
-        rig.animator.runtimeAnimatorController = ZombieAnimations.Controllers[e.controller];
+        bool moving = Moving(e.Label);
+        var root = new SceneObject("Zombie " + e.Label);
+        root.Transform.SetPositionAndRotation(e.At, MathUtil.Euler(0f, moving ? -90f : e.Yaw, 0f));
+        ZombieRig rig = ZombieRigBuilder.Build(root, e.Look);
+        rig.animator.RuntimeAnimatorController = ZombieAnimations.Controllers[e.Controller];
         GalleryZombie actor = root.AddComponent<GalleryZombie>();
         actor.animator = rig.animator;
         actor.puke = rig.headForward.SceneObject.GetComponent<ParticleSystem>();
-        actor.pinAndRelease = e.label == "Pin bite";
-        if (e.label == "Climb")
+        actor.pinAndRelease = e.Label == "Pin bite";
+        if (e.Label == "Climb")
         {
             // The ledge it climbs, ahead of it: the climb puts it on top, just past the edge.
             actor.climbOffset = root.Transform.Forward * 0.85f + new Vector3(0f, LedgeHeight, 0f);
-            Ledge(e.at + root.Transform.Forward * 0.3f, root.Transform.Forward);
+            Ledge(e.At + root.Transform.Forward * 0.3f, root.Transform.Forward);
         }
-        if (e.label == "Walk") rig.animator.SetBool(ZombieAnimations.WalkBool, true);
-        if (moving && e.label != "Walk") rig.animator.SetBool(ZombieAnimations.RunBool, true);
+        if (e.Label == "Walk") rig.animator.SetBool(ZombieAnimations.WalkBool, true);
+        if (moving && e.Label != "Walk") rig.animator.SetBool(ZombieAnimations.RunBool, true);
         GalleryPose pose = root.AddComponent<GalleryPose>();
         pose.animator = rig.animator;
-        pose.repeatTrigger = e.trigger;
-        pose.repeatEvery = e.every;
+        pose.repeatTrigger = e.Trigger;
+        pose.repeatEvery = e.Every;
         pose.trackLength = moving ? 6f : 0f;
-        SceneKit.WorldText("Label " + e.label, null, e.label, e.at + new Vector3(0f, 2.1f, 0f), new Vector3(0f, 0f, -1f), 0.16f, Color.White);
+        SceneKit.WorldText("Label " + e.Label, null, e.Label, e.At + new Vector3(0f, 2.1f, 0f), new Vector3(0f, 0f, -1f), 0.16f, Color.White);
         return root.Transform;
     }
 

@@ -11,7 +11,7 @@ namespace Holdout.Game;
 public static class ZombieRangeSceneBuilder
 {
     public const string SceneName = "ZombieRange";
-    const float Length = 40f;
+    const float Length = 28f;
     const float Width = 14f;
     static readonly Color Concrete = new(0.5f, 0.5f, 0.48f);
     static readonly Vector3 MarksmanAt = new(0f, 0f, -1f);

@@ -31,11 +31,11 @@ public static class ZombieRigBuilder
         // Tinted per zombie by the renderer's own tint (the ground light), so the material is shared.
         rig.body.material = GameMaterials.Solid;
         ZombieBodyMeshes.Body body = ZombieBodyMeshes.For(look);
-        rig.body.Bind(body.mesh, rig.bones, body.boneOfVertex);
+        rig.body.Bind(body.Mesh, rig.bones, body.BoneOfVertex);
 
         rig.headForward = HeadForward(rig.head);
         rig.animator = zombie.AddComponent<Animator>();
-        rig.animator.runtimeAnimatorController = ZombieAnimations.Controllers[look == ZombieLook.Feral ? 0 : 1];
+        rig.animator.RuntimeAnimatorController = ZombieAnimations.Controllers[look == ZombieLook.Feral ? 0 : 1];
         return rig;
     }
 

@@ -12,7 +12,7 @@ public static class ZombieSounds
     const int Rate = 22050;
 
     /// <summary>A vowel as its first three formants (Hz).</summary>
-    readonly record struct Vowel(float f1, float f2, float f3);
+    readonly record struct Vowel(float F1, float F2, float F3);
 
     static readonly Vowel Ah = new(750f, 1150f, 2500f);
     static readonly Vowel Oh = new(480f, 850f, 2400f);
@@ -87,9 +87,9 @@ public static class ZombieSounds
             float noise = (float)rng.NextDouble() * 2f - 1f;
             float source = (1f - 2f * phase) * (1f - rasp) + noise * rasp * 1.4f;
             float k = u * u * (3f - 2f * u);
-            f1.Tune(from.f1 + (to.f1 - from.f1) * k, 90f);
-            f2.Tune(from.f2 + (to.f2 - from.f2) * k, 120f);
-            f3.Tune(from.f3 + (to.f3 - from.f3) * k, 180f);
+            f1.Tune(from.F1 + (to.F1 - from.F1) * k, 90f);
+            f2.Tune(from.F2 + (to.F2 - from.F2) * k, 120f);
+            f3.Tune(from.F3 + (to.F3 - from.F3) * k, 180f);
             float voiced = f1.Next(source) + 0.6f * f2.Next(source) + 0.3f * f3.Next(source);
             float envelope = MathF.Min(1f, t / attack) * MathF.Pow(1f - u, 1.4f) * (1f + 0.25f * MathF.Sin(MathF.Tau * 3.2f * t));
             s[i] = voiced * envelope;

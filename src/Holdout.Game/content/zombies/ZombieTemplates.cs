@@ -82,6 +82,8 @@ public static class ZombieTemplates
         sense.isTrigger = true;
         sense.radius = SenseRadius;
         sense.center = new Vector3(0f, 1f, 0f);
+        // A shape the zombie asks the physics about each step, never a trigger in the world (see Zombie.FixedUpdate).
+        sense.Enabled = false;
         root.AddComponent<Health>();
         root.AddComponent<RigidBodyManager>();
         root.AddComponent<AudioSource>();
