@@ -60,6 +60,8 @@ public class ZombieEntryTemplateTests : ModuleTest
         { "AlleyStraight", 2 },
         { "AlleyCorner", 1 },
         { "DeadEndAlley", 1 },
+        { "StreetStraight", 1 },
+        { "StreetShops", 1 },
     };
 
     [Theory]
