@@ -87,6 +87,14 @@ public class ZombieEntryTemplateTests : ModuleTest
             Bounds tb = trigger.WorldBounds, lb = leafBox.WorldBounds;
             bool touches = tb.Min.X <= lb.Max.X && tb.Max.X >= lb.Min.X && tb.Min.Z <= lb.Max.Z && tb.Max.Z >= lb.Min.Z;
             Assert.False(touches, name + ": the trigger touches the leaf");
+            // A loose prop settling in it would set it off while the level is built.
+            foreach (Rigidbody prop in t.GetComponentsInChildren<Rigidbody>(true))
+            {
+                if (prop == leaf) continue;
+                Bounds pb = prop.GetComponent<BoxCollider>().WorldBounds;
+                bool inside = tb.Min.X <= pb.Max.X && tb.Max.X >= pb.Min.X && tb.Min.Z <= pb.Max.Z && tb.Max.Z >= pb.Min.Z;
+                Assert.False(inside, name + ": the loose " + prop.Name + " stands in a door's trigger");
+            }
             // The trigger faces into the doorway: its back (where the zombies come out) points into the lane.
             Vector3 back = -door.Transform.Forward;
             Assert.True(Vector3.Dot(tb.center - lb.center, back) > 1f, name + ": the trigger is not out in front of the leaf");

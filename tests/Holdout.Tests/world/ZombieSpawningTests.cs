@@ -273,6 +273,23 @@ public class ZombieSpawningTests : ZombieTest
     }
 
     [Fact]
+    public void ThePlayerStandingAtADoorSetsItOff()
+    {
+        PlayWithZombies();
+        BuildNavMesh();
+        ZombiePool pool = Pool(5);
+        EngineRandom.Seed(SeedThatKeeps(true));
+        // The door's wall a step and a half behind the player: its trigger takes the player in.
+        ZombieDoor door = ZombieDoorBuilder.Build(null, player.Transform.Position + new Vector3(0f, 0f, 1.5f), -Vector3.UnitZ);
+
+        Frames(3);
+
+        Assert.True(door.IsDestroyed);
+        Assert.True(ZombieDoor.alreadySpawned);
+        Assert.Equal(ZombieDoor.ZombiesBehind, InPlay(pool.commonZombies));
+    }
+
+    [Fact]
     public void ASecondDoorAfterTheFirstReleaseGoesAwayEmpty()
     {
         PlayWithZombies();

@@ -18,24 +18,29 @@ public static class ZombieDoorBuilder
     const float LeafDrag = 8f;
     /// <summary>How far out from the wall the trigger stands (where the first zombie appears).</summary>
     public const float TriggerOut = 0.4f;
-    /// <summary>The trigger's box: as wide as a few steps along the wall, reaching well out from it.</summary>
-    static readonly Vector3 TriggerSize = new(2.6f, 2.4f, 2.6f);
+    /// <summary>The trigger's box is as wide as a few steps along the wall and this high.</summary>
+    const float TriggerWidth = 2.6f, TriggerHeight = 2.4f;
+    /// <summary>How far out from the wall the trigger reaches by default: past the middle of an alley.</summary>
+    public const float AlleyReach = 2.85f;
     /// <summary>The box starts this far out from the wall, clear of the leaf (a body, which would set it off).</summary>
     const float TriggerClear = 0.25f;
 
     static readonly Material Steel = new("ZombieDoorSteel") { color = Color.Hex("#2F3A40"), mainTexture = GameMaterials.Solid.mainTexture };
     static readonly Color Doorway = Color.Hex("#0B0C0E");
 
-    /// <summary>The door in the wall whose foot (the middle of the doorway, on the ground) is <paramref name="wallFoot"/>, facing <paramref name="outward"/>.</summary>
-    public static ZombieDoor Add(ModuleBuilder b, Vector3 wallFoot, Vector3 outward)
+    /// <summary>
+    /// The door in the wall whose foot (the middle of the doorway, on the ground) is <paramref name="wallFoot"/>,
+    /// facing <paramref name="outward"/>, set off by whoever comes within <paramref name="reach"/> of the wall.
+    /// </summary>
+    public static ZombieDoor Add(ModuleBuilder b, Vector3 wallFoot, Vector3 outward, float reach = AlleyReach)
     {
         Vector3 o = Flat(outward);
         b.kit.PropsBuilder.AddQuad(wallFoot + o * 0.045f + Vector3.UnitY * (LeafHeight * 0.5f), o, Vector3.UnitY, LeafWidth, LeafHeight, Doorway);
-        return Build(b.Root, wallFoot, o);
+        return Build(b.Root, wallFoot, o, reach);
     }
 
     /// <summary>The leaf and the trigger of a door at <paramref name="wallFoot"/> facing <paramref name="outward"/>, under <paramref name="parent"/>.</summary>
-    public static ZombieDoor Build(Transform parent, Vector3 wallFoot, Vector3 outward)
+    public static ZombieDoor Build(Transform parent, Vector3 wallFoot, Vector3 outward, float reach = AlleyReach)
     {
         var frame = new SceneObject("ZombieDoorway", parent);
         frame.Transform.SetPositionAndRotation(wallFoot, MathUtil.LookRotation(-Flat(outward)));
@@ -45,8 +50,9 @@ public static class ZombieDoorBuilder
         trigger.Transform.LocalPosition = new Vector3(0f, 0f, -TriggerOut);
         BoxCollider box = trigger.AddComponent<BoxCollider>();
         box.isTrigger = true;
-        box.size = TriggerSize;
-        box.center = new Vector3(0f, TriggerSize.Y * 0.5f, TriggerOut - TriggerClear - TriggerSize.Z * 0.5f);
+        float depth = reach - TriggerClear;
+        box.size = new Vector3(TriggerWidth, TriggerHeight, depth);
+        box.center = new Vector3(0f, TriggerHeight * 0.5f, TriggerOut - TriggerClear - depth * 0.5f);
         return trigger.AddComponent<ZombieDoor>();
     }
 
