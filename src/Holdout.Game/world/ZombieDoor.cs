@@ -69,7 +69,8 @@ public class ZombieDoor : Component
             alreadySpawned = true;
             Burst();
             Release(pool);
-            Log.Info("A door in " + Transform.Root.Name + " bursts open: " + ZombiesBehind + " zombies come out");
+            Module module = GetComponentInParent<Module>();
+            Log.Info("A door in " + (module != null ? module.Name : Transform.Root.Name) + " bursts open: " + ZombiesBehind + " zombies come out");
         }
         SceneObject.Destroy(SceneObject);
     }
