@@ -19,7 +19,6 @@ public sealed partial class PlayerMove : Component, IControllerColliderHitHandle
     /// <summary>The capsule's centre stands this high above the spawn marker (the marker is on the ground).</summary>
     const float SpawnCentreHeight = 0.9f;
     const int GroundCheckInterval = 5;
-    const float ChestHeight = 1.3f;
     static readonly Color Unlit = new(0.5f, 0.5f, 0.5f, 1f);
 
     public static PlayerMove instance;
@@ -711,7 +710,7 @@ public sealed partial class PlayerMove : Component, IControllerColliderHitHandle
         SceneObject ground = rayHit.SceneObject;
         Module module = ground?.GetComponentInParent<Module>();
         // The tint is taken at the chest and never darker than the lamps there make the player.
-        targetC = GroundLight.Sample(rayHit, out Color light) ? LightMapTint.Lift(light, Transform.Position + Vector3.UnitY * ChestHeight) : Unlit;
+        targetC = GroundLight.Sample(rayHit, Transform.Position, out Color light) ? light : Unlit;
         if (module != null && module.id != lastID)
         {
             ModularWorldGenerator.UpdateCurrentID(module.id);

@@ -358,6 +358,7 @@ public sealed partial class Zombie : Component, IZombieDamage, IControllerCollid
         {
             bool shown = currentModule.SceneObject.ActiveInHierarchy;
             if (SceneObject.ActiveSelf != shown) SceneObject.SetActive(shown);
+            if (!shown) return;
         }
         if (coolDown > 0f) coolDown -= dt;
         if (id == idCtr && !Is(leaping) && !Is(pinning)) CheckGround();

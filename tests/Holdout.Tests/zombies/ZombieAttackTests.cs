@@ -72,6 +72,19 @@ public class ZombieAttackTests : ZombieTest
     }
 
     [Fact]
+    public void ABiteWhilePinningDoesATenthOfABlow()
+    {
+        PlayWithZombies(day: 60);
+        Zombie z = Hunting(2.5f);
+        z.Leap();
+        z.LeapStart();
+        Assert.False(float.IsNaN(Until(() => z.ActionName == "Pinning", 1f)));
+        z.Attack();
+        Assert.Equal(98.5f, player.health.health, 3);
+        Assert.Equal("Pinning", z.ActionName);
+    }
+
+    [Fact]
     public void AFeralLeapsPinsThePlayerUntilTheEleventhTapAndStaggersBack()
     {
         PlayWithZombies(day: 4);

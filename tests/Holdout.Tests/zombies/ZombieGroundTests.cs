@@ -17,13 +17,13 @@ public class ZombieGroundTests : ZombieTest
     }
 
     [Fact]
-    public void TheBodyTakesTheColourOfTheLightMapUnderItsFeet()
+    public void TheBodyTakesTheColourOfTheLightMapUnderItsFeetInGammaSpace()
     {
         PlayWithZombies();
         var lightmap = new Texture2D(2, 2, "TestLightmap");
         for (int x = 0; x < 2; x++)
         {
-            for (int y = 0; y < 2; y++) lightmap.SetPixel(x, y, new Color(0.25f, 1f, 0f));
+            for (int y = 0; y < 2; y++) lightmap.SetPixel(x, y, new Color(0.25f, 1f, 0.5f));
         }
         SceneObject.Find("Ground").AddComponent<MeshRenderer>().lightmap = lightmap;
         Zombie z = Standing(new Vector3(-8f, 0f, -8f));
@@ -31,7 +31,7 @@ public class ZombieGroundTests : ZombieTest
         Color tint = z.rend.tint;
         Assert.Equal(MathF.Pow(0.25f, 1f / 2.2f), tint.r, 2);
         Assert.Equal(1f, tint.g, 2);
-        Assert.Equal(0f, tint.b, 2);
+        Assert.Equal(MathF.Pow(0.5f, 1f / 2.2f), tint.b, 2);
     }
 
     [Fact]
