@@ -12,6 +12,7 @@ var all = new (string name, Action run)[]
     ("weapons", WeaponBench.Run),
     ("animation", AnimationBench.Run),
     ("zombies", ZombieBench.Run),
+    ("horde", HordeBench.Run),
     ("framerate", FrameRateBench.Run),
 };
 var wanted = new HashSet<string>(args, StringComparer.OrdinalIgnoreCase);

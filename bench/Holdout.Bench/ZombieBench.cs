@@ -72,7 +72,7 @@ public static class ZombieBench
         return times[times.Count / 2];
     }
 
-    static PlayerMove StartLevel()
+    internal static PlayerMove StartLevel()
     {
         BenchLevel.Load(3, () => PlayerData.secondary = "Pistol");
         for (int f = 0; f < 900; f++)

@@ -30,6 +30,7 @@ public static class GameContent
         WeaponContent.Register();
         LevelEffects.Register();
         ZombieTemplates.Register();
+        GameManagerTemplate.Register();
         Assets.RegisterTemplate(SafeHouseKit.ResultPath, SafeHouseKit.ResultBoard);
         Assets.RegisterTemplate(SafeHouseKit.GunCabinetPath, SafeHouseKit.GunCabinet);
         Assets.RegisterTemplate(SafeHouseKit.ClothLockerPath, SafeHouseKit.ClothLocker);

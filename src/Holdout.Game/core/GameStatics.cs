@@ -71,6 +71,8 @@ public static class GameStatics
         ModularWorldGenerator.isDone = true;
         ModuleConnector.drawGizmos = false;
         LevelBuildStats.Reset();
+        ZombiePool.Forget();
+        ZombieDoor.alreadySpawned = false;
         Physics.AutoSimulation = true;
     }
 

@@ -14,3 +14,5 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Style", "IDE1006", Justification = "design name", Scope = "member", Target = "~P:Holdout.Game.RandomSeed.value")]
 [assembly: SuppressMessage("Style", "IDE1006", Justification = "design name", Scope = "member", Target = "~P:Holdout.Game.RandomSeed.seed")]
 [assembly: SuppressMessage("Style", "IDE1006", Justification = "design name", Scope = "member", Target = "~P:Holdout.Game.Zombie.action")]
+[assembly: SuppressMessage("Style", "IDE1006", Justification = "design name", Scope = "member", Target = "~P:Holdout.Game.ZombiePool.instance")]
+[assembly: SuppressMessage("Style", "IDE1006", Justification = "design name", Scope = "member", Target = "~P:Holdout.Game.ZombiePool.inactiveZombie")]

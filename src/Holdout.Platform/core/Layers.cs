@@ -3,13 +3,16 @@ namespace Holdout.Platform;
 /// <summary>Layer numbers 0..31 and their names; masks are bit sets of layers.</summary>
 public static class Layers
 {
+    /// <summary>The layer that default ray and sphere casts pass through ("Ignore Raycast").</summary>
+    public const int IgnoreRaycast = 2;
+
     static readonly string[] names = new string[32];
 
     static Layers()
     {
         names[0] = "Default";
         names[1] = "TransparentFX";
-        names[2] = "Ignore Raycast";
+        names[IgnoreRaycast] = "Ignore Raycast";
         names[4] = "Water";
         names[5] = "UI";
     }

@@ -15,6 +15,9 @@ public sealed partial class NavMesh
     int[] bendCell = new int[64];
     int bendCount;
 
+    /// <summary>How many path queries this mesh has answered (for measuring what the game asks of it).</summary>
+    public long PathSearches { get; private set; }
+
     /// <summary>
     /// Finds a path from <paramref name="from"/> to <paramref name="to"/> and writes its corners into
     /// <paramref name="path"/>. When <paramref name="to"/> cannot be reached the path ends at the reachable point
@@ -23,6 +26,7 @@ public sealed partial class NavMesh
     /// </summary>
     public bool CalculatePath(Vector3 from, Vector3 to, NavMeshPath path)
     {
+        PathSearches++;
         if (path == null)
         {
             Log.Error("NavMesh.CalculatePath: no path object given");

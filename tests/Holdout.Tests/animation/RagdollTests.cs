@@ -39,6 +39,44 @@ public class RagdollTests : EngineTest
     }
 
     [Fact]
+    public void Destroying_a_fallen_body_lets_go_of_its_joints_without_a_fault()
+    {
+        var ground = new SceneObject("Ground");
+        ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        ground.AddComponent<BoxCollider>().size = new Vector3(20f, 1f, 20f);
+        var zombie = new SceneObject("Zombie");
+        HumanoidRig rig = PlayerRigBuilder.Build(zombie);
+        Frames(2);
+        rig.animator.Enabled = false;
+        foreach (Rigidbody b in rig.bodies) b.isKinematic = false;
+        Frames(10);
+        List<RagdollJoint> joints = rig.armature.SceneObject.GetComponentsInChildren<RagdollJoint>();
+        Assert.All(joints, j => Assert.True(j.InForce));
+        var faults = new List<string>();
+        void OnLog(LogLevel level, string message)
+        {
+            if (level == LogLevel.Exception) faults.Add(message);
+        }
+        Log.Written += OnLog;
+        bool toConsole = Log.ToConsole;
+        Log.ToConsole = false;
+        try
+        {
+            // As a scene change does: the bodies go with their object, joints and all.
+            SceneObject.Destroy(zombie);
+            Frames(2);
+        }
+        finally
+        {
+            Log.Written -= OnLog;
+            Log.ToConsole = toConsole;
+        }
+
+        Assert.Empty(faults);
+        Assert.All(joints, j => Assert.False(j.InForce));
+    }
+
+    [Fact]
     public void A_fallen_ragdoll_hidden_and_shown_again_leaves_no_joint_behind_and_steps_on_without_faults()
     {
         var ground = new SceneObject("Ground");

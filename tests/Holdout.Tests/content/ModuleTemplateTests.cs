@@ -77,6 +77,8 @@ public class ModuleTemplateTests : ModuleTest
     {
         SceneObject t = Template(name);
         List<Rigidbody> bodies = t.GetComponentsInChildren<Rigidbody>(true);
+        // A zombie door's leaf hangs still in its doorway until the zombies burst it (the doors' own tests).
+        bodies.RemoveAll(b => b.Transform.Parent != null && b.Transform.Parent.Children.Any(c => c.SceneObject.GetComponent<ZombieDoor>() != null));
         Assert.NotEmpty(bodies);
         float half = HalfSize(t);
         foreach (Rigidbody body in bodies)
@@ -159,7 +161,7 @@ public class ModuleTemplateTests : ModuleTest
         if (spawns)
         {
             Assert.Same(spawn, t.GetComponent<Module>().spawnPoint);
-            Assert.True(spawn.size.X >= 4f && spawn.size.Z >= 4f, name + ": the spawn box is too small");
+            Assert.True(spawn.spawnArea != null && spawn.spawnArea.size.X >= 4f && spawn.spawnArea.size.Z >= 4f, name + ": the spawn box is too small");
         }
         List<Car> cars = t.GetComponentsInChildren<Car>(true);
         Assert.Equal(parkedCar, cars.Count > 0);

@@ -74,6 +74,32 @@ public class ModuleTests : WorldTest
         Assert.Equal(new[] { "yaw270", "nested", "yaw0", "yaw180" }, Names(m.GetExits(360f)));
     }
 
+    /// <summary>The level's pool, with plenty of test zombies for spawn points that release one each.</summary>
+    static ZombiePool Pool() => TestZombiePool.Make(12);
+
+    /// <summary>A module at <paramref name="x"/> with a floor and a spawn point that releases one zombie.</summary>
+    static Module SpawningModule(string name, int id, float x = 0f)
+    {
+        var root = new SceneObject(name);
+        root.Transform.Position = new Vector3(x, 0f, 0f);
+        root.AddComponent<SpawnPoint>().numberOfZombiesToSpawn = 1;
+        Module m = root.AddComponent<Module>();
+        new SceneObject("Floor", root.Transform).AddComponent<MeshRenderer>().mesh = BoxMesh(Vector3.Zero, Vector3.One);
+        m.id = id;
+        return m;
+    }
+
+    /// <summary>How many of the pool's zombies were brought into play as part of <paramref name="m"/>.</summary>
+    static int ReleasedBy(ZombiePool pool, Module m)
+    {
+        int n = 0;
+        foreach (Zombie z in pool.commonZombies)
+        {
+            if (z.currentModule == m.Transform) n++;
+        }
+        return n;
+    }
+
     [Theory]
     [InlineData(0, false)]
     [InlineData(1, false)]
@@ -81,16 +107,20 @@ public class ModuleTests : WorldTest
     [InlineData(7, true)]
     public void SpawnZombiesStartsOnceAndOnlyFromTheThirdIteration(int id, bool spawns)
     {
+        ZombiePool pool = Pool();
         var root = new SceneObject("M");
         Module m = root.AddComponent<Module>();
         SpawnPoint point = root.AddComponent<SpawnPoint>();
+        point.numberOfZombiesToSpawn = 1;
         m.id = id;
         m.spawnPoint = point;
 
         m.SpawnZombies();
         m.SpawnZombies();
+        Frames(3);
 
-        Assert.Equal(spawns ? 1 : 0, point.spawnRequests);
+        Assert.Equal(spawns ? 1 : 0, ZombieStats.respawned);
+        Assert.Equal(spawns ? 1 : 0, ReleasedBy(pool, m));
         Assert.Equal(spawns, m.alreadySpawnZombies);
     }
 
@@ -98,53 +128,40 @@ public class ModuleTests : WorldTest
     [InlineData(1, 0)]
     [InlineData(2, 1)]
     [InlineData(3, 0)]
-    public void OnlyTheSecondIterationsModulesSpawnWhenTheyFirstRun(int id, int requests)
+    public void OnlyTheSecondIterationsModulesSpawnWhenTheyFirstRun(int id, int released)
     {
-        var root = new SceneObject("M");
-        root.AddComponent<SpawnPoint>();
-        Module m = root.AddComponent<Module>();
-        new SceneObject("Floor", root.Transform).AddComponent<MeshRenderer>().mesh = BoxMesh(Vector3.Zero, Vector3.One);
-        m.id = id;
+        ZombiePool pool = Pool();
+        Module m = SpawningModule("M", id);
 
-        Frames(1);
+        Frames(4);
 
-        Assert.Same(root.GetComponent<SpawnPoint>(), m.spawnPoint);
-        Assert.Equal(requests, m.spawnPoint.spawnRequests);
+        Assert.Same(m.GetComponent<SpawnPoint>(), m.spawnPoint);
+        Assert.Equal(released, ReleasedBy(pool, m));
     }
 
     [Fact]
     public void UpdateCurrentIdShowsWithinThreeAndSpawnsWithinTwo()
     {
+        ZombiePool pool = Pool();
         var modules = new List<Module>();
-        for (int id = 0; id <= 10; id++)
-        {
-            var root = new SceneObject("M" + id);
-            root.Transform.Position = new Vector3(id * 10f, 0f, 0f);
-            root.AddComponent<SpawnPoint>();
-            Module m = root.AddComponent<Module>();
-            new SceneObject("Floor", root.Transform).AddComponent<MeshRenderer>().mesh = BoxMesh(Vector3.Zero, Vector3.One);
-            m.id = id;
-            modules.Add(m);
-        }
+        for (int id = 0; id <= 10; id++) modules.Add(SpawningModule("M" + id, id, id * 10f));
         Frames(1);
         foreach (Module m in modules)
         {
             foreach (SceneObject child in m.childs) child.SetActive(false);
         }
-        int[] before = new int[modules.Count];
-        for (int i = 0; i < modules.Count; i++) before[i] = modules[i].spawnPoint.spawnRequests;
+        // The module with id 2 started spawning when it first ran.
+        Assert.True(modules[2].alreadySpawnZombies);
 
         ModularWorldGenerator.UpdateCurrentID(6);
+        Frames(3);
 
         for (int i = 0; i < modules.Count; i++)
         {
             int distance = Math.Abs(i - 6);
             Assert.Equal(distance <= 3, modules[i].childs[0].ActiveSelf);
-            // The module with id 2 spawned when it first ran; the others spawn now when near enough.
-            bool spawnsNow = distance <= 2;
-            Assert.Equal(before[i] + (spawnsNow ? 1 : 0), modules[i].spawnPoint.spawnRequests);
+            Assert.Equal(distance <= 2 || i == 2 ? 1 : 0, ReleasedBy(pool, modules[i]));
         }
-        Assert.Equal(1, before[2]);
     }
 
     [Fact]

@@ -32,7 +32,7 @@ public abstract class ZombieTest : PlayerTest
     }
 
     /// <summary>A zombie made as the pool makes one (created, then hidden), not yet in play.</summary>
-    protected static Zombie Pooled(string name = "Zombie", Action<Zombie> edit = null)
+    protected internal static Zombie Pooled(string name = "Zombie", Action<Zombie> edit = null)
     {
         var root = new SceneObject(name);
         root.SetActive(false);

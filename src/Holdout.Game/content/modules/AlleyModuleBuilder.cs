@@ -169,7 +169,7 @@ public static class AlleyModuleBuilder
         s.AddQuad(ac + o * 0.36f, o, Vector3.UnitY, 0.5f, 0.45f, Color.Hex("#2A2A2A"));
     }
 
-    /// <summary>A steel back door in the wall at <paramref name="wallFoot"/> with a step, facing <paramref name="outward"/>.</summary>
+    /// <summary>A steel back door in the wall at <paramref name="wallFoot"/> with a step, facing <paramref name="outward"/>; zombies may burst out of it.</summary>
     static void BackDoor(ModuleBuilder b, Vector3 wallFoot, Vector3 outward)
     {
         MeshBuilder s = b.kit.PropsBuilder;
@@ -178,6 +178,7 @@ public static class AlleyModuleBuilder
         s.AddQuad(wallFoot + o * 0.04f + Vector3.UnitY * 1.05f, o, Vector3.UnitY, 1f, 2.05f, Color.Hex("#2F3A40"));
         Vector3 a = wallFoot - new Vector3(MathF.Abs(o.Z), 0f, MathF.Abs(o.X)) * 0.75f, c = wallFoot + o * 0.5f + new Vector3(MathF.Abs(o.Z), 0f, MathF.Abs(o.X)) * 0.75f + Vector3.UnitY * 0.15f;
         s.AddBoxMinMax(Vector3.Min(a, c), Vector3.Max(a, c), CityKit.Concrete, true);
+        ZombieDoorBuilder.Add(b, wallFoot + Vector3.UnitY * 0.15f, o);
     }
 
     /// <summary>Cables slung across the lane at z, sagging below <paramref name="y"/>.</summary>

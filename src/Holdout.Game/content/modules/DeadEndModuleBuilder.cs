@@ -38,7 +38,7 @@ public static class DeadEndModuleBuilder
         b.Loose(LooseProp.Cone, new Vector3(-1.4f, 0f, 0.3f), 0f);
         b.Loose(LooseProp.Cone, new Vector3(0.9f, 0f, 0.1f), 0f);
         b.Loose(LooseProp.Barrel, new Vector3(-5.2f, CityKit.KerbHeight, 0f), 0f);
-        b.Spawn(new Vector3(7f, 0.1f, 8f));
+        b.Spawn(new Vector3(7f, 0.1f, 6f), new Vector3(0f, 0f, -3f));
 
         b.Exit(Quarter.South, ModuleTags.AnyStreet());
         return b.Finish();
@@ -67,7 +67,7 @@ public static class DeadEndModuleBuilder
         b.Loose(LooseProp.Carton, new Vector3(-0.8f, 0f, -0.6f), 25f);
         b.Loose(LooseProp.Crate, new Vector3(1.4f, 0f, -1.4f), 40f);
         StreetDressing.Graffiti(b, "TURN BACK", new Vector3(5.98f, 2.4f, -2.5f), Vector3.UnitX, 0.4f, Spray);
-        b.Spawn(new Vector3(7f, 0.1f, 8f));
+        b.Spawn(new Vector3(7f, 0.1f, 6f), new Vector3(0f, 0f, -3f));
 
         b.Exit(Quarter.South, ModuleTags.AnyStreet());
         return b.Finish();
@@ -100,6 +100,7 @@ public static class DeadEndModuleBuilder
         b.kit.Clutter(new Vector3(-1.4f, 0f, 3.6f));
         b.kit.Clutter(new Vector3(1.3f, 0f, 3.8f));
         b.kit.WallLamp(new Vector3(lane, 3.5f, 1f), -Vector3.UnitX);
+        ZombieDoorBuilder.Add(b, new Vector3(lane, 0f, 1f), -Vector3.UnitX);
         b.kit.WallLamp(new Vector3(-lane, 3.5f, -7f), Vector3.UnitX);
         b.Loose(LooseProp.Carton, new Vector3(0.2f, 0f, 3.9f), 10f);
         b.Loose(LooseProp.Crate, new Vector3(-1.9f, 0f, -2f), 30f);

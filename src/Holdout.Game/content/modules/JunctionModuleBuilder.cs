@@ -47,7 +47,8 @@ public static class JunctionModuleBuilder
         b.EndGround();
         Build(b, open, 9f, 22f);
         Dress(b, open);
-        b.Spawn(new Vector3(9f, 0.1f, 9f));
+        // Off the wreck in the middle of the junction.
+        b.Spawn(new Vector3(9f, 0.1f, 9f), new Vector3(2f, 0f, -2f));
 
         b.Exit(Quarter.South, ModuleTags.RoadOrTunnel());
         b.Exit(Quarter.North, ModuleTags.RoadOrAlley());
@@ -64,7 +65,8 @@ public static class JunctionModuleBuilder
         b.EndGround();
         Build(b, open, 10f, 24f);
         Dress(b, open);
-        b.Spawn(new Vector3(9f, 0.1f, 9f));
+        // Off the wreck in the middle of the junction.
+        b.Spawn(new Vector3(9f, 0.1f, 9f), new Vector3(2f, 0f, -2f));
 
         b.Exit(Quarter.South, ModuleTags.RoadOrTunnel());
         b.Exit(Quarter.North, ModuleTags.RoadOrAlley());

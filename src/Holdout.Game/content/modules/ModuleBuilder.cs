@@ -69,11 +69,21 @@ public sealed class ModuleBuilder
     /// <summary>An exit at the middle of the edge that <paramref name="q"/> turns +Z to.</summary>
     public ModuleConnector Exit(Quarter q, string[] tags) => Exit(q.Point(0f, 0f, half), q.Forward, tags);
 
-    /// <summary>Zombies of this module appear in a box of <paramref name="size"/> round the module's centre.</summary>
-    public void Spawn(Vector3 size)
+    /// <summary>
+    /// Zombies of this module appear in a box of <paramref name="size"/> standing on the ground round
+    /// <paramref name="centre"/> (the module's centre when not given): a trigger on the layer rays pass through, so
+    /// that it blocks nothing and nothing aims at it.
+    /// </summary>
+    public void Spawn(Vector3 size, Vector3 centre = default)
     {
         SpawnPoint point = root.AddComponent<SpawnPoint>();
-        point.size = size;
+        var area = new SceneObject("SpawnArea", root.Transform) { Layer = Layers.IgnoreRaycast };
+        area.Transform.LocalPosition = centre;
+        BoxCollider box = area.AddComponent<BoxCollider>();
+        box.isTrigger = true;
+        box.size = size;
+        box.center = new Vector3(0f, size.Y * 0.5f, 0f);
+        point.spawnArea = box;
         module.spawnPoint = point;
     }
 

@@ -121,7 +121,7 @@ public static class ParkModuleBuilder
         b.kit.BloodStain(new Vector3(0.4f, PathY, -8f), 1.2f);
         b.Loose(LooseProp.WheelieBin, new Vector3(3f, 0f, -3f), 0f);
         b.Loose(LooseProp.Crate, new Vector3(8f, 0f, 3f), 20f);
-        b.Spawn(new Vector3(20f, 0.1f, 24f));
+        b.Spawn(new Vector3(16f, 0.1f, 24f), new Vector3(4f, 0f, 0f));
 
         b.Exit(Quarter.South, ModuleTags.ParkOnly());
         b.Exit(Quarter.North, ModuleTags.ParkOnly());

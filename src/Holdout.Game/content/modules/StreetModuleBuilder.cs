@@ -102,6 +102,7 @@ public static class StreetModuleBuilder
         StreetDressing.SteamVent(b, new Vector3(0.9f, 0f, -1f));
         StreetLayout.LooseOnPavement(b, q, LooseProp.WheelieBin, -1, 6.5f);
         StreetLayout.LooseOnPavement(b, q, LooseProp.Carton, 1, -8f);
+        ZombieDoorBuilder.Add(b, new Vector3(StreetLayout.StreetHalf, CityKit.KerbHeight, -1.5f), -Vector3.UnitX, StreetLayout.StreetHalf);
         b.Spawn(new Vector3(7f, 0.1f, 16f));
 
         b.Exit(Quarter.South, ModuleTags.RoadOrTunnel());
@@ -131,6 +132,7 @@ public static class StreetModuleBuilder
         b.Loose(LooseProp.Crate, new Vector3(-5.3f, CityKit.KerbHeight, 1.2f), 15f);
         b.Loose(LooseProp.Crate, new Vector3(-5.25f, CityKit.KerbHeight, 0.3f), 50f);
         b.Loose(LooseProp.Carton, new Vector3(5.3f, CityKit.KerbHeight, -6f), 30f);
+        ZombieDoorBuilder.Add(b, new Vector3(StreetLayout.StreetHalf, CityKit.KerbHeight, -2.5f), -Vector3.UnitX, StreetLayout.StreetHalf);
         b.Spawn(new Vector3(7f, 0.1f, 16f));
 
         b.Exit(Quarter.South, ModuleTags.RoadOrAlley());

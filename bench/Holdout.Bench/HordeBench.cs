@@ -1,0 +1,86 @@
+using System.Diagnostics;
+using System.Numerics;
+using Holdout.Game;
+using Holdout.Platform;
+
+namespace Holdout.Bench;
+
+/// <summary>
+/// A horde in a generated level, headless: 40 zombies taken from a zombie pool (the level's holds 24, so the bench
+/// brings a pool of its own) and brought into play raging round the player, as the doors do, then chasing it through
+/// the level. Prints the frame's median and 99th percentile, the path searches per frame and the bytes allocated
+/// per frame in the steady chase.
+/// </summary>
+public static class HordeBench
+{
+    const float Dt = 1f / 60f;
+    const int Count = 40;
+    const int WarmUp = 120;
+    const int Frames = 1200;
+
+    public static void Run()
+    {
+        Log.ToConsole = false;
+        PlayerMove player = ZombieBench.StartLevel();
+        NavMesh nav = NavMesh.Active;
+        if (player == null || nav == null)
+        {
+            Console.WriteLine("  the level never started");
+            return;
+        }
+        ZombiePool pool = HordePool(player);
+        // The player must not die during the measurement: the bench measures the chase, not the game over.
+        player.health.maxHealth = 1e9f;
+        player.health.health = 1e9f;
+        for (int f = 0; f < WarmUp; f++) Holdout.Platform.Engine.Step(Dt);
+
+        var times = new double[Frames];
+        var searchesInFrame = new long[Frames];
+        long searches = nav.PathSearches;
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        for (int f = 0; f < Frames; f++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            long searchesBefore = nav.PathSearches;
+            Holdout.Platform.Engine.Step(Dt);
+            times[f] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            searchesInFrame[f] = nav.PathSearches - searchesBefore;
+        }
+        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        searches = nav.PathSearches - searches;
+        Array.Sort(times, searchesInFrame);
+        double slowSearches = 0;
+        for (int f = Frames * 99 / 100; f < Frames; f++) slowSearches += searchesInFrame[f];
+        slowSearches /= Frames - Frames * 99 / 100;
+
+        int inPlay = 0, chasing = 0;
+        foreach (Zombie z in pool.commonZombies)
+        {
+            if (!z.SceneObject.ActiveSelf) continue;
+            inPlay++;
+            if (z.IsChasing || z.action == null) chasing++;
+        }
+        Console.WriteLine($"frame with {Count} zombies chasing (ms): median {times[Frames / 2]:0.000}   p99 {times[Frames * 99 / 100]:0.000}   worst {times[Frames - 1]:0.000}");
+        Console.WriteLine($"path searches per frame: {(double)searches / Frames:0.00} (in the slowest 1% of frames: {slowSearches:0.0})   bytes allocated per frame: {(double)bytes / Frames:0.0}");
+        Console.WriteLine($"after {Frames / 60} s: {inPlay} of the {Count} still in play, {chasing} chasing or attacking; {ZombieStats.active} zombies in play in all (the level's spawn points add theirs)");
+    }
+
+    /// <summary>A pool of 40 (the four looks in turn), its copies made, every one brought into play raging round the player.</summary>
+    static ZombiePool HordePool(PlayerMove player)
+    {
+        ZombiePool pool = new SceneObject("HordePool").AddComponent<ZombiePool>();
+        ZombieLook[] looks = Enum.GetValues<ZombieLook>();
+        pool.commonZombies = new Zombie[Count];
+        for (int i = 0; i < Count; i++) pool.commonZombies[i] = ZombieTemplates.Template(looks[i % looks.Length]);
+        Holdout.Platform.Engine.Step(Dt);
+        for (int i = 0; i < Count; i++)
+        {
+            Zombie z = pool.Get(Zombie.Tipe.common);
+            if (z == null) break;
+            float angle = i * MathF.Tau / Count;
+            Vector3 at = player.Transform.Position + new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * (10f + i % 8);
+            pool.StartSequence(z.Respawn(at, new Vector3(0f, angle * MathUtil.Rad2Deg, 0f), player));
+        }
+        return pool;
+    }
+}
