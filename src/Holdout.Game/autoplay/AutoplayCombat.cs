@@ -4,8 +4,9 @@ using Holdout.Platform;
 namespace Holdout.Game;
 
 /// <summary>
-/// The autoplay player's shooting: keeps the gun loaded (reload on an empty magazine, swap when the gun in hand
-/// has nothing left), and taps to break free when pinned.
+/// The autoplay player's shooting: stands, aims at the head of the nearest zombie in sight and fires as a person
+/// does (hold to aim, let go to fire; a full-automatic gun fires while held on target), keeps the gun loaded
+/// (reload on an empty magazine, swap when the gun in hand has nothing left), and taps to break free when pinned.
 /// </summary>
 public sealed class AutoplayCombat
 {
@@ -16,17 +17,27 @@ public sealed class AutoplayCombat
     /// <summary>Break-free taps: down and up in turn, a few a second.</summary>
     const float TapSeconds = 0.08f;
 
+    /// <summary>How long the trigger stays up between two pulls of a gun that fires once per pull.</summary>
+    const float PullGap = 0.12f;
+    /// <summary>The widest aim error that still fires: the head's half width seen from the eye, and at least this.</summary>
+    const float MinAimDegrees = 0.6f;
+    const float HeadRadius = 0.11f;
+
     readonly AutoplayInput hands;
     readonly AutoplayLook look;
+    readonly AutoplayTargets targets;
+    Zombie target;
+    float pullGapTimer;
     Key pressed = Key.None;
     float pressTimer;
     float gapTimer;
     float tapTimer;
 
-    public AutoplayCombat(AutoplayInput hands, AutoplayLook look)
+    public AutoplayCombat(AutoplayInput hands, AutoplayLook look, int viewMask)
     {
         this.hands = hands;
         this.look = look;
+        targets = new AutoplayTargets(viewMask);
     }
 
     /// <summary>Taps the break-free key and the mouse button in turn.</summary>
@@ -55,9 +66,49 @@ public sealed class AutoplayCombat
             hands.trigger = false;
             // Nothing in the magazine: reload from the reserve, or take the other gun when that is empty too.
             Press(gun.bulletLeft > 0 ? Key.R : Key.Q);
+            return gun.bulletLeft > 0;
+        }
+        target = targets.Pick(view.Position, target, dt);
+        if (target == null)
+        {
+            // Nobody left in sight: a held aim is let go (a last shot where the zombie was) and the walk goes on.
+            hands.trigger = false;
             return false;
         }
-        return false;
+        Shoot(player, gun, view, dt);
+        return true;
+    }
+
+    /// <summary>Holds the aim on the target's head and lets go when the crosshair is on it.</summary>
+    void Shoot(PlayerMove player, Gun gun, Transform view, float dt)
+    {
+        Vector3 head = target.head.Position;
+        Vector3 toHead = head - view.Position;
+        float off = look.TurnTowards(view, toHead, false);
+        if (pullGapTimer > 0f)
+        {
+            pullGapTimer -= dt;
+            hands.trigger = false;
+            return;
+        }
+        float onTarget = MathF.Max(MinAimDegrees, MathF.Atan2(HeadRadius, toHead.Length()) * MathUtil.Rad2Deg);
+        bool aimed = player.isAiming && player.readyToFire && off < onTarget;
+        if (gun.fullAuto)
+        {
+            // Held it fires while near the head; well off it the trigger comes up, ending the burst, and aims again.
+            hands.trigger = !player.isAiming || off < 4f * onTarget;
+            return;
+        }
+        if (!hands.trigger)
+        {
+            hands.trigger = true;
+            return;
+        }
+        if (aimed)
+        {
+            hands.trigger = false;
+            pullGapTimer = PullGap;
+        }
     }
 
     void Press(Key key)

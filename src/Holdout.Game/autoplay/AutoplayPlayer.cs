@@ -23,7 +23,7 @@ public sealed class AutoplayPlayer : Component
     {
         player ??= SceneObject.GetComponent<PlayerMove>();
         look = new AutoplayLook(hands);
-        combat = new AutoplayCombat(hands, look);
+        combat = new AutoplayCombat(hands, look, PlayerLook.instance != null ? PlayerLook.instance.mask : Physics.DefaultRaycastLayers);
         hands.Release();
     }
 
