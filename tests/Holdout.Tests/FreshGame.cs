@@ -32,7 +32,8 @@ public static class FreshGame
         Services.Clock = null;
         AudioListener.Backend = new NullAudioBackend();
         CombatStats.Reset();
-        HeadShots.headShotStreak = 0;
+        Zombie.ResetCounters();
+        ZombieStats.Reset();
         ResetScreenAndWater();
     }
 
@@ -53,6 +54,10 @@ public static class FreshGame
         HoloGUI.instance = null;
         BloodSplatter.instance = null;
         ResultScreen.instance = null;
+        ResultScreen.bountyGained = 0;
+        ResultScreen.XPGained = 0;
+        ResultScreen.multiplier = 1;
+        ResultScreen.CancelUnlockeds();
     }
 
     /// <summary>A level dropped mid-build would leave the HUD waiting for it forever.</summary>

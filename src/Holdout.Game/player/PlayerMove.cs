@@ -698,20 +698,12 @@ public sealed partial class PlayerMove : Component, IControllerColliderHitHandle
         }
         SceneObject ground = rayHit.SceneObject;
         Module module = ground?.GetComponentInParent<Module>();
-        Texture2D lightmap = ground?.GetComponent<MeshRenderer>()?.Lightmap;
-        targetC = lightmap != null ? LinearToGamma(lightmap.GetPixelBilinear(rayHit.lightmapCoord.X, rayHit.lightmapCoord.Y)) : Unlit;
+        targetC = GroundLight.Sample(rayHit, out Color light) ? light : Unlit;
         if (module != null && module.id != lastID)
         {
             ModularWorldGenerator.UpdateCurrentID(module.id);
             lastID = module.id;
         }
-    }
-
-    static Color LinearToGamma(Color linear)
-    {
-        const float inverseGamma = 1f / 2.2f;
-        return new Color(MathF.Pow(MathF.Max(linear.r, 0f), inverseGamma), MathF.Pow(MathF.Max(linear.g, 0f), inverseGamma),
-            MathF.Pow(MathF.Max(linear.b, 0f), inverseGamma), linear.a);
     }
 
     /// <summary>Walking into a loose object pushes it along at the player's speed.</summary>
