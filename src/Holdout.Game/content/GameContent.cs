@@ -22,11 +22,14 @@ public static class GameContent
         ModuleGallerySceneBuilder.Register();
         ShootingRangeSceneBuilder.Register();
         CharacterGallerySceneBuilder.Register();
+        ZombieGallerySceneBuilder.Register();
+        ZombieRangeSceneBuilder.Register();
 
         Assets.RegisterSprite(LogoArt.SpritePath, LogoArt.Sprite);
         SkillIcons.Register();
         WeaponContent.Register();
         LevelEffects.Register();
+        ZombieTemplates.Register();
         Assets.RegisterTemplate(SafeHouseKit.ResultPath, SafeHouseKit.ResultBoard);
         Assets.RegisterTemplate(SafeHouseKit.GunCabinetPath, SafeHouseKit.GunCabinet);
         Assets.RegisterTemplate(SafeHouseKit.ClothLockerPath, SafeHouseKit.ClothLocker);

@@ -6,7 +6,7 @@ namespace Holdout.Game;
 /// <summary>
 /// The HUD canvas of a scene with the player: the touch pads, the joysticks with their aim and fire buttons, the
 /// desktop scheme with its key hint, the crosshair, the break-free prompt, the hit-direction glows, the puke
-/// splats, the screen fade overlay and the fade-to-black image.
+/// splats, the notice that progress could not be saved, the screen fade overlay and the fade-to-black image.
 /// </summary>
 public static class HudBuilder
 {
@@ -20,6 +20,7 @@ public static class HudBuilder
     static readonly Color KnobColor = new(0.93f, 0.9f, 0.84f, 0.5f);
     static readonly Color HitColor = new(0.85f, 0.08f, 0.06f, 0.85f);
     static readonly Color PukeColor = new(0.55f, 0.62f, 0.12f, 0.8f);
+    static readonly Color NoticeColor = new(1f, 0.42f, 0.32f);
 
     public static MainGUI Build()
     {
@@ -55,6 +56,7 @@ public static class HudBuilder
         fade.SceneObject.AddComponent<ScreenFade>();
 
         desktop.pausedOverlay = PausedOverlay(root);
+        BuildSaveNotice(root);
 
         Image black = UiKit.FullScreenImage("Black", root, Color.Black);
         Text loading = UiKit.Label("Loading", black.Transform, "LOADING", 26f, new Vector2(0.5f, 0.12f), Vector2.Zero, new Vector2(400f, 40f));
@@ -131,6 +133,21 @@ public static class HudBuilder
         HintStrip(dim.Transform);
         dim.SceneObject.SetActive(false);
         return dim.SceneObject;
+    }
+
+    /// <summary>The notice that the progress could not be saved, under the controls hint; hidden while saves succeed.</summary>
+    static void BuildSaveNotice(Transform root)
+    {
+        RectTransform holder = UiKit.Stretch("SaveNotice", root);
+        Image panel = UiKit.Panel("SaveNoticePanel", holder.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -46f), new Vector2(900f, 64f));
+        panel.outlineColor = NoticeColor;
+        panel.raycastTarget = false;
+        Text label = UiKit.Label("SaveNoticeText", panel.Transform, "", 24f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(880f, 60f), true);
+        label.color = NoticeColor;
+        panel.SceneObject.SetActive(false);
+        SaveNotice notice = holder.SceneObject.AddComponent<SaveNotice>();
+        notice.panel = panel.SceneObject;
+        notice.label = label;
     }
 
     static (TouchPad left, TouchPad right) BuildTouchPads(Transform root)

@@ -61,6 +61,8 @@ public static class PlayerBuilder
         player.audioSrc = audio;
         player.hurt = hurtClips ??= HurtClips();
         player.clipOnLight = ClipOnLight(rig.UpperTorso ?? root.Transform);
+        player.bodyFade = root.AddComponent<NearCameraFade>();
+        foreach (List<MeshRenderer> part in rig.outfit.Values) player.bodyFade.parts.AddRange(part);
         SetLayer(root.Transform, PhysicsLayers.Player);
         player.defaultOnly = Physics.DefaultRaycastLayers & ~(1 << PhysicsLayers.Player);
 

@@ -5,8 +5,11 @@ namespace Holdout.Game;
 /// <summary>The scene-wide look: night sky, fog, ambient light and the moon.</summary>
 public static class Sky
 {
-    /// <summary>Deep blue-black night with dark blue-grey fog and a cold moon.</summary>
-    public static Light Night(float fogStart = 15f, float fogEnd = 90f)
+    /// <summary>
+    /// Deep blue-black night with dark blue-grey fog and a cold moon. By default the fog starts 15 m out, has taken
+    /// most of the colour by 40 m and leaves only silhouettes from 60 m, so that a street's far end fades into the night.
+    /// </summary>
+    public static Light Night(float fogStart = 15f, float fogEnd = 60f)
     {
         RenderSettings.skyTop = Color.Hex("#04060D");
         RenderSettings.skyHorizon = Color.Hex("#2B2142");

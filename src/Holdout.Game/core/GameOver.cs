@@ -23,9 +23,10 @@ public static class GameOver
     /// <summary>The safe house the player goes back to after a death.</summary>
     public static string SafeHouseScene()
     {
-        if (!string.IsNullOrEmpty(PlayerData.lastSafeHouse)) return PlayerData.lastSafeHouse;
+        string recorded = LoadNewLevel.CheckedSafeHouse(PlayerData.lastSafeHouse, "the save");
+        if (recorded != null) return recorded;
         string stored = Services.Settings != null && Services.Settings.HasKey(LastSafeHouseKey) ? Services.Settings.GetString(LastSafeHouseKey) : null;
-        return string.IsNullOrEmpty(stored) ? LoadNewLevel.TutorialSafeHouse : stored;
+        return LoadNewLevel.CheckedSafeHouse(stored, "the settings key " + LastSafeHouseKey) ?? LoadNewLevel.TutorialSafeHouse;
     }
 
     /// <summary>Fades out and loads the last safe house.</summary>

@@ -21,6 +21,29 @@ public sealed class LoadNewLevel : Component
     /// <summary>From a safe house: the level to load. From a level: "test" for the ordinary exits, anything else for the way to the sewer.</summary>
     public string levelToLoad = OrdinaryExit;
 
+    /// <summary>Every safe house of the game: the only scenes a save may record as the last safe house.</summary>
+    public static readonly string[] SafeHouses = { TutorialSafeHouse, EvenDaySafeHouse, OddDaySafeHouse, SewerSafeHouse };
+
+    /// <summary>
+    /// <paramref name="name"/> when it names one of the <see cref="SafeHouses"/> exactly; null otherwise (empty stays
+    /// null quietly, anything else, such as another scene or a path, with a warning naming <paramref name="where"/>).
+    /// </summary>
+    public static string CheckedSafeHouse(string name, string where)
+    {
+        if (string.IsNullOrEmpty(name)) return null;
+        if (Array.IndexOf(SafeHouses, name) >= 0) return name;
+        Log.Warning("The last safe house in " + where + " (\"" + Printable(name) + "\") is no safe house of the game; it reads as empty");
+        return null;
+    }
+
+    /// <summary>A text fit for the log: control characters shown as '?', at most 80 characters.</summary>
+    static string Printable(string text)
+    {
+        var shown = new System.Text.StringBuilder(Math.Min(text.Length, 80));
+        for (int i = 0; i < text.Length && i < 80; i++) shown.Append(char.IsControl(text[i]) ? '?' : text[i]);
+        return shown.ToString();
+    }
+
     /// <summary>A scene is a safe house when its name, lower-cased, contains "safehouse"; every other scene with the player is a level.</summary>
     public static bool IsSafeHouse(string sceneName) =>
         sceneName != null && sceneName.ToLowerInvariant().Contains("safehouse", StringComparison.Ordinal);
@@ -47,7 +70,7 @@ public sealed class LoadNewLevel : Component
         string next;
         if (!IsSafeHouse(SceneManager.ActiveSceneName))
         {
-            PlayerData.day += 1;
+            PlayerData.AdvanceDay();
             PlayerData.SaveData(true);
             next = SafeHouseAfterLevel(PlayerData.day, levelToLoad);
             PlayerData.lastSafeHouse = next;

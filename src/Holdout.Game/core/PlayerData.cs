@@ -13,7 +13,7 @@ namespace Holdout.Game;
 /// <see cref="LoadData"/>, so anything that must outlive a scene change goes through <see cref="SaveData"/> first.
 /// Everything runs on the main thread.
 /// </summary>
-public static class PlayerData
+public static partial class PlayerData
 {
     const string SettingsKey = "PlayerData";
     const string CloneSuffix = "(Clone)";
@@ -116,6 +116,9 @@ public static class PlayerData
         callback = _callBack;
         if (skillList == null) BuildSkillList();
         string text = StoredText();
+        Found found = Found.InPlace;
+        // A document lost from its place but still on the disk (backup, kept aside) wins over the cloud copy.
+        if (string.IsNullOrEmpty(text)) text = FindLostDocument(out found);
         if (cloudSave != null && string.IsNullOrEmpty(text))
         {
             try
@@ -128,15 +131,18 @@ public static class PlayerData
                 Log.Exception(e, "Loading the cloud copy");
             }
         }
-        LoadingData(text, "local");
+        Load(text, "local", found);
     }
 
     /// <summary>Applies a save document text; <paramref name="source"/> ("local" or "remote") is only logged.</summary>
-    public static void LoadingData(string s, string source)
+    public static void LoadingData(string s, string source) => Load(s, source, Found.InPlace);
+
+    /// <summary>Applies a document text found where <paramref name="found"/> says.</summary>
+    static void Load(string s, string source, Found found)
     {
         try
         {
-            Apply(s, source);
+            Apply(s, source, found);
         }
         catch (Exception e)
         {
@@ -199,26 +205,11 @@ public static class PlayerData
         catch (Exception e)
         {
             Log.Exception(e, "Writing the player data");
+            SaveStatus.Failed(e.Message);
             return;
         }
 
-        ISettingsStore settings = Services.Settings;
-        if (settings == null)
-        {
-            Log.Error("No settings store: the player data was not saved");
-        }
-        else
-        {
-            try
-            {
-                settings.SetString(SettingsKey, text);
-                settings.Flush();
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, "Storing the player data");
-            }
-        }
+        WriteToStore(text, false);
 
         if (alsoSaveToGPS && cloudSave != null)
         {
@@ -231,6 +222,17 @@ public static class PlayerData
                 Log.Exception(e, "Sending the player data to the cloud copy");
             }
         }
+    }
+
+    /// <summary>The day after leaving a level: one more, but never past the largest day a save can hold.</summary>
+    public static void AdvanceDay()
+    {
+        if (day >= MaxDay)
+        {
+            Log.Warning("The day stays at " + day + ": it cannot grow any further");
+            return;
+        }
+        day = Math.Max(day, 0) + 1;
     }
 
     /// <summary>The save document as JSON text, keys in the stored order.</summary>
@@ -361,6 +363,7 @@ public static class PlayerData
         cloudSave = null;
         playerHealth = null;
         iconTexts.Clear();
+        SaveStatus.Reset();
     }
 
     static void BuildSkillList()
@@ -383,7 +386,7 @@ public static class PlayerData
         AddSkill(entry.Field<string>("key"), entry.Field<string>("longName"), entry.Field<Sprite>("icon"), entry.Field<string>("nextTier"));
     }
 
-    static void Apply(string s, string source)
+    static void Apply(string s, string source, Found found)
     {
         Log.Info("Data Loaded from " + source);
         CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
@@ -396,6 +399,7 @@ public static class PlayerData
         if (string.IsNullOrEmpty(text))
         {
             text = StoredText();
+            if (string.IsNullOrEmpty(text)) text = FindLostDocument(out found);
             if (string.IsNullOrEmpty(text))
             {
                 CreateNew();
@@ -408,20 +412,18 @@ public static class PlayerData
             // Never lose a damaged document: keep it aside before anything can overwrite it, then recover.
             string aside = KeepAside(text);
             Log.Warning("The player data from " + source + " is damaged (" + error + "); it was kept aside as " + (aside ?? "(not kept)"));
-            text = RestoreFromBackup(out json);
+            text = RestoreReadableDocument(out json);
             if (json == null)
             {
-                Log.Warning("No usable backup of the player data: a new game is made");
+                Log.Warning("No usable backup or kept-aside copy of the player data: a new game is made");
                 CreateNew();
                 return;
             }
+            found = Found.Recovered;
         }
 
-        if (!ReadDocument(json))
-        {
-            string aside = KeepAside(text);
-            Log.Warning("Some values of the player data could not be read and took their defaults; the original was kept aside as " + (aside ?? "(not kept)"));
-        }
+        bool intact = ReadDocument(json);
+        CheckAgainstBackup(text, json, intact, found);
 
         Skill.CalculateSkill();
         ApplyVolumes();
@@ -463,11 +465,11 @@ public static class PlayerData
         skills = Read<Dictionary<string, object>>(json, "skills", ref intact);
         currentSkill = Read<string>(json, "currentSkill", ref intact);
         currentClothing = Read<int>(json, "currentClothing", ref intact);
-        day = Read<int>(json, "day", ref intact);
-        lastPulse = Read<int>(json, "lastPulse", ref intact);
+        day = CheckedDay(Read<int>(json, "day", ref intact), ref intact);
+        lastPulse = CheckedPulse(Read<int>(json, "lastPulse", ref intact), ref intact);
         emergencyType = Read<int>(json, "emergencyType", ref intact);
         gunLight = !json.ContainsKey("gunLight") || Read<bool>(json, "gunLight", ref intact);
-        lastSafeHouse = Read<string>(json, "lastSafeHouse", ref intact);
+        lastSafeHouse = CheckedSafeHouse(Read<string>(json, "lastSafeHouse", ref intact), ref intact);
         emergencyArrivalTime = json.TryGetValue("emergencyArrivalTime", out object arrival) && !(arrival is string arrivalText && arrivalText.Length == 0)
             ? Read<DateTime>(json, "emergencyArrivalTime", ref intact)
             : DateTime.MinValue;
@@ -480,7 +482,7 @@ public static class PlayerData
             {
                 AddFreshSkill(entry);
             }
-            else if (!IsSkillRecord(record))
+            else if (!CheckSkillRecord(key, record, ref intact))
             {
                 Log.Warning("The skill record of " + key + " is damaged; a fresh one replaces it");
                 intact = false;
@@ -512,121 +514,6 @@ public static class PlayerData
             intact = false;
         }
         return records;
-    }
-
-    /// <summary>The equipment names of a stored list, each once; never null.</summary>
-    static List<string> EquipmentList(List<object> stored, ref bool intact)
-    {
-        var names = new List<string>();
-        if (stored == null) return names;
-        foreach (object item in stored)
-        {
-            if (item is string name)
-            {
-                if (!names.Contains(name)) names.Add(name);
-                continue;
-            }
-            Log.Warning("An owned equipment entry that is not a name was dropped");
-            intact = false;
-        }
-        return names;
-    }
-
-    /// <summary>A skill record is usable when it is a dictionary whose "level" and "xp" are whole numbers.</summary>
-    static bool IsSkillRecord(object record)
-    {
-        if (record is not Dictionary<string, object> fields) return false;
-        return IsWholeNumber(fields, "level") && IsWholeNumber(fields, "xp");
-    }
-
-    static bool IsWholeNumber(Dictionary<string, object> fields, string key)
-    {
-        if (!fields.TryGetValue(key, out object value)) return false;
-        switch (value)
-        {
-            case int:
-                return true;
-            case long l:
-                return l >= int.MinValue && l <= int.MaxValue;
-            case double d:
-                return double.IsFinite(d) && Math.Round(d, MidpointRounding.ToEven) >= int.MinValue && Math.Round(d, MidpointRounding.ToEven) <= int.MaxValue;
-            default:
-                return false;
-        }
-    }
-
-    /// <summary>The backup's document when it reads as an object (it is then stored again); null otherwise.</summary>
-    static string RestoreFromBackup(out Dictionary<string, object> json)
-    {
-        json = null;
-        ISettingsStore settings = Services.Settings;
-        string backup = null;
-        try
-        {
-            backup = settings?.GetBackupString(SettingsKey);
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e, "Reading the backup of the player data");
-        }
-        if (string.IsNullOrEmpty(backup)) return null;
-        if (!JsonTree.TryParseObject(backup.Replace(CloneSuffix, ""), out Dictionary<string, object> restored, out string error))
-        {
-            string aside = KeepAside(backup);
-            Log.Warning("The backup of the player data is damaged too (" + error + "); it was kept aside as " + (aside ?? "(not kept)"));
-            return null;
-        }
-        Log.Warning("The player data was restored from its backup");
-        // Store the good text again at once, so that the damaged one (kept aside) cannot shadow it at the next load.
-        try
-        {
-            settings.SetString(SettingsKey, backup);
-            settings.Flush();
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e, "Storing the restored player data");
-        }
-        json = restored;
-        return backup;
-    }
-
-    static string KeepAside(string text)
-    {
-        ISettingsStore settings = Services.Settings;
-        if (settings == null)
-        {
-            Log.Error("No settings store: damaged player data could not be kept aside");
-            return null;
-        }
-        try
-        {
-            return settings.KeepAside(SettingsKey, text);
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e, "Keeping damaged player data aside");
-            return null;
-        }
-    }
-
-    static string StoredText()
-    {
-        ISettingsStore settings = Services.Settings;
-        if (settings == null)
-        {
-            Log.Error("No settings store: the player data cannot be read");
-            return "";
-        }
-        try
-        {
-            return settings.GetString(SettingsKey, "") ?? "";
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e, "Reading the player data");
-            return "";
-        }
     }
 
     /// <summary>After a failed load: the dictionaries and lists the rest of the game relies on exist.</summary>

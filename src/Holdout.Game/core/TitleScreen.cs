@@ -89,12 +89,15 @@ public sealed class TitleScreen : Component
             width = Screen.Width;
             height = Screen.Height;
         }
+        int fullWidth = width;
         if (PlayerData.lowRes)
         {
             width /= 2;
             height /= 2;
         }
-        Screen.SetResolution(width, height, Screen.FullScreen);
+        // The render scale comes from the full size, not from the window's size now, which the player may have
+        // changed since start-up (a resize, full screen): without low resolution the view is always drawn in full.
+        Screen.SetResolution(width, height, Screen.FullScreen, fullWidth);
     }
 
     protected override void Update()
@@ -195,19 +198,20 @@ public sealed class TitleScreen : Component
     }
 
     /// <summary>The last safe house reached, or the tutorial in a new game.</summary>
-    static string NextScene()
+    internal static string NextScene()
     {
-        if (!string.IsNullOrEmpty(PlayerData.lastSafeHouse)) return PlayerData.lastSafeHouse;
-        string stored = FirstScene;
+        string recorded = LoadNewLevel.CheckedSafeHouse(PlayerData.lastSafeHouse, "the save");
+        if (recorded != null) return recorded;
+        string stored = null;
         try
         {
-            if (Services.Settings != null) stored = Services.Settings.GetString(LastSafeHouseKey, FirstScene);
+            if (Services.Settings != null) stored = Services.Settings.GetString(LastSafeHouseKey, null);
         }
         catch (Exception e)
         {
             Log.Exception(e, "Reading the last safe house");
         }
-        return string.IsNullOrEmpty(stored) ? FirstScene : stored;
+        return LoadNewLevel.CheckedSafeHouse(stored, "the settings key " + LastSafeHouseKey) ?? FirstScene;
     }
 
     /// <summary>The quit button: the camera swings over to the confirmation.</summary>

@@ -6,8 +6,8 @@ namespace Holdout.Game;
 /// <summary>
 /// Turns the player and pitches the camera from the right control, shakes the camera on request, and keeps the
 /// camera behind the player's pivot: 2 units while walking (less with a wall behind), 0.5 otherwise, the pivot
-/// drawn in from a wall at the player's side. The camera hangs under the player object, so it turns with it;
-/// only its pitch, roll and position are written here.
+/// stepping further out beside the shoulder as the camera comes in and drawn in from a wall at the player's side.
+/// The camera hangs under the player object, so it turns with it; only its pitch, roll and position are written here.
 /// </summary>
 public sealed class PlayerLook : Component
 {
@@ -17,6 +17,11 @@ public sealed class PlayerLook : Component
     const float ProbeRadius = 0.05f;
     const float FarDistance = 2f;
     const float NearDistance = 0.5f;
+    /// <summary>
+    /// How much further out beside the shoulder the camera stands once it has come in to the near distance, so
+    /// that the close body stays left of the middle of the screen instead of filling it.
+    /// </summary>
+    const float NearSideStep = 0.45f;
     const float QuakeDegrees = 5f;
     const float UnzoomedFieldOfView = 60f;
 
@@ -115,7 +120,10 @@ public sealed class PlayerLook : Component
     /// <summary>An inversion setting as a factor: −1 inverts, anything else (a damaged save's 0 too) turns normally.</summary>
     static int Factor(int invert) => invert < 0 ? -1 : 1;
 
-    /// <summary>Places the camera behind the player's pivot, closer with a wall behind or while not walking.</summary>
+    /// <summary>
+    /// Places the camera behind the player's pivot, closer with a wall behind or while not walking, and the closer
+    /// it comes the further out to the right of the pivot.
+    /// </summary>
     public void AdjustCamera()
     {
         PlayerMove player = PlayerMove.instance;
@@ -125,7 +133,9 @@ public sealed class PlayerLook : Component
             ? hit.distance
             : FarDistance;
         camDist = MathUtil.Lerp(camDist, player.isMoving ? camDefaultDist : NearDistance, 0.5f);
-        camTransform.Position = ClearPivot(player.camPost.Position) - forward * camDist;
+        float closeness = MathUtil.Clamp01((FarDistance - camDist) / (FarDistance - NearDistance));
+        Vector3 pivot = player.camPost.Position + Transform.Right * (NearSideStep * closeness);
+        camTransform.Position = ClearPivot(pivot) - forward * camDist;
     }
 
     /// <summary>

@@ -54,6 +54,8 @@ public sealed partial class PlayerMove : Component, IControllerColliderHitHandle
     public Button swapButton;
     /// <summary>The body-mounted light, lit when the gun light setting is off.</summary>
     public SceneObject clipOnLight;
+    /// <summary>Hides the body's parts that come too close to the camera.</summary>
+    public NearCameraFade bodyFade;
     /// <summary>The gun in hand, or none (unarmed or holding a throwable).</summary>
     public Gun gun;
     /// <summary>Squared left-pad deflection up to which a touch aims rather than walks.</summary>
@@ -130,14 +132,14 @@ public sealed partial class PlayerMove : Component, IControllerColliderHitHandle
 
     public bool isAiming => action != null && action == aiming;
 
-    bool isReloading => action != null && action == reloading;
+    bool IsReloading => action != null && action == reloading;
 
-    public bool isPinned => action != null && action == pinned;
+    public bool IsPinned => action != null && action == pinned;
 
-    bool isDieing => action != null && action == dieing;
+    bool IsDieing => action != null && action == dieing;
 
     /// <summary>The name of the current state: "Moving", "Aiming", "Reloading", "Pinned", "Dieing" or "none".</summary>
-    public string actionName => action == null ? "none" : action.Method.Name;
+    public string ActionName => action == null ? "none" : action.Method.Name;
 
     protected override void Awake()
     {
@@ -236,12 +238,12 @@ public sealed partial class PlayerMove : Component, IControllerColliderHitHandle
         swapBtnExt = swapButton?.GetComponent<ButtonExt>();
         if (swapBtnExt == null) Log.Warning("The player has no swap button with a ButtonExt; it stands still until it has one");
         torsoOffset = Vector3.Zero;
-        if (anim != null) anim.runtimeAnimatorController = unarmedAnimControl;
+        if (anim != null) anim.RuntimeAnimatorController = unarmedAnimControl;
         LoadEquipment();
         if (gun != null)
         {
             gun.Enabled = true;
-            if (anim != null) anim.runtimeAnimatorController = handgunAnimControl;
+            if (anim != null) anim.RuntimeAnimatorController = handgunAnimControl;
         }
         if (!LoadNewLevel.IsSafeHouse(SceneManager.ActiveSceneName)) ResultScreen.start = Now;
         Ready();
@@ -394,7 +396,7 @@ public sealed partial class PlayerMove : Component, IControllerColliderHitHandle
     {
         if (MenuWaiting || swapBtnExt == null) return;
         Vector2 delta = LeftDelta;
-        bool armed = gun != null || (anim != null && anim.runtimeAnimatorController == throwableAnimControl && throwableAnimControl != null);
+        bool armed = gun != null || (anim != null && anim.RuntimeAnimatorController == throwableAnimControl && throwableAnimControl != null);
         if (FingerDown && delta.LengthSquared() <= aimZone && !SwapPressed && armed && !JoystickMode)
         {
             AimStart();
@@ -407,7 +409,7 @@ public sealed partial class PlayerMove : Component, IControllerColliderHitHandle
         bool still = moveDir.LengthSquared() < 1e-10f;
         float angle = still ? bodyDir - CameraYaw : 90f - MathF.Atan2(-moveDir.Y, moveDir.X) * MathUtil.Rad2Deg;
         lowerRotation = MathUtil.Euler(0f, angle, 0f);
-        Vector3 rootMotion = anim != null ? anim.velocity : Vector3.Zero;
+        Vector3 rootMotion = anim != null ? anim.Velocity : Vector3.Zero;
         var step = new Vector3(rootMotion.X, -0.98f, rootMotion.Z);
 
         if (cc != null && anim != null && Physics.SphereCast(Transform.Position + Vector3.UnitY, cc.radius, -Vector3.UnitY, out rayHit, 99f, defaultOnly, QueryTriggerInteraction.Ignore))
@@ -420,7 +422,7 @@ public sealed partial class PlayerMove : Component, IControllerColliderHitHandle
             else
             {
                 float push = moveDir.LengthSquared();
-                anim.speed = Skill.moveSpeed;
+                anim.Speed = Skill.moveSpeed;
                 anim.SetBool("Run", push > 0.5f && !isInWater);
                 anim.SetBool("Walk", push <= 0.5f || isInWater);
                 bodyDir = Transform.EulerAngles.Y;
@@ -430,7 +432,7 @@ public sealed partial class PlayerMove : Component, IControllerColliderHitHandle
         if (Input.GetKeyDown(Key.Alpha1) || swappingWeapon)
         {
             BeginSwap();
-            if (anim != null) anim.speed = Skill.swapSpeed;
+            if (anim != null) anim.Speed = Skill.swapSpeed;
             action = null;
         }
 
@@ -567,6 +569,12 @@ public sealed partial class PlayerMove : Component, IControllerColliderHitHandle
 
     protected override void LateUpdate()
     {
+        LateStep();
+        if (bodyFade != null && camTransform != null) bodyFade.Apply(camTransform.Position);
+    }
+
+    void LateStep()
+    {
         // Until the set-up has placed the player, and while the game stands still (fades, pauses), nothing turns.
         if (!isSetUp || cam == null || camTransform == null || Time.TimeScale == 0f) return;
         float dt = Time.DeltaTime;
@@ -574,7 +582,7 @@ public sealed partial class PlayerMove : Component, IControllerColliderHitHandle
         recoilEffect -= dt * 50f;
         hitEffect = MathUtil.MoveTowards(hitEffect, 0f, dt * 50f);
         ShowCrossHair();
-        if (isDieing || isPinned) return;
+        if (IsDieing || IsPinned) return;
 
         MouseLook();
         if (recoilEffect < 0f) recoilEffect = 0f;
@@ -606,7 +614,7 @@ public sealed partial class PlayerMove : Component, IControllerColliderHitHandle
 
     void TwistTorso(float dt)
     {
-        if (isAiming || isReloading)
+        if (isAiming || IsReloading)
         {
             if (UpperTorso != null)
             {
@@ -614,7 +622,7 @@ public sealed partial class PlayerMove : Component, IControllerColliderHitHandle
                 UpperTorso.Rotate(new Vector3(hitEffect + CameraYaw - torsoOffset.Y, recoilEffect - torsoOffset.X, 0f), false);
                 upperTwisted = UpperTorso.LocalRotation;
             }
-            if (isReloading) ZoomTowards(DefaultFieldOfView, dt);
+            if (IsReloading) ZoomTowards(DefaultFieldOfView, dt);
             return;
         }
         Vector3 legs = MathUtil.ToEuler(lowerRotation);
@@ -687,7 +695,10 @@ public sealed partial class PlayerMove : Component, IControllerColliderHitHandle
 
     // ---- ground, light and pushing ----
 
-    /// <summary>Tints the player by the light map under its feet and tells the level generator which module it is on.</summary>
+    /// <summary>
+    /// Tints the player by the light map under its feet (no darker than the lamps around it give) and tells the
+    /// level generator which module it is on.
+    /// </summary>
     public void CheckGround()
     {
         // From just above the feet, so that a ray starting on the floor's surface still meets it.
@@ -698,7 +709,8 @@ public sealed partial class PlayerMove : Component, IControllerColliderHitHandle
         }
         SceneObject ground = rayHit.SceneObject;
         Module module = ground?.GetComponentInParent<Module>();
-        targetC = GroundLight.Sample(rayHit, out Color light) ? light : Unlit;
+        // The tint is taken at the chest and never darker than the lamps there make the player.
+        targetC = GroundLight.Sample(rayHit, Transform.Position, out Color light) ? light : Unlit;
         if (module != null && module.id != lastID)
         {
             ModularWorldGenerator.UpdateCurrentID(module.id);
@@ -740,7 +752,7 @@ public sealed partial class PlayerMove : Component, IControllerColliderHitHandle
         shotWaiting = false;
         action = aiming;
         if (anim == null) return;
-        anim.speed = 1f;
+        anim.Speed = 1f;
         anim.SetBool("Aim", true);
         anim.SetBool("Walk", false);
         anim.SetBool("Run", false);

@@ -4,8 +4,8 @@ using Holdout.Platform;
 namespace Holdout.Game;
 
 /// <summary>
-/// The shooting range's stand-in marksman: holds a gun in its hand point, turns it towards each target in turn
-/// and pulls the trigger at a steady pace, reloading (and restocking) when the magazine runs dry.
+/// The shooting range's marksman: turns (about the vertical) and points the gun in its hand towards each target
+/// in turn and pulls the trigger at a steady pace, reloading (and restocking) when the magazine runs dry.
 /// </summary>
 public sealed class RangeShooter : Component
 {
@@ -38,6 +38,11 @@ public sealed class RangeShooter : Component
     {
         if (gun == null || targets.Length == 0) return;
         Transform target = targets[targetIndex % targets.Length];
+        // Nothing to shoot at (the zombie range between zombies): hold fire.
+        if (target == null) return;
+        Vector3 ahead = target.Position - Transform.Position;
+        ahead.Y = 0f;
+        if (ahead.LengthSquared() > 1e-6f) Transform.Rotation = MathUtil.LookRotation(ahead);
         Vector3 to = target.Position - gun.Transform.Position;
         if (to.LengthSquared() > 1e-6f) gun.Transform.Rotation = MathUtil.LookRotation(to);
         wait -= Time.DeltaTime;

@@ -44,16 +44,17 @@ public static class GunChallenge
         int c = challenge.Field<int>(counter);
         int o = challenge.Field<int>(other);
         int tier = gun != null ? gun.tier : 0;
-        if (gun != null && c + 1 == Target(counter) * tier && o >= Target(other) * tier) Announce(gun, secondaryInHand);
+        if (gun != null && c + 1 == Target(counter) * tier && o >= Target(other) * tier) Announce(gun, secondaryInHand, counter);
         if (challenge != null) challenge[counter] = (long)(c + 1);
     }
 
     public static int Target(string counter) => counter == Kills ? Config.GUN_CHALLENGE_KILL_COUNT : Config.GUN_CHALLENGE_HEADSHOT_COUNT;
 
-    static void Announce(Gun gun, bool secondary)
+    static void Announce(Gun gun, bool secondary, string completedBy)
     {
         Gun next = gun.nextTier;
         if (next == null || ResultScreen.instance == null) return;
+        Log.Info("The challenge of " + gun.Name + " is complete (on its " + completedBy + "): " + next.longName + " unlocked");
         if (secondary) ResultScreen.instance.SecondaryUnlocked(next.icon, next.longName);
         else ResultScreen.instance.PrimaryUnlocked(next.icon, next.longName);
     }

@@ -18,7 +18,7 @@ public sealed partial class Zombie
         if (!AnimReady) return;
         if (target == null || !target.SceneObject.ActiveInHierarchy)
         {
-            if (sensor != null) sensor.Enabled = true;
+            SensorEnabled = true;
             ResetAnim();
             action = null;
             return;
@@ -71,7 +71,7 @@ public sealed partial class Zombie
     void GiveUp()
     {
         action = idle;
-        if (sensor != null) sensor.Enabled = true;
+        SensorEnabled = true;
         ResetAnim();
     }
 
@@ -98,7 +98,7 @@ public sealed partial class Zombie
             audioSource.clip = cries[EngineRandom.Range(0, cries.Length)];
             if (!audioSource.IsPlaying) audioSource.Play();
         }
-        if (sensor != null) sensor.Enabled = true;
+        SensorEnabled = true;
     }
 
     /// <summary>Follows the path: a ledge ahead starts a climb, else the zombie turns to the next waypoint and ticks it off when there.</summary>

@@ -76,6 +76,8 @@ public sealed partial class Zombie
         anim.Enabled = false;
         action = null;
         pukeStream?.Stop();
+        // The corpse blocks nobody: the capsule goes with the life.
+        if (cc != null) cc.Enabled = false;
         rbManager?.SetRigidBodies(false, true, boneHit, MathUtil.SafeNormalize(bulletForce) * BoneFling);
         StartSequence(BackToPool());
     }

@@ -29,7 +29,7 @@ public sealed partial class Zombie
             SceneObject.SetActive(false);
             return;
         }
-        if (!GroundLight.Sample(hit, out Color light)) return;
+        if (!GroundLight.Sample(hit, Transform.Position, out Color light)) return;
         var tint = new Color(MathUtil.Clamp01(light.r), MathUtil.Clamp01(light.g), MathUtil.Clamp01(light.b), 1f);
         for (int i = 0; i < mats.Count; i++) mats[i].tint = tint;
     }

@@ -11,10 +11,28 @@ public sealed partial class Zombie
     /// <summary>Half the angle of the zombie's view.</summary>
     public const float ViewAngle = 50f;
 
-    /// <summary>Every physics step, for each collider in the sphere sensor.</summary>
-    protected override void OnTriggerStay(Collider other)
+    /// <summary>Whether the sphere senses (switched off while the zombie hunts).</summary>
+    public bool SensorEnabled { get; set; } = true;
+
+    /// <summary>
+    /// Each physics step the sphere looks for what it touches on the layers worth noticing (the player's, the lure
+    /// layer of pipe bombs). The sphere is asked for, not kept in the physics world as a trigger: there a crowd's
+    /// limbs, each moved by its animation every step, would all test against every sphere around them.
+    /// </summary>
+    protected override void FixedUpdate()
     {
-        if (!init || other == null) return;
+        if (!init || !SensorEnabled || sensor == null) return;
+        Transform t = sensor.Transform;
+        Vector3 scale = t.LossyScale;
+        float radius = sensor.radius * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+        int n = Physics.OverlapSphere(t.TransformPoint(sensor.center), radius, touching, ZombieLayers.SenseMask, QueryTriggerInteraction.Collide);
+        for (int i = 0; i < n && SensorEnabled; i++) Sense(touching[i]);
+    }
+
+    /// <summary>A collider in the sphere: a pipe bomb lures the zombie whatever it does; the player is hunted once seen.</summary>
+    void Sense(Collider other)
+    {
+        if (other == null || IsOwn(other)) return;
         if (other.CompareTag(PipeBombTag)) target = other.Transform;
         if (Is(pinning) || Is(staggered) || Is(chase)) return;
         PlayerMove player = other.GetComponent<PlayerMove>();
@@ -37,7 +55,7 @@ public sealed partial class Zombie
     {
         if (newTarget == null || dying || (health != null && health.dead)) return;
         if (Is(chase) || Is(leaping) || Is(pinning) || Is(staggered) || Is(puking)) return;
-        if (sensor != null) sensor.Enabled = false;
+        SensorEnabled = false;
         target = newTarget;
         action = chase;
         targetLastSeen = target.Position;

@@ -71,7 +71,7 @@ public sealed partial class Zombie : Component, IZombieDamage, IControllerCollid
     public Action<float> lastAction;
     public Health health;
     public Animator anim;
-    /// <summary>The sphere trigger through which the zombie senses what comes near.</summary>
+    /// <summary>The sphere trigger through which the zombie senses what comes near (see <see cref="SensorEnabled"/>).</summary>
     public SphereCollider sensor;
     public CharacterController cc;
     public RigidBodyManager rbManager;
@@ -91,7 +91,7 @@ public sealed partial class Zombie : Component, IZombieDamage, IControllerCollid
     public Transform currentModule;
     public bool isFeral;
     public float idleTimer;
-    /// <summary>The body's renderers, tinted by the light of the ground.</summary>
+    /// <summary>The body's renderers, tinted by the light of the ground (a tint per renderer: the material is shared by every copy).</summary>
     public List<MeshRenderer> mats;
     /// <summary>The waypoints still to reach, nearest first.</summary>
     public List<Vector3> pathWay;
@@ -109,6 +109,7 @@ public sealed partial class Zombie : Component, IZombieDamage, IControllerCollid
     Action<float> puking;
     NavMeshPath navPath;
     RaycastHit[] hits;
+    Collider[] touching;
     ParticleSystem pukeStream;
     /// <summary>The ragdoll's bones as the rig stands at rest, put back before the animation takes the body again.</summary>
     Vector3[] restPositions = Array.Empty<Vector3>();
@@ -127,7 +128,7 @@ public sealed partial class Zombie : Component, IZombieDamage, IControllerCollid
     }
 
     /// <summary>The name of the current action: "Idle", "Stray", "Chase", "Leaping", "Pinning", "Staggered", "Puking" or "none".</summary>
-    public string actionName =>
+    public string ActionName =>
         _act == null ? "none"
         : _act == idle ? "Idle"
         : _act == stray ? "Stray"
@@ -162,6 +163,8 @@ public sealed partial class Zombie : Component, IZombieDamage, IControllerCollid
         pathWay = new List<Vector3>(32);
         navPath = new NavMeshPath();
         hits = new RaycastHit[16];
+        // Room for the player's capsule and all its limbs, and a lure or two.
+        touching = new Collider[32];
         mats = null;
         audioSource = GetComponent<AudioSource>();
     }
@@ -186,7 +189,9 @@ public sealed partial class Zombie : Component, IZombieDamage, IControllerCollid
         Prepare();
         health = GetComponent<Health>();
         anim = GetComponent<Animator>();
-        sensor = FindSensor();
+        if (sensor == null) sensor = FindSensor();
+        // The sphere is a shape the zombie asks the physics about, not a trigger in the world.
+        if (sensor != null) sensor.Enabled = false;
         cc = GetComponent<CharacterController>();
         rbManager = GetComponent<RigidBodyManager>();
         if (health == null) Log.Error("The zombie " + Name + " has no Health; it cannot be hurt");
@@ -223,7 +228,7 @@ public sealed partial class Zombie : Component, IZombieDamage, IControllerCollid
                     }
                 }
             }
-            if (anim != null && aocs != null && aocs.Length > 0) anim.runtimeAnimatorController = aocs[k % aocs.Length];
+            if (anim != null && aocs != null && aocs.Length > 0) anim.RuntimeAnimatorController = aocs[k % aocs.Length];
         }
         attackRange = isFeral ? FeralAttackRange : baseAttackRange;
         if (health != null) health.maxHealth = baseHealth + healthMod * PlayerData.day;
@@ -240,13 +245,14 @@ public sealed partial class Zombie : Component, IZombieDamage, IControllerCollid
         rightSensor = null;
     }
 
-    /// <summary>The sphere trigger on the zombie's own object.</summary>
+    /// <summary>The sphere trigger on the zombie or under it, when the template names none.</summary>
     SphereCollider FindSensor()
     {
-        foreach (Component c in SceneObject.Components)
+        foreach (SphereCollider s in GetComponentsInChildren<SphereCollider>(true))
         {
-            if (c is SphereCollider s && s.isTrigger) return s;
+            if (s.isTrigger && s.GetComponent<Sensor>() == null) return s;
         }
+        Log.Warning("The zombie " + Name + " has no sensing sphere; it notices the player only by ear");
         return null;
     }
 
@@ -277,10 +283,12 @@ public sealed partial class Zombie : Component, IZombieDamage, IControllerCollid
 
     /// <summary>
     /// Brings the zombie into play at <paramref name="post"/> (moved onto the navigation mesh when it lies within
-    /// 9 units) facing the Euler angles <paramref name="dir"/>; a player given makes it rage. A timed sequence that
-    /// the caller owns (the zombie is hidden until it has run).
+    /// 9 units) facing the Euler angles <paramref name="dir"/>; a <paramref name="player"/> given makes it rage. A timed sequence that
+    /// the caller owns (the zombie is hidden until it has run). The pool's contract: a zombie whose object is
+    /// inactive is free, whatever happened to it before (killed, fallen out of the level, put away with its
+    /// module), and this puts everything back: place, pose, health, animation, ragdoll, capsule, sensing and action.
     /// </summary>
-    public IEnumerator Respawn(Vector3 post, Vector3 dir, PlayerMove _player)
+    public IEnumerator Respawn(Vector3 post, Vector3 dir, PlayerMove player)
     {
         if (!init) Init();
         NavMesh nav = NavMesh.Active;
@@ -303,7 +311,8 @@ public sealed partial class Zombie : Component, IZombieDamage, IControllerCollid
             anim.SetBool("PinAttack", false);
         }
         rbManager?.SetRigidBodies(true, false, null, Vector3.Zero);
-        if (sensor != null) sensor.Enabled = true;
+        if (cc != null) cc.Enabled = true;
+        SensorEnabled = true;
         if (health != null) health.health = health.maxHealth;
         SceneObject.SetActive(true);
         idleTimer = IdleTime();
@@ -319,27 +328,18 @@ public sealed partial class Zombie : Component, IZombieDamage, IControllerCollid
         TakeBody();
         pukeStream = headForward != null ? headForward.SceneObject.GetComponentInChildren<ParticleSystem>(true) : null;
         pukeStream?.Stop();
-        if (_player != null) rageMode = true;
+        if (player != null) rageMode = true;
     }
 
-    /// <summary>The first active body mesh and the renderers to tint.</summary>
+    /// <summary>The first active skinned body mesh (the template's one when none is active), and the renderers to tint.</summary>
     void TakeBody()
     {
-        MeshRenderer first = null;
-        mats ??= new List<MeshRenderer>(4);
-        mats.Clear();
-        foreach (MeshRenderer r in GetComponentsInChildren<MeshRenderer>())
-        {
-            if (!IsBodyMesh(r)) continue;
-            first ??= r;
-            mats.Add(r);
-        }
+        SkinnedMeshRenderer first = GetComponentInChildren<SkinnedMeshRenderer>();
         if (first != null) rend = first;
-        else if (rend != null) mats.Add(rend);
+        mats ??= new List<MeshRenderer>(2);
+        mats.Clear();
+        if (rend != null) mats.Add(rend);
     }
-
-    /// <summary>A skinned body (the prize label and debug text are not).</summary>
-    static bool IsBodyMesh(MeshRenderer r) => r.GetType() != typeof(MeshRenderer) || r.SceneObject.Name == "Body";
 
     /// <summary>3 or 4 seconds.</summary>
     static float IdleTime() => EngineRandom.Range(3, 5);
@@ -350,7 +350,7 @@ public sealed partial class Zombie : Component, IZombieDamage, IControllerCollid
         NextTurn();
         if (_act != null)
         {
-            if (debugText != null) debugText.text = actionName;
+            if (debugText != null) debugText.text = ActionName;
             _act(dt);
         }
         ApplyMotion();
@@ -358,6 +358,7 @@ public sealed partial class Zombie : Component, IZombieDamage, IControllerCollid
         {
             bool shown = currentModule.SceneObject.ActiveInHierarchy;
             if (SceneObject.ActiveSelf != shown) SceneObject.SetActive(shown);
+            if (!shown) return;
         }
         if (coolDown > 0f) coolDown -= dt;
         if (id == idCtr && !Is(leaping) && !Is(pinning)) CheckGround();
@@ -379,7 +380,7 @@ public sealed partial class Zombie : Component, IZombieDamage, IControllerCollid
     void ApplyMotion()
     {
         if (dying || cc == null || !cc.IsActiveAndEnabled || Is(leaping) || Is(pinning)) return;
-        Vector3 motion = anim != null && anim.IsActiveAndEnabled ? anim.velocity : Vector3.Zero;
+        Vector3 motion = anim != null && anim.IsActiveAndEnabled ? anim.Velocity : Vector3.Zero;
         cc.SimpleMove(motion);
     }
 
@@ -391,7 +392,7 @@ public sealed partial class Zombie : Component, IZombieDamage, IControllerCollid
         anim.SetBool("Walk", false);
     }
 
-    bool AnimReady => anim != null && anim.IsActiveAndEnabled && anim.runtimeAnimatorController != null;
+    bool AnimReady => anim != null && anim.IsActiveAndEnabled && anim.RuntimeAnimatorController != null;
 
     /// <summary>Turns towards <paramref name="goal"/> by at most 90° a second, about the vertical axis only.</summary>
     void TurnTowards(Vector3 goal, float dt)

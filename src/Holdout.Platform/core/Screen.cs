@@ -27,12 +27,17 @@ public static class Screen
     /// </summary>
     public static float RenderScale { get; private set; } = 1f;
 
-    public static void SetResolution(int width, int height, bool fullScreen)
+    /// <summary>
+    /// Asks for the 3D view at <paramref name="width"/> × <paramref name="height"/> out of a full resolution
+    /// <paramref name="fullWidth"/> wide. The render scale is their ratio and stays so through later resizes and
+    /// full-screen changes: asking for the full width always draws at the window's full size.
+    /// </summary>
+    public static void SetResolution(int width, int height, bool fullScreen, int fullWidth)
     {
         RequestedWidth = Math.Max(1, width);
         RequestedHeight = Math.Max(1, height);
         FullScreen = fullScreen;
-        RenderScale = MathUtil.Clamp(RequestedWidth / (float)Width, 0.25f, 1f);
+        RenderScale = MathUtil.Clamp(RequestedWidth / (float)Math.Max(1, fullWidth), 0.25f, 1f);
     }
 
     public static void Quit()

@@ -25,7 +25,7 @@ public static class RenderSettings
         fog = true;
         fogColor = Color.Hex("#1C2433");
         fogStartDistance = 15f;
-        fogEndDistance = 90f;
+        fogEndDistance = 60f;
         sun = null;
         globalFloats.Clear();
     }

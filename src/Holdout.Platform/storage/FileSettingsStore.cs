@@ -9,6 +9,8 @@ namespace Holdout.Platform;
 /// <see cref="Flush"/> writes settings.json.tmp, flushes it to the disk, keeps the current file as settings.json.bak
 /// and renames the new file over settings.json, so a crash leaves either the old or the new version whole.
 /// A damaged settings.json is never overwritten: it is renamed to settings.json.damaged-&lt;time&gt; and the backup is read.
+/// While a damaged file or value cannot be kept aside (a file where the damaged/ folder should be, a disk that refuses),
+/// no flush overwrites it: the values live on in memory and every flush fails, saying why, until it can be kept.
 /// </summary>
 public sealed class FileSettingsStore : ISettingsStore
 {
@@ -17,9 +19,16 @@ public sealed class FileSettingsStore : ISettingsStore
 
     static readonly JsonWriterOptions writerOptions = new() { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
+    /// <summary>How many of the newest kept-aside files <see cref="GetKeptAsideStrings"/> reads at most.</summary>
+    const int KeptAsideReadLimit = 20;
+
     readonly Dictionary<string, string> values = new(StringComparer.Ordinal);
-    // The main file was damaged and could not be moved aside: the next flush must not turn it into the backup.
-    bool mainFileUnusable;
+    // The main file on disk does not hold a version worth keeping: the next flush must not turn it into the backup.
+    bool keepBackup;
+    // The main file is damaged and could be neither renamed nor copied aside: no flush may overwrite it.
+    bool damagedMainNotKept;
+    // Damaged values that could not be written to the damaged/ folder yet, in the order they were handed over.
+    readonly List<(string key, string text)> waitingAside = new();
 
     readonly Dictionary<(string key, string text), string> keptAside = new();
 
@@ -38,6 +47,12 @@ public sealed class FileSettingsStore : ISettingsStore
     }
 
     public bool HasKey(string key) => key != null && values.ContainsKey(key);
+
+    public IReadOnlyCollection<string> Keys => values.Keys;
+
+    public string FlushError { get; private set; }
+
+    public void KeepBackupAtNextFlush() => keepBackup = true;
 
     public string GetString(string key, string defaultValue = "")
     {
@@ -62,11 +77,17 @@ public sealed class FileSettingsStore : ISettingsStore
 
     public bool Flush()
     {
+        FlushError = KeepWaitingAside();
+        if (FlushError != null)
+        {
+            Log.Error("Settings were not saved to " + MainPath + ": " + FlushError + "; the file on disk is left as it is");
+            return false;
+        }
         try
         {
             Directory.CreateDirectory(DataDir);
             AtomicFile.WriteDurably(TempPath, Serialise(values));
-            if (File.Exists(MainPath) && !mainFileUnusable)
+            if (File.Exists(MainPath) && !keepBackup)
             {
                 File.Replace(TempPath, MainPath, BackupPath, true);
             }
@@ -74,11 +95,12 @@ public sealed class FileSettingsStore : ISettingsStore
             {
                 File.Move(TempPath, MainPath, true);
             }
-            mainFileUnusable = false;
+            keepBackup = false;
             return true;
         }
         catch (Exception e)
         {
+            FlushError = StorageFailure.Describe(e);
             Log.Error("Settings could not be saved to " + MainPath + ": " + e.Message);
             return false;
         }
@@ -99,22 +121,127 @@ public sealed class FileSettingsStore : ISettingsStore
 
     public string KeepAside(string key, string text)
     {
+        (string key, string text) value = (key ?? "", text ?? "");
+        string path = TryKeepAside(value, out string why);
+        if (path != null)
+        {
+            waitingAside.Remove(value);
+            return path;
+        }
+        if (!waitingAside.Contains(value)) waitingAside.Add(value);
+        Log.Error("A damaged value of \"" + key + "\" could not be kept aside (" + why + "); the settings will not be saved over it until it can be");
+        return null;
+    }
+
+    public IReadOnlyList<string> GetKeptAsideStrings(string key)
+    {
+        var found = new List<(DateTime time, string text)>();
+        try
+        {
+            string folder = Path.Combine(DataDir, DamagedFolderName);
+            if (Directory.Exists(folder))
+            {
+                foreach (FileInfo file in Newest(new DirectoryInfo(folder).GetFiles(SafeFileName(key) + "-*.txt")))
+                {
+                    string text = AtomicFile.ReadAllTextOrNull(file.FullName);
+                    if (text == null) continue;
+                    // Keeping the same text aside again later is then a no-op.
+                    keptAside.TryAdd((key ?? "", text), file.FullName);
+                    found.Add((file.LastWriteTimeUtc, text));
+                }
+            }
+            foreach (FileInfo file in Newest(new DirectoryInfo(DataDir).GetFiles(FileName + "*.damaged-*")))
+            {
+                string value = ValueInDamagedFile(file.FullName, key);
+                if (value != null) found.Add((file.LastWriteTimeUtc, value));
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Warning("The kept-aside values of \"" + key + "\" could not all be read: " + e.Message);
+        }
+        found.Sort((a, b) => b.time.CompareTo(a.time));
+        var texts = new List<string>(found.Count);
+        foreach ((DateTime _, string text) in found) texts.Add(text);
+        return texts;
+    }
+
+    /// <summary>Writes a damaged value to its own file in the damaged/ folder; the path, or null with the reason.</summary>
+    string TryKeepAside((string key, string text) value, out string why)
+    {
+        why = null;
         // The same text kept again (a document loaded at every scene until the next save) stays one file.
-        if (keptAside.TryGetValue((key ?? "", text ?? ""), out string earlier) && File.Exists(earlier)) return earlier;
+        if (keptAside.TryGetValue(value, out string earlier) && File.Exists(earlier)) return earlier;
         try
         {
             string folder = Path.Combine(DataDir, DamagedFolderName);
             Directory.CreateDirectory(folder);
-            string stem = Path.Combine(folder, SafeFileName(key) + "-" + AtomicFile.Stamp(DateTime.Now));
+            string stem = Path.Combine(folder, SafeFileName(value.key) + "-" + AtomicFile.Stamp(DateTime.Now));
             string path = AtomicFile.UniquePath(stem, ".txt");
-            if (!AtomicFile.WriteAllText(path, text ?? "")) return null;
-            Log.Info("Kept a damaged value of \"" + key + "\" aside in " + path);
-            keptAside[(key ?? "", text ?? "")] = path;
+            if (!AtomicFile.WriteAllText(path, value.text, out why)) return null;
+            Log.Info("Kept a damaged value of \"" + value.key + "\" aside in " + path);
+            keptAside[value] = path;
             return path;
         }
         catch (Exception e)
         {
-            Log.Error("A damaged value of \"" + key + "\" could not be kept aside: " + e.Message);
+            why = StorageFailure.Describe(e);
+            return null;
+        }
+    }
+
+    /// <summary>Before anything is written: every damaged file and value that is still waiting is kept aside; null, or why one could not be.</summary>
+    string KeepWaitingAside()
+    {
+        if (damagedMainNotKept)
+        {
+            if (File.Exists(MainPath))
+            {
+                if (KeepFileAside(MainPath, out string why) == null) return "the damaged settings file could not be kept aside (" + why + ")";
+                keepBackup = true;
+            }
+            damagedMainNotKept = false;
+        }
+        for (int i = 0; i < waitingAside.Count; i++)
+        {
+            if (TryKeepAside(waitingAside[i], out string why) == null) return "the damaged save could not be kept aside (" + why + ")";
+        }
+        waitingAside.Clear();
+        return null;
+    }
+
+    static IEnumerable<FileInfo> Newest(FileInfo[] files)
+    {
+        Array.Sort(files, (a, b) => b.LastWriteTimeUtc.CompareTo(a.LastWriteTimeUtc));
+        for (int i = 0; i < files.Length && i < KeptAsideReadLimit; i++) yield return files[i];
+    }
+
+    /// <summary>
+    /// The value of <paramref name="key"/> in a settings file set aside as damaged, read as leniently as it allows: a text
+    /// as it is, an object or list as its JSON text; null when the file does not read as JSON or lacks the key.
+    /// </summary>
+    static string ValueInDamagedFile(string path, string key)
+    {
+        string text = AtomicFile.ReadAllTextOrNull(path);
+        if (text == null || key == null) return null;
+        try
+        {
+            using JsonDocument document = JsonDocument.Parse(text);
+            if (document.RootElement.ValueKind != JsonValueKind.Object) return null;
+            if (!document.RootElement.TryGetProperty(key, out JsonElement value)) return null;
+            switch (value.ValueKind)
+            {
+                case JsonValueKind.String:
+                    return value.GetString();
+                case JsonValueKind.Object:
+                case JsonValueKind.Array:
+                    return value.GetRawText();
+                default:
+                    return null;
+            }
+        }
+        catch (JsonException)
+        {
             return null;
         }
     }
@@ -152,9 +279,12 @@ public sealed class FileSettingsStore : ISettingsStore
             CopyIn(read);
             return;
         }
-        string asidePath = KeepFileAside(MainPath);
-        mainFileUnusable = asidePath == null;
-        Log.Warning("Settings file " + MainPath + " is damaged (" + error + "); kept as " + (asidePath ?? "(not kept)") + ", reading the backup");
+        string asidePath = KeepFileAside(MainPath, out string why);
+        // Copied aside or not kept at all, the damaged file is still there: it must never become the backup,
+        // and when it could not be kept it must not be overwritten either.
+        keepBackup = true;
+        damagedMainNotKept = asidePath == null;
+        Log.Warning("Settings file " + MainPath + " is damaged (" + error + "); kept as " + (asidePath ?? "(not kept: " + why + ")") + ", reading the backup");
 
         string backupText = AtomicFile.ReadAllTextOrNull(BackupPath);
         if (backupText == null)
@@ -168,7 +298,7 @@ public sealed class FileSettingsStore : ISettingsStore
             Log.Warning("Settings restored from the backup " + BackupPath);
             return;
         }
-        string backupAside = KeepFileAside(BackupPath);
+        string backupAside = KeepFileAside(BackupPath, out _);
         Log.Warning("Settings backup is damaged too (" + backupError + "); kept as " + (backupAside ?? "(not kept)") + "; starting with empty settings");
     }
 
@@ -177,9 +307,10 @@ public sealed class FileSettingsStore : ISettingsStore
         foreach (KeyValuePair<string, string> pair in read) values[pair.Key] = pair.Value;
     }
 
-    /// <summary>Renames a damaged file to &lt;name&gt;.damaged-&lt;time&gt;[-n] (a copy when renaming fails); the new path or null.</summary>
-    static string KeepFileAside(string path)
+    /// <summary>Renames a damaged file to &lt;name&gt;.damaged-&lt;time&gt;[-n] (a copy when renaming fails); the new path, or null with the reason.</summary>
+    static string KeepFileAside(string path, out string why)
     {
+        why = null;
         string aside = AtomicFile.UniquePath(path + ".damaged-" + AtomicFile.Stamp(DateTime.Now), "");
         try
         {
@@ -198,6 +329,7 @@ public sealed class FileSettingsStore : ISettingsStore
         catch (Exception e)
         {
             Log.Error("Could not copy " + path + " to " + aside + ": " + e.Message);
+            why = StorageFailure.Describe(e);
             return null;
         }
     }

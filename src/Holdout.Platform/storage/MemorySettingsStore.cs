@@ -3,20 +3,37 @@ namespace Holdout.Platform;
 /// <summary>
 /// A settings store held in memory, for tests and tools. <see cref="Backup"/> stands for the previous flushed version
 /// and is set by whoever uses the store (flushing does not change it); values kept aside are recorded in order.
+/// Like the file store, it refuses to flush while a damaged value it was handed could not be kept aside.
 /// </summary>
 public sealed class MemorySettingsStore : ISettingsStore
 {
     public Dictionary<string, string> Values { get; } = new(StringComparer.Ordinal);
     public Dictionary<string, string> Backup { get; set; } = new(StringComparer.Ordinal);
-    /// <summary>Every (key, text) handed to <see cref="KeepAside"/>, in order.</summary>
+    /// <summary>Every (key, text) handed to <see cref="KeepAside"/> and kept, in order.</summary>
     public List<KeyValuePair<string, string>> KeptAside { get; } = new();
     public int FlushCount { get; private set; }
+    /// <summary>When set, <see cref="Flush"/> fails (logged) with this reason, as a full disk would.</summary>
+    public string FailFlushWith { get; set; }
     /// <summary>When true, <see cref="Flush"/> fails (logged), as a full disk would.</summary>
-    public bool FailFlush { get; set; }
+    public bool FailFlush
+    {
+        get => FailFlushWith != null;
+        set => FailFlushWith = value ? "the disk is full" : null;
+    }
     /// <summary>When true, <see cref="KeepAside"/> fails (logged) and returns null.</summary>
     public bool FailKeepAside { get; set; }
+    /// <summary>How many successful flushes were asked (by <see cref="KeepBackupAtNextFlush"/>) to spare the backup.</summary>
+    public int FlushesSparingBackup { get; private set; }
+    /// <summary>Values handed to <see cref="KeepAside"/> that could not be kept yet.</summary>
+    public List<KeyValuePair<string, string>> WaitingAside { get; } = new();
+
+    bool keepBackup;
 
     public bool HasKey(string key) => key != null && Values.ContainsKey(key);
+
+    public IReadOnlyCollection<string> Keys => Values.Keys;
+
+    public string FlushError { get; private set; }
 
     public string GetString(string key, string defaultValue = "")
     {
@@ -41,14 +58,29 @@ public sealed class MemorySettingsStore : ISettingsStore
 
     public bool Flush()
     {
-        if (FailFlush)
+        FlushError = null;
+        if (WaitingAside.Count > 0)
         {
-            Log.Error("Settings could not be saved (memory store set to fail)");
+            if (FailKeepAside) FlushError = "the damaged save could not be kept aside (memory store set to fail)";
+            else
+            {
+                KeptAside.AddRange(WaitingAside);
+                WaitingAside.Clear();
+            }
+        }
+        FlushError ??= FailFlushWith;
+        if (FlushError != null)
+        {
+            Log.Error("Settings could not be saved: " + FlushError);
             return false;
         }
         FlushCount++;
+        if (keepBackup) FlushesSparingBackup++;
+        keepBackup = false;
         return true;
     }
+
+    public void KeepBackupAtNextFlush() => keepBackup = true;
 
     public string GetBackupString(string key)
     {
@@ -58,12 +90,24 @@ public sealed class MemorySettingsStore : ISettingsStore
 
     public string KeepAside(string key, string text)
     {
+        var value = new KeyValuePair<string, string>(key, text);
         if (FailKeepAside)
         {
+            if (!WaitingAside.Contains(value)) WaitingAside.Add(value);
             Log.Error("A damaged value of \"" + key + "\" could not be kept aside (memory store set to fail)");
             return null;
         }
-        KeptAside.Add(new KeyValuePair<string, string>(key, text));
+        KeptAside.Add(value);
         return "memory:" + FileSettingsStore.DamagedFolderName + "/" + FileSettingsStore.SafeFileName(key) + "-" + KeptAside.Count;
+    }
+
+    public IReadOnlyList<string> GetKeptAsideStrings(string key)
+    {
+        var texts = new List<string>();
+        for (int i = KeptAside.Count - 1; i >= 0; i--)
+        {
+            if (KeptAside[i].Key == key) texts.Add(KeptAside[i].Value);
+        }
+        return texts;
     }
 }

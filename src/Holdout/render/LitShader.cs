@@ -5,10 +5,12 @@ namespace Holdout.Desktop;
 
 /// <summary>
 /// The shader every mesh is drawn with: vertex colour × material colour × main texture × renderer tint, lit by
-/// ambient, the sun (or moon) and up to eight point lights, tinted by the light map, plus emission, then linear
-/// fog. Each combination of <see cref="LitFeatures"/> is its own program, compiled when first drawn, so a
-/// surface pays only for what it shows. Positions and normals arrive in render space (Z mirrored); so do the
-/// light and camera values. Attribute and matrix names are raylib's, so DrawMesh feeds them.
+/// ambient, the sun (or moon) and up to eight point lights (a little of each also on the sides of characters and
+/// props turned away from it), tinted by the light map, plus emission, rolled off above a knee so that bright
+/// surfaces keep their colour, then fog that eases in between its start and end (see <see cref="LightCurves"/>).
+/// Each combination of <see cref="LitFeatures"/> is its own program, compiled when first drawn, so a surface pays
+/// only for what it shows. Positions and normals arrive in render space (Z mirrored); so do the light and camera
+/// values. Attribute and matrix names are raylib's, so DrawMesh feeds them.
 /// </summary>
 public sealed class LitShader
 {
@@ -121,7 +123,7 @@ public sealed class LitShader
                 float att = max(1.0 - d2 * pointPosRange[i].w, 0.0);
                 att *= att;
                 vec3 l = d * inversesqrt(max(d2, 1e-8));
-                light += pointColor[i] * (att * max(dot(n, l), 0.0));
+                light += pointColor[i] * (att * Facing(dot(n, l)));
         #ifdef WET
                 highlight += pointColor[i] * (att * pow(max(dot(n, normalize(l + toEye)), 0.0), 40.0));
         #endif
@@ -136,9 +138,11 @@ public sealed class LitShader
             color *= texture(texture1, fragTexCoord2).rgb;
         #endif
             color += emission;
+        #ifdef LIT
+            color = RollOff(color);
+        #endif
         #ifdef FOG
-            float f = clamp((distance(fragPosition, cameraPosition) - fogParams.x) * fogParams.y, 0.0, 1.0);
-            color = mix(color, fogColor, f);
+            color = mix(color, fogColor, FogAmount(distance(fragPosition, cameraPosition), fogParams));
         #endif
             finalColor = vec4(color, transparent == 1 ? albedo.a : 1.0);
         }
@@ -160,6 +164,7 @@ public sealed class LitShader
         if ((features & LitFeatures.Lightmapped) != 0) s.Append("#define LIGHTMAP\n");
         if ((features & LitFeatures.Wet) != 0) s.Append("#define WET\n");
         if ((features & LitFeatures.Fog) != 0) s.Append("#define FOG\n");
+        if (fragment) s.Append(LightCurves.Glsl);
         s.Append(fragment ? FragmentBody : VertexBody);
         return s.ToString();
     }

@@ -82,9 +82,7 @@ public sealed class WorldTextRenderer
         var rgb = new Vector3(c.r, c.g, c.b) * light;
         if (RenderSettings.fog)
         {
-            float d = Vector3.Distance(position, cameraPosition);
-            float span = MathF.Max(RenderSettings.fogEndDistance - RenderSettings.fogStartDistance, 0.001f);
-            float f = MathUtil.Clamp01((d - RenderSettings.fogStartDistance) / span);
+            float f = LightCurves.Fog(Vector3.Distance(position, cameraPosition), RenderSettings.fogStartDistance, RenderSettings.fogEndDistance);
             rgb = Vector3.Lerp(rgb, Colors.Rgb(RenderSettings.fogColor), f);
         }
         return new Color(rgb.X, rgb.Y, rgb.Z, c.a);

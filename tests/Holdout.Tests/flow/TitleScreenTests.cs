@@ -168,4 +168,26 @@ public class TitleScreenTests : FlowTest
         Assert.Equal(expectedHeight, Screen.RequestedHeight);
         Assert.Equal(fullScreen, Screen.FullScreen);
     }
+
+    /// <summary>
+    /// The window may have been resized or made full-screen since the size was recorded: the 3D view is drawn in
+    /// full without low resolution, at half with it, whatever the window's size now.
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 720, 1920, 1080, false, 1f)]
+    [InlineData(1280, 720, 800, 450, false, 1f)]
+    [InlineData(1280, 720, 2560, 1440, true, 0.5f)]
+    [InlineData(1920, 1080, 1280, 720, true, 0.5f)]
+    public void TheRenderScaleComesFromTheRecordedSizeNotTheWindowsSizeNow(int recordedW, int recordedH, int windowW, int windowH, bool lowRes, float scale)
+    {
+        Config.originalWidth = recordedW;
+        Config.originalHeight = recordedH;
+        PlayerData.lowRes = lowRes;
+        Screen.SetSize(windowW, windowH);
+        OpenTitle();
+        Frames(1);
+        Assert.Equal(scale, Screen.RenderScale, 4);
+        Screen.SetSize(recordedW, recordedH);
+        Assert.Equal(scale, Screen.RenderScale, 4);
+    }
 }

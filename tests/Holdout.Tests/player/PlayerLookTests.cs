@@ -127,11 +127,12 @@ public class PlayerLookTests : ControlTest
     }
 
     [Theory]
-    [InlineData(false, true, 2f)]
-    [InlineData(false, false, 0.5f)]
-    [InlineData(true, true, 0.95f)]
-    [InlineData(true, false, 0.5f)]
-    public void TheCameraSettlesBehindThePivotCloserWithAWallOrWhenNotWalking(bool wall, bool walking, float settled)
+    // The closer the camera comes, the further out beside the pivot (0.3) it stands: 0.45 further at 0.5 behind.
+    [InlineData(false, true, 2f, 0.3f)]
+    [InlineData(false, false, 0.5f, 0.75f)]
+    [InlineData(true, true, 0.95f, 0.615f)]
+    [InlineData(true, false, 0.5f, 0.75f)]
+    public void TheCameraSettlesBehindThePivotCloserWithAWallOrWhenNotWalking(bool wall, bool walking, float settled, float cameraX)
     {
         PlayingHud("desktop");
         BuildPlayer(wall);
@@ -144,11 +145,11 @@ public class PlayerLookTests : ControlTest
         Assert.Equal(2f + (settled - 2f) * 0.75f, look.camDist, 0.002f);
         for (int i = 0; i < 30; i++) look.AdjustCamera();
         Assert.Equal(settled, look.camDist, 0.002f);
-        AssertNear(move.camPost.Position - Vector3.UnitZ * settled, cam.Transform.Position, 0.002f, "the camera");
+        AssertNear(new Vector3(cameraX, 1.6f, -settled), cam.Transform.Position, 0.002f, "the camera");
     }
 
     [Theory]
-    [InlineData(null, 0.3f)]
+    [InlineData(null, 0.75f)]
     [InlineData(0.38f, 0.28f)]
     [InlineData(0.32f, 0.22f)]
     [InlineData(0.2f, 0.1f)]

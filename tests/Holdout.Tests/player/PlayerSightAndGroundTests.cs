@@ -49,9 +49,21 @@ public class PlayerSightAndGroundTests : PlayerTest
         AssertColor(new Color(0.9533f, 0.7929f, 0.5785f), player.targetC);
         Assert.Equal(4, player.lastID);
 
+        // The dark edge would give 0.35 in gamma space; the tint never goes below its floor.
         player.Transform.Position = new Vector3(at.X - 4.8f, 0.03f, at.Z);
         player.CheckGround();
-        AssertColor(new Color(0.3511f, 0.3511f, 0.3511f), player.targetC);
+        AssertColor(new Color(LightMapTint.Floor, LightMapTint.Floor, LightMapTint.Floor), player.targetC);
+
+        // A lamp 2 m above the player's chest (range 8, a quarter of it away) lights it more than the dark light map does.
+        var lamp = new SceneObject("Lamp");
+        lamp.Transform.Position = player.Transform.Position + new Vector3(0f, 3.3f, 0f);
+        Light l = lamp.AddComponent<Light>();
+        l.color = new Color(1f, 0.7f, 0.36f);
+        l.range = 8f;
+        l.intensity = 1.2f;
+        player.CheckGround();
+        float att = 1.2f * MathF.Pow(1f - 1f / 16f, 2f);
+        AssertColor(new Color(1f, 0.7f * att, MathF.Max(0.36f * att, LightMapTint.Floor)), player.targetC);
     }
 
     [Theory]

@@ -185,7 +185,8 @@ public class DamagedDocumentTests
     public void AHugeDocumentLoads()
     {
         using var scope = new SaveScope();
-        var text = new StringBuilder("{\"bountyPoints\":99,\"ownedPrimary\":{");
+        string complete = Documents.Text(d => d.Remove("ownedPrimary"), bountyPoints: 99);
+        var text = new StringBuilder(complete, 0, complete.Length - 1, complete.Length + 1000000).Append(",\"ownedPrimary\":{");
         for (int i = 0; i < 20000; i++)
         {
             if (i > 0) text.Append(',');

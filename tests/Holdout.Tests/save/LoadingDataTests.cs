@@ -7,12 +7,6 @@ namespace Holdout.Tests.Save;
 
 public class LoadingDataTests
 {
-    static void Load(SaveScope scope, string text)
-    {
-        scope.Store.SetString("PlayerData", text);
-        PlayerData.LoadData(null);
-    }
-
     [Theory]
     [InlineData("{}", 0.5f, true, 1)]
     [InlineData("{\"musicVolume\":0.25,\"gunLight\":false,\"invertX\":-1}", 0.25f, false, 1)]
@@ -21,7 +15,7 @@ public class LoadingDataTests
     public void AbsentKeysTakeTheirLoadDefaults(string text, float music, bool light, int invertX)
     {
         using var scope = new SaveScope();
-        Load(scope, text);
+        scope.Load(text);
         Assert.Equal(music, PlayerData.musicVolume);
         Assert.Equal(light, PlayerData.gunLight);
         Assert.Equal(invertX, PlayerData.invertX);
@@ -33,7 +27,7 @@ public class LoadingDataTests
     public void MissingOrNullEquipmentLoadsAsAnEmptyList(string text)
     {
         using var scope = new SaveScope();
-        Load(scope, text);
+        scope.Load(text);
         Assert.NotNull(PlayerData.ownedEquipment);
         Assert.Empty(PlayerData.ownedEquipment);
     }
@@ -42,11 +36,11 @@ public class LoadingDataTests
     public void StoredValuesAreRead()
     {
         using var scope = new SaveScope();
-        Load(scope, "{\"sensitivity\":2.5,\"invertX\":-1,\"invertY\":-1,\"soundVolume\":0.3,\"musicVolume\":0.2,\"lowRes\":1,"
+        scope.Load("{\"sensitivity\":2.5,\"invertX\":-1,\"invertY\":-1,\"soundVolume\":0.3,\"musicVolume\":0.2,\"lowRes\":1,"
             + "\"day\":12,\"currentSkill\":\"STEADYHAND\",\"currentClothing\":3,\"lastPulse\":64,\"bountyPoints\":1234,"
             + "\"primary\":\"M4\",\"secondary\":\"Glock\",\"ownedEquipment\":[\"MEDIC\",\"PIPEBOMB\"],\"leftEquipment\":\"PIPEBOMB\","
             + "\"rightEquipment\":\"MEDIC\",\"emergencyType\":2,\"gunLight\":false,\"lastSafeHouse\":\"SafeHouse2\","
-            + "\"emergencyArrivalTime\":\"03/14/2025 17:05:09\"}");
+            + "\"emergencyArrivalTime\":\"03/14/2025 17:05:09\",\"skills\":{},\"ownedPrimary\":{},\"ownedSecondary\":{}}");
 
         Assert.Equal(2.5f, PlayerData.sensitivity);
         Assert.Equal(-1, PlayerData.invertY);
@@ -79,28 +73,42 @@ public class LoadingDataTests
     public void LowResIsOnOnlyForOne(string text, bool expected)
     {
         using var scope = new SaveScope();
-        Load(scope, text);
+        scope.Load(text);
         Assert.Equal(expected, PlayerData.lowRes);
     }
 
     [Theory]
-    [InlineData("{}")]
-    [InlineData("{\"emergencyArrivalTime\":\"\"}")]
-    [InlineData("{\"emergencyArrivalTime\":null}")]
-    public void AnAbsentOrEmptyArrivalTimeIsTheSmallestDate(string text)
+    [InlineData("\"\"")]
+    [InlineData("null")]
+    public void AnEmptyArrivalTimeIsTheSmallestDate(string arrival)
     {
         using var scope = new SaveScope();
         PlayerData.emergencyArrivalTime = new DateTime(2030, 1, 1);
-        Load(scope, text);
+        scope.Load(Documents.With("emergencyArrivalTime", arrival));
         Assert.Equal(DateTime.MinValue, PlayerData.emergencyArrivalTime);
         Assert.Empty(scope.Warnings);
+    }
+
+    [Theory]
+    [InlineData("{}")]
+    [InlineData("{\"day\":3}")]
+    public void AnAbsentArrivalTimeIsTheSmallestDateAndTheDocumentIsKeptAside(string text)
+    {
+        using var scope = new SaveScope();
+        PlayerData.emergencyArrivalTime = new DateTime(2030, 1, 1);
+        scope.Load(text);
+        Assert.Equal(DateTime.MinValue, PlayerData.emergencyArrivalTime);
+        Assert.DoesNotContain(scope.Warnings, w => w.StartsWith("Failed Casting", StringComparison.Ordinal));
+        // Every save writes the arrival time: a document without it is kept as it was before a save fills it in.
+        Assert.True(scope.Warned("The player data lacks"));
+        Assert.Equal(new[] { new KeyValuePair<string, string>("PlayerData", text) }, scope.Store.KeptAside);
     }
 
     [Fact]
     public void ADocumentWithoutASkillGainsAFreshRecordAndKeepsTheOthers()
     {
         using var scope = new SaveScope();
-        Load(scope, "{\"currentSkill\":\"FASTHAND\",\"skills\":{"
+        scope.Load("{\"currentSkill\":\"FASTHAND\",\"skills\":{"
             + "\"FASTHAND\":{\"longName\":\"FAST HAND\",\"level\":4,\"xp\":250,\"nextTier\":\"FASTSWAP\",\"icon\":\"Image/Icon/Skills/Fast Hand\"},"
             + "\"MEDIC\":{\"longName\":\"MEDIC\",\"level\":2,\"xp\":15,\"nextTier\":\"BODYARMOR\",\"icon\":\"Image/Icon/Skills/Medic\"}}}");
 
@@ -126,7 +134,7 @@ public class LoadingDataTests
     public void EveryCloneSuffixIsRemovedBeforeTheTextIsRead()
     {
         using var scope = new SaveScope();
-        Load(scope, "{\"primary\":\"AK47(Clone)\",\"ownedPrimary\":{\"AK47(Clone)\":{\"silencer\":2,\"sight\":\"Red(Clone)Dot\"}},"
+        scope.Load("{\"primary\":\"AK47(Clone)\",\"ownedPrimary\":{\"AK47(Clone)\":{\"silencer\":2,\"sight\":\"Red(Clone)Dot\"}},"
             + "\"ownedSecondary\":{\"(Clone)Deagle(Clone)(Clone)\":{}}}");
 
         Assert.Equal("AK47", PlayerData.primary);
@@ -147,7 +155,7 @@ public class LoadingDataTests
     public void TheChosenSkillIsAnExactSkillNameOrMedic(string text, string name, Skill.Type member, bool warns)
     {
         using var scope = new SaveScope();
-        Load(scope, text);
+        scope.Load(text);
         Assert.Equal(name, PlayerData.currentSkill);
         Assert.Equal(member, PlayerData.skill);
         Assert.Equal(warns, scope.Warned("Unknown skill"));
@@ -164,12 +172,12 @@ public class LoadingDataTests
             cameraObject.AddComponent<Camera>();
             AudioSource music = cameraObject.AddComponent<AudioSource>();
 
-            Load(scope, "{\"soundVolume\":0.6,\"musicVolume\":0.4}");
+            scope.Load("{\"soundVolume\":0.6,\"musicVolume\":0.4}");
             Assert.Equal(0.6f, AudioListener.Volume);
             Assert.Equal(0.4f, music.Volume);
             Assert.False(music.Mute);
 
-            Load(scope, "{\"soundVolume\":0.6,\"musicVolume\":0}");
+            scope.Load("{\"soundVolume\":0.6,\"musicVolume\":0}");
             Assert.Equal(0f, music.Volume);
             Assert.True(music.Mute);
         }
@@ -184,7 +192,7 @@ public class LoadingDataTests
     {
         using var scope = new SaveScope();
         System.Globalization.CultureInfo.DefaultThreadCurrentCulture = null;
-        Load(scope, "{}");
+        scope.Load("{}");
         Assert.Same(System.Globalization.CultureInfo.InvariantCulture, System.Globalization.CultureInfo.DefaultThreadCurrentCulture);
         Assert.Same(System.Globalization.CultureInfo.InvariantCulture, System.Globalization.CultureInfo.DefaultThreadCurrentUICulture);
     }

@@ -77,7 +77,7 @@ public class SaveDataTests
         strong["xp"] = 321;
         PlayerData.emergencyType = 1;
         PlayerData.emergencyArrivalTime = new DateTime(2025, 2, 3, 4, 5, 6);
-        PlayerData.lastSafeHouse = "SafeHouse3";
+        PlayerData.lastSafeHouse = "SewerSafeHouse";
         PlayerData.gunLight = false;
         PlayerData.SaveData(false);
         string first = scope.StoredText;

@@ -40,6 +40,13 @@ public sealed class SaveScope : IDisposable
 
     public string StoredText => Store.GetString("PlayerData", null);
 
+    /// <summary>Stores <paramref name="text"/> as the save document and loads it.</summary>
+    public void Load(string text)
+    {
+        Store.SetString("PlayerData", text);
+        PlayerData.LoadData(null);
+    }
+
     public bool Warned(string start) => Warnings.Exists(w => w.StartsWith(start, StringComparison.Ordinal));
 
     void OnLog(LogLevel level, string message)

@@ -1,4 +1,5 @@
 using Holdout.Game;
+using Utility;
 using Xunit;
 
 namespace Holdout.Tests.Save;
@@ -78,12 +79,13 @@ public class SkillValueTests
     [Theory]
     [InlineData("{\"currentSkill\":\"FOCUSAIM\",\"skills\":{\"FOCUSAIM\":{\"level\":-2,\"xp\":0}}}")]
     [InlineData("{\"currentSkill\":\"FOCUSAIM\",\"skills\":{\"FOCUSAIM\":{\"level\":-50,\"xp\":0}}}")]
-    public void ANegativeLevelCountsAsNoLevel(string text)
+    public void ANegativeLevelLoadsAsLevelOneSoNoValueCanBlowUp(string text)
     {
         using var scope = new SaveScope();
         scope.Store.SetString("PlayerData", text);
         PlayerData.LoadData(null);
-        Assert.Equal(1f, Skill.timeMultiplier);
+        Assert.Equal(1, PlayerData.skills.Field<Dictionary<string, object>>("FOCUSAIM").Field<int>("level"));
+        Assert.Equal(1f / 1.5f, Skill.timeMultiplier, 5);
     }
 
     [Fact]

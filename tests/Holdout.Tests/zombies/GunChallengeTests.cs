@@ -73,6 +73,20 @@ public class GunChallengeTests : ZombieTest
         Assert.Equal(headShotsAfter, challenge.Field<int>("headShots"));
     }
 
+    [Theory]
+    // A head shot kill counts its head shot first: when it reaches both targets, the kill completes the challenge.
+    [InlineData(49, 24, "kills")]
+    [InlineData(50, 24, "headShots")]
+    [InlineData(49, 25, "kills")]
+    public void AHeadShotKillCountsTheHeadShotBeforeTheKillAndAnnouncesOnce(int kills, int headShots, string completedBy)
+    {
+        PlayArmed(kills, headShots, 1, true);
+        Kill(true);
+        List<string> announced = infos.FindAll(m => m.StartsWith("The challenge of", StringComparison.Ordinal));
+        Assert.Single(announced);
+        Assert.Contains("(on its " + completedBy + ")", announced[0]);
+    }
+
     [Fact]
     public void KillsBeyondTheTargetDoNotAnnounceAgain()
     {

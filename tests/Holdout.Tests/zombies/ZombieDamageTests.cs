@@ -100,7 +100,8 @@ public class ZombieDamageTests : ZombieTest
         z.rageMode = true;
         z.Hurt(1000f, new Vector3(0f, 0f, 2f), "Hips");
         Assert.False(z.anim.Enabled);
-        Assert.Equal("none", z.actionName);
+        Assert.False(z.cc.Enabled);
+        Assert.Equal("none", z.ActionName);
         foreach (Rigidbody body in z.rbManager.rigidbodies) Assert.False(body.isKinematic);
         Rigidbody hips = Array.Find(z.rbManager.rigidbodies, b => b.Name == "Hips");
         Assert.Equal(5f, hips.velocity.Z, 3);
@@ -126,9 +127,10 @@ public class ZombieDamageTests : ZombieTest
         Assert.True(z.SceneObject.ActiveSelf);
         Assert.False(z.IsDead);
         Assert.True(z.anim.Enabled);
+        Assert.True(z.cc.Enabled);
         Assert.Equal(z.health.maxHealth, z.health.health);
-        Assert.Equal("Idle", z.actionName);
-        Assert.True(z.sensor.Enabled);
+        Assert.Equal("Idle", z.ActionName);
+        Assert.True(z.SensorEnabled);
         foreach (Rigidbody body in z.rbManager.rigidbodies) Assert.True(body.isKinematic);
         AssertNear(rest, hips.LocalPosition, 0.001f, "the hips");
         // It can die and pay again.

@@ -13,9 +13,9 @@ public class ZombieSenseTests : ZombieTest
     {
         (Vector3 at, float yaw) = InFrontOfPlayer(distance);
         Zombie z = Pooled();
-        Respawn(z, at, yaw + lookAway);
         // Nothing to turn to: the zombie keeps looking where it looks.
-        z.targetLastSeen = z.Transform.Position + z.Transform.Forward * 3f;
+        z.targetLastSeen = at + Vector3.Transform(Vector3.UnitZ, MathUtil.Euler(0f, yaw + lookAway, 0f)) * 3f;
+        Respawn(z, at, yaw + lookAway);
         return z;
     }
 
@@ -33,7 +33,7 @@ public class ZombieSenseTests : ZombieTest
         // Turning while idle is slow (90° a second); a quarter second decides.
         Frames(15);
         Assert.Equal(hunts, z.IsChasing || z.target == player.Transform);
-        Assert.Equal(hunts ? 0 : 1, z.sensor.Enabled ? 1 : 0);
+        Assert.Equal(hunts ? 0 : 1, z.SensorEnabled ? 1 : 0);
     }
 
     [Fact]
@@ -47,7 +47,7 @@ public class ZombieSenseTests : ZombieTest
         Respawn(z, at, yaw);
         Frames(15);
         Assert.Null(z.target);
-        Assert.Equal("Idle", z.actionName);
+        Assert.Equal("Idle", z.ActionName);
     }
 
     [Theory]
@@ -81,13 +81,13 @@ public class ZombieSenseTests : ZombieTest
         Respawn(z, new Vector3(-15f, 0f, -15f), 180f);
         float timer = z.idleTimer;
         Seconds(timer - 0.2f);
-        Assert.Equal("Idle", z.actionName);
+        Assert.Equal("Idle", z.ActionName);
         Seconds(0.4f);
-        Assert.Equal("Stray", z.actionName);
+        Assert.Equal("Stray", z.ActionName);
         Assert.True(z.anim.GetBool("Walk"));
         Assert.InRange(Vector3.Distance(Flat(z.targetLastSeen), Flat(z.Transform.Position)), 0f, 2.1f);
         Assert.Equal(z.Transform.Position.Y, z.targetLastSeen.Y, 1);
-        Assert.False(float.IsNaN(Until(() => z.actionName == "Idle", 4.5f)), "the zombie strayed on and on");
+        Assert.False(float.IsNaN(Until(() => z.ActionName == "Idle", 4.5f)), "the zombie strayed on and on");
         Assert.False(z.anim.GetBool("Walk"));
     }
 
@@ -119,25 +119,25 @@ public class ZombieSenseTests : ZombieTest
                 break;
         }
         Transform before = z.target;
-        string action = z.actionName;
+        string action = z.ActionName;
         z.SetTarget(bomb.Transform);
         Assert.Same(before, z.target);
-        Assert.Equal(action, z.actionName);
+        Assert.Equal(action, z.ActionName);
     }
 
     [Fact]
-    public void APipeBombInTheSphereBecomesTheTargetWhateverTheZombieDoes()
+    public void APipeBombOnTheLureLayerInTheSphereBecomesTheTargetWhateverTheZombieDoes()
     {
         PlayWithZombies();
         Zombie z = Pooled();
         Respawn(z, new Vector3(-15f, 0f, -15f), 180f);
         z.Leap();
-        var bomb = new SceneObject("PipeBomb") { Tag = Zombie.PipeBombTag };
+        var bomb = new SceneObject("PipeBomb") { Tag = Zombie.PipeBombTag, Layer = ZombieLayers.Lure };
         bomb.Transform.Position = z.Transform.Position + new Vector3(1f, 0.5f, 0f);
         bomb.AddComponent<SphereCollider>().radius = 0.1f;
         bomb.AddComponent<Rigidbody>().isKinematic = true;
         Frames(3);
         Assert.Same(bomb.Transform, z.target);
-        Assert.Equal("Staggered", z.actionName);
+        Assert.Equal("Staggered", z.ActionName);
     }
 }

@@ -39,7 +39,7 @@ public class ZombieSetUpTests : ZombieTest
             feral++;
             Assert.Equal("FERAL", z.Name);
             Assert.Equal(5f, z.attackRange);
-            Assert.Same(z.aocs[0], z.anim.runtimeAnimatorController);
+            Assert.Same(z.aocs[0], z.anim.RuntimeAnimatorController);
         }
         Assert.Equal(ferals, feral);
         Assert.Equal(ferals, ZombieStats.ferals);
@@ -61,7 +61,7 @@ public class ZombieSetUpTests : ZombieTest
         }
         Assert.DoesNotContain(later, z => z.isFeral);
         // The candidates take the first ordinary variant instead.
-        Assert.Same(later[2].aocs[1], later[2].anim.runtimeAnimatorController);
+        Assert.Same(later[2].aocs[1], later[2].anim.RuntimeAnimatorController);
     }
 
     [Fact]
@@ -77,7 +77,7 @@ public class ZombieSetUpTests : ZombieTest
         }
         Assert.False(made[2].isFeral);
         Assert.Equal(1, Zombie.feralCtr);
-        Assert.Same(made[2].aocs[0], made[2].anim.runtimeAnimatorController);
+        Assert.Same(made[2].aocs[0], made[2].anim.RuntimeAnimatorController);
     }
 
     [Theory]
@@ -121,7 +121,7 @@ public class ZombieSetUpTests : ZombieTest
         Assert.True(z.SceneObject.ActiveSelf);
         Assert.Equal(new Vector3(5f, 1f, -6f), z.Transform.Position);
         Assert.Equal(90f, MathUtil.ToEuler(z.Transform.Rotation).Y, 2);
-        Assert.Equal("Idle", z.actionName);
+        Assert.Equal("Idle", z.ActionName);
         Assert.InRange(z.idleTimer, 3f, 4f);
         Assert.Equal(z.idleTimer, MathF.Round(z.idleTimer));
         Frames(2);
@@ -152,7 +152,7 @@ public class ZombieSetUpTests : ZombieTest
         Respawn(z, new Vector3(-8f, 0f, -8f), rage: true);
         Frames(1);
         Assert.True(z.rageMode);
-        Assert.Equal("Chase", z.actionName);
+        Assert.Equal("Chase", z.ActionName);
         Assert.Same(player.Transform, z.target);
     }
 }

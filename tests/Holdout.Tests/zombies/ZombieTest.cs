@@ -46,9 +46,9 @@ public abstract class ZombieTest : PlayerTest
         var landing = new SceneObject("PukeLanding", headForward.Transform);
         landing.AddComponent<ParticleSystem>();
         var body = new SceneObject("Body", root.Transform);
-        MeshRenderer renderer = body.AddComponent<MeshRenderer>();
+        MeshRenderer renderer = body.AddComponent<SkinnedMeshRenderer>();
         Animator anim = root.AddComponent<Animator>();
-        anim.runtimeAnimatorController = TestController("Ordinary");
+        anim.RuntimeAnimatorController = TestController("Ordinary");
         Zombie zombie = ZombieTemplates.AddBehaviour(root, head.Transform, headForward.Transform, renderer);
         zombie.aocs = new[] { TestController("Feral"), TestController("Ordinary1"), TestController("Ordinary2") };
         zombie.attackSound = new[] { new AudioClip("Cry", new float[64]) };
@@ -81,12 +81,17 @@ public abstract class ZombieTest : PlayerTest
         return c;
     }
 
-    /// <summary>Brings <paramref name="zombie"/> into play at <paramref name="at"/> facing <paramref name="yaw"/> and lets the respawn run out.</summary>
+    /// <summary>
+    /// Brings <paramref name="zombie"/> into play at <paramref name="at"/> facing <paramref name="yaw"/>, lets the
+    /// respawn run out and the zombie drop the unit it starts above the ground.
+    /// </summary>
     protected void Respawn(Zombie zombie, Vector3 at, float yaw = 0f, bool rage = false)
     {
         host.StartSequence(zombie.Respawn(at, new Vector3(0f, yaw, 0f), rage ? player : null));
-        Frames(2);
+        Frames(SettleFrames);
     }
+
+    protected const int SettleFrames = 30;
 
     /// <summary>A point <paramref name="distance"/> in front of the player, and the yaw that faces the player from there.</summary>
     protected (Vector3 at, float yaw) InFrontOfPlayer(float distance)

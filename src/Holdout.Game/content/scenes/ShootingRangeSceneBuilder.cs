@@ -5,9 +5,10 @@ namespace Holdout.Game;
 
 /// <summary>
 /// "ShootingRange", a debug view of the weapons: a concrete yard with a back wall, two practice dummies, oil drums
-/// and a sign post, a marksman firing the gun named by the scene ("ShootingRange:Carbine"; the carbine by
-/// default) at them in turn, the combat panel, and a camera over the marksman's shoulder; "ShootingRangeCloseUp"
-/// watches the left dummy and the wall behind it from close by, to see the impacts and the blood.
+/// and a sign post, a marksman (the player's body) firing the gun named by the scene ("ShootingRange:Carbine";
+/// the carbine by default) at them in turn, the combat panel, and a camera over the marksman's shoulder;
+/// "ShootingRangeCloseUp" watches the left dummy and the wall behind it from close by, to see the impacts and the
+/// blood.
 /// </summary>
 public static class ShootingRangeSceneBuilder
 {
@@ -47,7 +48,7 @@ public static class ShootingRangeSceneBuilder
         BloodSplatter blood = splatter.AddComponent<BloodSplatter>();
         blood.decals = Assets.Load(WeaponEffects.BloodDecalsPath);
         blood.mask = Physics.DefaultRaycastLayers & ~(1 << PracticeTargets.TargetLayer) & ~(1 << PhysicsLayers.Player);
-        Vector3 eye = closeUp ? new Vector3(0.6f, 1.6f, 6.4f) : new Vector3(1.1f, 1.75f, -2.4f);
+        Vector3 eye = closeUp ? new Vector3(0.6f, 1.6f, 6.4f) : new Vector3(1.5f, 1.9f, -3.9f);
         Vector3 look = closeUp ? new Vector3(-1.2f, 1.3f, 9.5f) : new Vector3(0f, 1.2f, 8f);
         SceneKit.MainCamera(eye, MathUtil.LookRotation(look - eye), 200f);
         splatter.SetActive(true);
@@ -58,12 +59,17 @@ public static class ShootingRangeSceneBuilder
 
         SceneObject template = Assets.Load(GunTemplates.Folder + gunName);
         if (template == null) return;
-        var hand = new SceneObject("MarksmanHand");
-        hand.Transform.Position = new Vector3(0.45f, 1.4f, -1.1f);
-        SceneObject gunObject = SceneObject.Instantiate(template, hand.Transform);
+        // The marksman is the player's own body in its aiming pose, the gun in its right hand.
+        var marksman = new SceneObject("Marksman") { Layer = PhysicsLayers.Player };
+        marksman.Transform.Position = new Vector3(0.3f, 0f, -1.1f);
+        HumanoidRig rig = PlayerRigBuilder.Build(marksman);
+        SceneObject gunObject = SceneObject.Instantiate(template, rig.rightHand);
         gunObject.Transform.LocalPosition = Vector3.Zero;
-        RangeShooter shooter = hand.AddComponent<RangeShooter>();
-        shooter.gun = gunObject.GetComponent<Gun>();
+        Gun gun = gunObject.GetComponent<Gun>();
+        rig.animator.RuntimeAnimatorController = gun != null && gun.isSecondary ? PlayerAnimations.Handgun : PlayerAnimations.Rifle;
+        rig.animator.SetBool(PlayerAnimations.AimBool, true);
+        RangeShooter shooter = marksman.AddComponent<RangeShooter>();
+        shooter.gun = gun;
         shooter.targets = new[]
         {
             dummyA.Find("UpperTorso"), drum.Transform, dummyB.Find("Head"), sign.Transform.Find("Plate"), dummyB.Find("UpperTorso"),

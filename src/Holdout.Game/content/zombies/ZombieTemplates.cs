@@ -11,24 +11,69 @@ namespace Holdout.Game;
 public static class ZombieTemplates
 {
     /// <summary>How near the player must come before a zombie may notice it.</summary>
-    public const float SenseRadius = 10f;
+    public const float SenseRadius = 6f;
     public const float ControllerRadius = 0.3f;
     public const float ControllerHeight = 1.8f;
     /// <summary>The labels' letters at the label's own scale (it grows with the distance to the camera).</summary>
-    const float PrizeLetterSize = 3f;
+    const float PrizeLetterSize = 2.2f;
 
-    /// <summary>The layer rays pass through ("Ignore Raycast").</summary>
-    const int IgnoreRaycast = 2;
+    /// <summary>Where the templates are registered: "Zombies/Common1", "Zombies/Feral" and so on.</summary>
+    public const string Folder = "Zombies/";
 
     static SceneObject prizeTemplate;
+    static readonly Dictionary<ZombieLook, SceneObject> templates = new();
+
+    /// <summary>Registers a template per look, and the report's zombie figures.</summary>
+    public static void Register()
+    {
+        foreach (ZombieLook look in Enum.GetValues<ZombieLook>())
+        {
+            ZombieLook l = look;
+            Assets.RegisterTemplate(Folder + look, () => Template(l).SceneObject);
+        }
+        ZombieStats.Register();
+    }
+
+    /// <summary>The template of <paramref name="look"/>, built on first use (hidden, outside every scene; copies are the zombies).</summary>
+    public static Zombie Template(ZombieLook look)
+    {
+        if (!templates.TryGetValue(look, out SceneObject template) || template.IsDestroyed)
+        {
+            template = Build(look);
+            templates[look] = template;
+        }
+        return template.GetComponent<Zombie>();
+    }
+
+    /// <summary>A zombie of <paramref name="look"/>: the body from the rig builder, the behaviour, and the look's template values.</summary>
+    static SceneObject Build(ZombieLook look)
+    {
+        SceneObject root = SceneObject.CreateTemplate("Zombie" + look);
+        ZombieRig rig = ZombieRigBuilder.Build(root, look);
+        Zombie zombie = AddBehaviour(root, rig.head, rig.headForward, rig.body);
+        zombie.aocs = ZombieAnimations.Controllers;
+        zombie.attackSound = ZombieSounds.AttackCries;
+        // Any common zombie but the armoured one may turn feral; the feral look always moves like one.
+        zombie.leapSound = look == ZombieLook.Armored ? Array.Empty<AudioClip>() : ZombieSounds.LeapScreeches;
+        if (look == ZombieLook.Feral) zombie.aocs = new[] { ZombieAnimations.Controllers[0] };
+        if (look == ZombieLook.Armored)
+        {
+            zombie.bountyPoint = 3;
+            zombie.expPoint = 3;
+        }
+        return root;
+    }
 
     /// <summary>
-    /// Puts the behaviour on a body whose animator, head and look marker are given. The body's own parts keep
-    /// their layer; the root (controller and sensing sphere) goes on the layer rays ignore, so that bullets and
-    /// looks meet the limbs inside the capsule, not the capsule.
+    /// Puts the behaviour on a body whose animator, head and look marker are given. The body's parts go on the
+    /// zombies' limb layer (armour keeps its own), the root with its capsule on the layer rays ignore, so that
+    /// bullets and looks meet the limbs inside the capsule, not the capsule.
     /// </summary>
     public static Zombie AddBehaviour(SceneObject root, Transform head, Transform headForward, MeshRenderer body)
     {
+        ZombieLayers.Name();
+        LimbLayer(root.Transform);
+        root.Layer = ZombieLayers.Root;
         CharacterController cc = root.AddComponent<CharacterController>();
         cc.radius = ControllerRadius;
         cc.height = ControllerHeight;
@@ -37,12 +82,14 @@ public static class ZombieTemplates
         sense.isTrigger = true;
         sense.radius = SenseRadius;
         sense.center = new Vector3(0f, 1f, 0f);
+        // A shape the zombie asks the physics about each step, never a trigger in the world (see Zombie.FixedUpdate).
+        sense.Enabled = false;
         root.AddComponent<Health>();
         root.AddComponent<RigidBodyManager>();
         root.AddComponent<AudioSource>();
-        root.Layer = IgnoreRaycast;
 
         Zombie zombie = root.AddComponent<Zombie>();
+        zombie.sensor = sense;
         zombie.head = head;
         zombie.headForward = headForward;
         zombie.rend = body;
@@ -52,10 +99,17 @@ public static class ZombieTemplates
         return zombie;
     }
 
+    /// <summary>The body's parts on the zombies' limb layer; the armour keeps its own layer.</summary>
+    static void LimbLayer(Transform t)
+    {
+        if (t.SceneObject.Layer == 0) t.SceneObject.Layer = ZombieLayers.Limbs;
+        for (int i = 0; i < t.ChildCount; i++) LimbLayer(t.GetChild(i));
+    }
+
     /// <summary>A small trigger at the side of the body, waist high.</summary>
     static Sensor TouchSensor(SceneObject root, string name, float side)
     {
-        var o = new SceneObject(name, root.Transform) { Layer = IgnoreRaycast };
+        var o = new SceneObject(name, root.Transform) { Layer = ZombieLayers.Root };
         o.Transform.LocalPosition = new Vector3(side, 1f, 0.2f);
         SphereCollider c = o.AddComponent<SphereCollider>();
         c.isTrigger = true;
