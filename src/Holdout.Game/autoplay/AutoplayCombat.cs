@@ -22,6 +22,11 @@ public sealed class AutoplayCombat
     /// <summary>The widest aim error that still fires: the head's half width seen from the eye, and at least this.</summary>
     const float MinAimDegrees = 0.6f;
     const float HeadRadius = 0.11f;
+    /// <summary>
+    /// Farther than this a shot at a head is mostly luck: a zombie that comes for the player is waited for with the
+    /// aim up, one that wanders is left alone while the walk goes on.
+    /// </summary>
+    const float FireRange = 14f;
 
     readonly AutoplayInput hands;
     readonly AutoplayLook look;
@@ -74,6 +79,15 @@ public sealed class AutoplayCombat
             // Nobody left in sight: a held aim is let go (a last shot where the zombie was) and the walk goes on.
             hands.trigger = false;
             return false;
+        }
+        float distance = Vector3.Distance(view.Position, target.head.Position);
+        if (distance > FireRange)
+        {
+            if (!target.IsChasing) return false;
+            // Coming this way: face it with the aim up (a full-automatic gun would fire, so it waits lowered).
+            look.TurnTowards(view, target.head.Position - view.Position, false);
+            hands.trigger = !gun.fullAuto;
+            return true;
         }
         Shoot(player, gun, view, dt);
         return true;
