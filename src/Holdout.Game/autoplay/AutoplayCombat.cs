@@ -93,20 +93,26 @@ public sealed class AutoplayCombat
         return true;
     }
 
-    /// <summary>Holds the aim on the target's head and lets go when the crosshair is on it.</summary>
+    /// <summary>
+    /// Holds the aim on the target's head and lets go when the crosshair is on it. Until the gun is up the view
+    /// turns to the head; then the crosshair, which shows where the gun points, is brought onto it.
+    /// </summary>
     void Shoot(PlayerMove player, Gun gun, Transform view, float dt)
     {
         Vector3 head = target.head.Position;
-        Vector3 toHead = head - view.Position;
-        float off = look.TurnTowards(view, toHead, false);
+        bool gunUp = player.isAiming && player.readyToFire;
+        Transform barrel = gun.Transform;
+        float off = gunUp
+            ? look.TurnBy(view, barrel.Forward, head - barrel.Position)
+            : look.TurnTowards(view, head - view.Position, false);
         if (pullGapTimer > 0f)
         {
             pullGapTimer -= dt;
             hands.trigger = false;
             return;
         }
-        float onTarget = MathF.Max(MinAimDegrees, MathF.Atan2(HeadRadius, toHead.Length()) * MathUtil.Rad2Deg);
-        bool aimed = player.isAiming && player.readyToFire && off < onTarget;
+        float onTarget = MathF.Max(MinAimDegrees, MathF.Atan2(HeadRadius, Vector3.Distance(barrel.Position, head)) * MathUtil.Rad2Deg);
+        bool aimed = gunUp && off < onTarget;
         if (gun.fullAuto)
         {
             // Held it fires while near the head; well off it the trigger comes up, ending the burst, and aims again.

@@ -58,12 +58,29 @@ public sealed class AutoplayLook
         if (direction.LengthSquared() < 1e-8f) return 0f;
         ViewAngles(Vector3.Normalize(direction), out float wantYaw, out float wantPitch);
         if (level) wantPitch = 0f;
-        float dYaw = DeltaAngle(yaw, wantYaw), dPitch = wantPitch - pitch;
-        var counts = new Vector2(
+        return Move(DeltaAngle(yaw, wantYaw), wantPitch - pitch);
+    }
+
+    /// <summary>
+    /// Moves the mouse to turn the view by the angle between <paramref name="pointing"/> and <paramref name="wanted"/>
+    /// (the gun's line and the line from the gun to the target, as the crosshair shows it). Returns that angle.
+    /// </summary>
+    public float TurnBy(Transform camera, Vector3 pointing, Vector3 wanted)
+    {
+        ViewAngles(camera.Forward, out float yaw, out float pitch);
+        Learn(yaw, pitch);
+        if (pointing.LengthSquared() < 1e-8f || wanted.LengthSquared() < 1e-8f) return 0f;
+        ViewAngles(Vector3.Normalize(pointing), out float fromYaw, out float fromPitch);
+        ViewAngles(Vector3.Normalize(wanted), out float toYaw, out float toPitch);
+        return Move(DeltaAngle(fromYaw, toYaw), toPitch - fromPitch);
+    }
+
+    float Move(float dYaw, float dPitch)
+    {
+        sent = new Vector2(
             Math.Clamp(dYaw * Share / degreesPerCount.X, -MaxCounts, MaxCounts),
             Math.Clamp(dPitch * Share / degreesPerCount.Y, -MaxCounts, MaxCounts));
-        hands.MoveMouse(counts);
-        sent = counts;
+        hands.MoveMouse(sent);
         return MathF.Sqrt(dYaw * dYaw + dPitch * dPitch);
     }
 
