@@ -33,6 +33,16 @@ public sealed class AutoplayCombat
     readonly AutoplayTargets targets;
     Zombie target;
     float pullGapTimer;
+    /// <summary>Pulls at the current target; past <see cref="PullsBeforeGivingUp"/> it is passed over for a while.</summary>
+    int pullsAtTarget;
+    const int PullsBeforeGivingUp = 10;
+    /// <summary>Seconds left of a step aside out of a puke stream.</summary>
+    float dodgeTimer;
+    float dodgeSide = 1f;
+    const float DodgeSeconds = 0.7f;
+
+    /// <summary>Where the fight wants the left stick while it holds the player (zero: stand still).</summary>
+    public Vector2 move;
     Key pressed = Key.None;
     float pressTimer;
     float gapTimer;
@@ -64,6 +74,8 @@ public sealed class AutoplayCombat
     {
         if (hands.Holding(Key.Space)) hands.Hold(Key.Space, false);
         UpdatePress();
+        move = Vector2.Zero;
+        if (Dodge(player, view, dt)) return true;
         Gun gun = player.gun;
         if (gun == null) return false;
         if (gun.bulletInMagLeft <= 0 && !gun.isFiring)
@@ -73,7 +85,9 @@ public sealed class AutoplayCombat
             Press(gun.bulletLeft > 0 ? Key.R : Key.Q);
             return gun.bulletLeft > 0;
         }
+        Zombie previous = target;
         target = targets.Pick(view.Position, target, dt);
+        if (target != previous) pullsAtTarget = 0;
         if (target == null)
         {
             // Nobody left in sight: a held aim is let go (a last shot where the zombie was) and the walk goes on.
@@ -128,7 +142,37 @@ public sealed class AutoplayCombat
         {
             hands.trigger = false;
             pullGapTimer = PullGap;
+            // A head that many aimed shots could not reach lies behind something the gun's line meets.
+            if (++pullsAtTarget >= PullsBeforeGivingUp)
+            {
+                targets.PassOver(target);
+                pullsAtTarget = 0;
+            }
         }
+    }
+
+    /// <summary>
+    /// Steps sideways out of a puke stream aimed at the player (it runs straight along the zombie's look), to the
+    /// side away from it; true while stepping.
+    /// </summary>
+    bool Dodge(PlayerMove player, Transform view, float dt)
+    {
+        if (dodgeTimer <= 0f)
+        {
+            Zombie puker = targets.PukingAt(player.Transform.Position);
+            if (puker == null) return false;
+            Vector3 across = Vector3.Cross(Vector3.UnitY, puker.headForward.Forward);
+            Vector3 away = player.Transform.Position - puker.headForward.Position;
+            // The side of the stream the player already stands on, in the view's terms (stick x is to the right).
+            float side = Vector3.Dot(across, away) >= 0f ? 1f : -1f;
+            dodgeSide = Vector3.Dot(view.Right, across * side) >= 0f ? 1f : -1f;
+            dodgeTimer = DodgeSeconds;
+        }
+        dodgeTimer -= dt;
+        hands.trigger = false;
+        move = new Vector2(dodgeSide, 0f);
+        look.Still(view);
+        return true;
     }
 
     void Press(Key key)

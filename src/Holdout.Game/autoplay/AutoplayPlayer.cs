@@ -67,7 +67,7 @@ public sealed class AutoplayPlayer : Component
         }
         if (combat.Fight(player, view, dt))
         {
-            hands.leftStick = Vector2.Zero;
+            hands.leftStick = combat.move;
             route.Paused(Transform.Position);
             return;
         }
