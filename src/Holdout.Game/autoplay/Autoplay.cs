@@ -17,8 +17,6 @@ public static class Autoplay
     public static bool reachedExit;
     public static float secondsToExit;
     public static bool died;
-    /// <summary>Zombies dead when the exit was taken or the player died (the level's kills while the bot played).</summary>
-    public static int kills;
 
     public static bool Enabled => hands != null;
 
@@ -30,7 +28,6 @@ public static class Autoplay
         reachedExit = false;
         secondsToExit = 0f;
         died = false;
-        kills = 0;
         levelStart = -1f;
         SceneManager.SceneLoaded -= OnSceneLoaded;
     }
@@ -71,7 +68,7 @@ public static class Autoplay
     {
         ["reachedExit"] = reachedExit,
         ["secondsToExit"] = reachedExit ? Math.Round(secondsToExit, 2) : null,
-        ["kills"] = kills,
+        ["kills"] = ZombieStats.kills,
         ["died"] = died,
     };
 }

@@ -6,7 +6,8 @@ namespace Holdout.Game;
 /// <summary>
 /// Turns the view towards a point the way a hand on a mouse does: it moves the mouse by part of the angle still
 /// to go each frame and learns from what the view did how far a count turns, so it needs to know nothing of the
-/// game's sensitivity or window size.
+/// game's sensitivity, zoom or window size. Which way is up it takes from the player's inversion settings, as a
+/// person knows them: mouse right turns right, mouse up looks up.
 /// </summary>
 public sealed class AutoplayLook
 {
@@ -16,15 +17,18 @@ public sealed class AutoplayLook
     const float MaxCounts = 400f;
 
     readonly AutoplayInput hands;
-    /// <summary>Degrees of view turned per mouse count, as learnt (yaw and pitch apart: pitch may be inverted).</summary>
-    Vector2 degreesPerCount = new(0.1f, -0.1f);
+    /// <summary>Degrees of view turned per mouse count, as learnt (yaw and pitch apart).</summary>
+    Vector2 degreesPerCount;
     Vector2 sent;
     float lastYaw, lastPitch;
     bool hasLast;
 
-    public AutoplayLook(AutoplayInput hands)
+    /// <param name="invertX">-1 when the player's settings invert the horizontal turn.</param>
+    /// <param name="invertY">-1 when they invert the vertical one.</param>
+    public AutoplayLook(AutoplayInput hands, int invertX = 1, int invertY = 1)
     {
         this.hands = hands;
+        degreesPerCount = new Vector2(invertX < 0 ? -0.1f : 0.1f, invertY < 0 ? -0.1f : 0.1f);
     }
 
     /// <summary>The view's yaw (degrees, clockwise from +z seen from above) and pitch (degrees, up positive).</summary>
@@ -54,12 +58,29 @@ public sealed class AutoplayLook
         if (direction.LengthSquared() < 1e-8f) return 0f;
         ViewAngles(Vector3.Normalize(direction), out float wantYaw, out float wantPitch);
         if (level) wantPitch = 0f;
-        float dYaw = DeltaAngle(yaw, wantYaw), dPitch = wantPitch - pitch;
-        var counts = new Vector2(
+        return Move(DeltaAngle(yaw, wantYaw), wantPitch - pitch);
+    }
+
+    /// <summary>
+    /// Moves the mouse to turn the view by the angle between <paramref name="pointing"/> and <paramref name="wanted"/>
+    /// (the gun's line and the line from the gun to the target, as the crosshair shows it). Returns that angle.
+    /// </summary>
+    public float TurnBy(Transform camera, Vector3 pointing, Vector3 wanted)
+    {
+        ViewAngles(camera.Forward, out float yaw, out float pitch);
+        Learn(yaw, pitch);
+        if (pointing.LengthSquared() < 1e-8f || wanted.LengthSquared() < 1e-8f) return 0f;
+        ViewAngles(Vector3.Normalize(pointing), out float fromYaw, out float fromPitch);
+        ViewAngles(Vector3.Normalize(wanted), out float toYaw, out float toPitch);
+        return Move(DeltaAngle(fromYaw, toYaw), toPitch - fromPitch);
+    }
+
+    float Move(float dYaw, float dPitch)
+    {
+        sent = new Vector2(
             Math.Clamp(dYaw * Share / degreesPerCount.X, -MaxCounts, MaxCounts),
             Math.Clamp(dPitch * Share / degreesPerCount.Y, -MaxCounts, MaxCounts));
-        hands.MoveMouse(counts);
-        sent = counts;
+        hands.MoveMouse(sent);
         return MathF.Sqrt(dYaw * dYaw + dPitch * dPitch);
     }
 
@@ -85,15 +106,14 @@ public sealed class AutoplayLook
     }
 
     /// <summary>
-    /// A new estimate from one frame: only from a clear movement of a plausible size (a pitch stopped at its limit
-    /// says nothing), part of the way; a clear turn the other way (an inverted axis) is taken at once.
+    /// A new estimate from one frame: only from a clear movement of a plausible size that went the expected way (a
+    /// pitch stopped at its limit, or a view kicked by recoil, says nothing), and only part of the way.
     /// </summary>
     static float Adjusted(float estimate, float turned, float counts)
     {
-        if (MathF.Abs(counts) < 20f) return estimate;
-        float seen = turned / counts;
-        if (MathF.Abs(seen) < MathF.Abs(estimate) * 0.2f || MathF.Abs(seen) > MathF.Abs(estimate) * 5f) return estimate;
-        if (MathF.Sign(seen) != MathF.Sign(estimate)) return seen;
-        return estimate + (seen - estimate) * 0.3f;
+        if (MathF.Abs(counts) < 10f) return estimate;
+        float ratio = turned / counts / estimate;
+        if (ratio < 0.1f || ratio > 10f) return estimate;
+        return estimate * (1f + (ratio - 1f) * 0.3f);
     }
 }

@@ -22,8 +22,8 @@ public sealed class AutoplayPlayer : Component
     protected override void Start()
     {
         player ??= SceneObject.GetComponent<PlayerMove>();
-        look = new AutoplayLook(hands);
-        combat = new AutoplayCombat(hands, look);
+        look = new AutoplayLook(hands, PlayerData.invertX, PlayerData.invertY);
+        combat = new AutoplayCombat(hands, look, PlayerLook.instance != null ? PlayerLook.instance.mask : Physics.DefaultRaycastLayers);
         hands.Release();
     }
 
@@ -32,7 +32,11 @@ public sealed class AutoplayPlayer : Component
         hands?.Release();
     }
 
-    protected override void Update()
+    /// <summary>
+    /// Decides after the frame's look and animation, so the view it reads is the one the last mouse movement gave;
+    /// what it holds reaches the game at the next frame's input.
+    /// </summary>
+    protected override void LateUpdate()
     {
         if (hands == null || player == null) return;
         float dt = Time.DeltaTime;
@@ -63,7 +67,7 @@ public sealed class AutoplayPlayer : Component
         }
         if (combat.Fight(player, view, dt))
         {
-            hands.leftStick = Vector2.Zero;
+            hands.leftStick = combat.move;
             route.Paused(Transform.Position);
             return;
         }

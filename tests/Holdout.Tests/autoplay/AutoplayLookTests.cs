@@ -10,12 +10,13 @@ public class AutoplayLookTests
 {
     /// <summary>
     /// A view that turns by the mouse as the game's look does: <paramref name="yawPerCount"/> and
-    /// <paramref name="pitchPerCount"/> degrees per count (a negative pitch is an inverted axis), pitch kept within 60°.
+    /// <paramref name="pitchPerCount"/> degrees per count (negative for an axis the settings invert, which the bot
+    /// is told as a player knows it), pitch kept within 60°.
     /// </summary>
     static float Converge(float yawPerCount, float pitchPerCount, Vector3 target, int frames, out Vector3 forward)
     {
         var hands = new AutoplayInput();
-        var look = new AutoplayLook(hands);
+        var look = new AutoplayLook(hands, MathF.Sign(yawPerCount), MathF.Sign(pitchPerCount));
         var view = new SceneObject("view").Transform;
         float yaw = 0f, pitch = 0f;
         var state = new InputState();
@@ -35,10 +36,10 @@ public class AutoplayLookTests
     }
 
     [Theory]
-    [InlineData(0.1f, -0.1f)]
-    [InlineData(0.02f, -0.03f)]
-    [InlineData(0.4f, -0.25f)]
     [InlineData(0.1f, 0.1f)]
+    [InlineData(0.02f, 0.03f)]
+    [InlineData(0.4f, 0.25f)]
+    [InlineData(0.15f, -0.15f)]
     [InlineData(-0.1f, -0.1f)]
     public void TheViewComesRoundToTheTargetWhateverACountTurns(float yawPerCount, float pitchPerCount)
     {

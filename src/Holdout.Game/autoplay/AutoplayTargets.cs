@@ -1,0 +1,116 @@
+using System.Numerics;
+using Holdout.Platform;
+
+namespace Holdout.Game;
+
+/// <summary>
+/// What the autoplay player can see to shoot: the nearest living zombie within <see cref="SightRange"/> whose
+/// head is in plain view from the camera. The list of zombies is taken again once a second, not every frame.
+/// </summary>
+public sealed class AutoplayTargets
+{
+    public const float SightRange = 25f;
+    const float ListSeconds = 1f;
+
+    /// <summary>How long a zombie that many shots could not hit is passed over (the gun's line meets a wall the eye sees past).</summary>
+    const float PassOverSeconds = 6f;
+    const int MaxPassedOver = 4;
+    /// <summary>Puke reaches 6 m along the zombie's look; a little more, to step aside in time.</summary>
+    const float PukeDanger = 7f;
+    const float PukeCone = 0.85f;
+
+    /// <summary>What blocks the view: the camera's own mask (the player's body and the interface do not).</summary>
+    readonly int mask;
+    List<Zombie> zombies = new();
+    float listTimer;
+    readonly Zombie[] passedOver = new Zombie[MaxPassedOver];
+    readonly float[] passedUntil = new float[MaxPassedOver];
+    int passedNext;
+
+    public AutoplayTargets(int mask)
+    {
+        this.mask = mask;
+    }
+
+    /// <summary>The zombie to shoot from <paramref name="eye"/>, or null; <paramref name="keep"/> wins while it stays in sight.</summary>
+    public Zombie Pick(Vector3 eye, Zombie keep, float dt)
+    {
+        listTimer -= dt;
+        if (listTimer <= 0f)
+        {
+            listTimer = ListSeconds;
+            zombies = SceneObject.FindObjectsOfType<Zombie>();
+        }
+        float now = Time.TimeSinceStart;
+        if (keep != null && !PassedOver(keep, now) && InSight(eye, keep)) return keep;
+        Zombie best = null;
+        float bestSq = SightRange * SightRange;
+        for (int i = 0; i < zombies.Count; i++)
+        {
+            Zombie z = zombies[i];
+            if (z == null || z.head == null) continue;
+            float sq = Vector3.DistanceSquared(eye, z.head.Position);
+            if (sq >= bestSq || PassedOver(z, now) || !InSight(eye, z)) continue;
+            best = z;
+            bestSq = sq;
+        }
+        return best;
+    }
+
+    /// <summary>Leaves <paramref name="z"/> alone for a few seconds.</summary>
+    public void PassOver(Zombie z)
+    {
+        passedOver[passedNext] = z;
+        passedUntil[passedNext] = Time.TimeSinceStart + PassOverSeconds;
+        passedNext = (passedNext + 1) % MaxPassedOver;
+    }
+
+    bool PassedOver(Zombie z, float now)
+    {
+        for (int i = 0; i < MaxPassedOver; i++)
+        {
+            if (passedOver[i] == z && passedUntil[i] > now) return true;
+        }
+        return false;
+    }
+
+    /// <summary>A zombie in play spewing within reach and facing <paramref name="position"/>, as anyone can see; or null.</summary>
+    public Zombie PukingAt(Vector3 position)
+    {
+        for (int i = 0; i < zombies.Count; i++)
+        {
+            Zombie z = zombies[i];
+            if (z == null || z.IsDestroyed || z.headForward == null || !z.SceneObject.ActiveInHierarchy || z.IsDead || z.ActionName != "Puking") continue;
+            Vector3 to = position - z.headForward.Position;
+            to.Y = 0f;
+            float distance = to.Length();
+            if (distance > PukeDanger || distance < 1e-3f) continue;
+            Vector3 look = z.headForward.Forward;
+            look.Y = 0f;
+            if (look.LengthSquared() < 1e-6f || Vector3.Dot(Vector3.Normalize(look), to / distance) < PukeCone) continue;
+            return z;
+        }
+        return null;
+    }
+
+    /// <summary>Alive, in play, in range, and the first thing a line from the eye to its head meets is the zombie itself.</summary>
+    public bool InSight(Vector3 eye, Zombie z)
+    {
+        if (z.IsDestroyed || !z.SceneObject.ActiveInHierarchy || z.IsDead || z.head == null) return false;
+        Vector3 head = z.head.Position;
+        Vector3 to = head - eye;
+        float distance = to.Length();
+        if (distance > SightRange || distance < 1e-3f) return false;
+        if (!Physics.Raycast(eye, to / distance, out RaycastHit hit, distance + 0.5f, mask, QueryTriggerInteraction.Ignore)) return true;
+        return IsPartOf(hit.collider.Transform, z.Transform);
+    }
+
+    static bool IsPartOf(Transform t, Transform root)
+    {
+        for (; t != null; t = t.Parent)
+        {
+            if (t == root) return true;
+        }
+        return false;
+    }
+}
