@@ -3,12 +3,12 @@ using Xunit;
 
 namespace Holdout.Tests.Run;
 
-/// <summary>The autoplay player through the command line: it plays a generated level to its exit, the same way every time.</summary>
+/// <summary>The autoplay player through the command line: it fights through a generated level to its exit, the same way every time.</summary>
 public class AutoplayRunTests : LauncherTest
 {
     JsonElement Play(int day)
     {
-        JsonElement report = RunGame("--scene", "test", "--day", day.ToString(), "--autoplay", "--seconds", "70", "--seed", "1");
+        JsonElement report = RunGame("--scene", "test", "--day", day.ToString(), "--autoplay", "--seconds", "120", "--seed", "1");
         Assert.Equal(0, report.GetProperty("exceptions").GetInt32());
         Assert.Equal(0, report.GetProperty("errors").GetInt32());
         return report;
@@ -16,15 +16,20 @@ public class AutoplayRunTests : LauncherTest
 
     [Theory]
     [InlineData(2)]
-    [InlineData(7)]
-    public void TheBotWalksTheLevelToItsExitAndTheReportSaysSo(int day)
+    [InlineData(10)]
+    public void TheBotFightsItsWayToTheExitAndTheReportSaysSo(int day)
     {
         JsonElement report = Play(day);
         JsonElement autoplay = report.GetProperty("autoplay");
         Assert.True(autoplay.GetProperty("reachedExit").GetBoolean());
         Assert.False(autoplay.GetProperty("died").GetBoolean());
         float seconds = autoplay.GetProperty("secondsToExit").GetSingle();
-        Assert.InRange(seconds, 5f, 70f);
+        Assert.InRange(seconds, 5f, 120f);
+        // Zombies stand in the way on every day: the bot shot some of them, through the crosshair, mostly in the head.
+        JsonElement zombies = report.GetProperty("zombies");
+        Assert.True(autoplay.GetProperty("kills").GetInt32() >= 3, "kills " + autoplay.GetProperty("kills").GetInt32());
+        Assert.Equal(zombies.GetProperty("kills").GetInt32(), autoplay.GetProperty("kills").GetInt32());
+        Assert.True(zombies.GetProperty("headshots").GetInt32() * 2 >= zombies.GetProperty("kills").GetInt32());
         JsonElement scenes = report.GetProperty("scenes");
         Assert.Contains("afeHouse", scenes[scenes.GetArrayLength() - 1].GetProperty("name").GetString());
     }
