@@ -19,6 +19,16 @@ public static class WeaponEffects
 
     static Material flashMaterial, dotMaterial, decalMaterial, tracerMaterial;
 
+    /// <summary>The blood splats' atlas: the wall decals of hits and the stains on a level's ground draw with it.</summary>
+    public static Material BloodSplatMaterial => decalMaterial ??= new Material("BloodSplat") { mainTexture = SplatAtlas(), transparent = true, color = Color.White };
+
+    /// <summary>The atlas's splat shapes, each as (u, v, width, height).</summary>
+    public static readonly Vector4[] SplatTiles =
+    {
+        new(0f, 0f, 0.5f, 0.5f), new(0.5f, 0f, 0.5f, 0.5f),
+        new(0f, 0.5f, 0.5f, 0.5f), new(0.5f, 0.5f, 0.5f, 0.5f),
+    };
+
     static Material FlashMaterial => flashMaterial ??= Sprite("MuzzleStar", StarTexture());
     public static Material GlowMaterial => dotMaterial ??= Sprite("SoftDot", DotTexture());
 
@@ -142,13 +152,8 @@ public static class WeaponEffects
         SceneObject root = SceneObject.CreateTemplate("BloodDecals");
         var o = new SceneObject("Decals", root.Transform);
         DecalObject d = o.AddComponent<DecalObject>();
-        decalMaterial ??= new Material("BloodSplat") { mainTexture = SplatAtlas(), transparent = true, color = Color.White };
-        d.material = decalMaterial;
-        d.uvRectangles = new[]
-        {
-            new Vector4(0f, 0f, 0.5f, 0.5f), new Vector4(0.5f, 0f, 0.5f, 0.5f),
-            new Vector4(0f, 0.5f, 0.5f, 0.5f), new Vector4(0.5f, 0.5f, 0.5f, 0.5f),
-        };
+        d.material = BloodSplatMaterial;
+        d.uvRectangles = SplatTiles;
         return root;
     }
 
@@ -227,41 +232,67 @@ public static class WeaponEffects
         return t;
     }
 
-    /// <summary>Four blood splats, each a blob of overlapping drops with a few outliers, on a clear ground.</summary>
+    /// <summary>
+    /// Four blood splats on a clear ground, each its own shape: a blob with a wavering rim, darker where the
+    /// blood lies thick, a few streaks thrown out from it and loose drops beyond. Every shape stays clear of its
+    /// tile's border, so neighbouring tiles never bleed into each other.
+    /// </summary>
     static Texture2D SplatAtlas()
     {
-        const int size = 128, tile = 64;
+        const int size = 256, tile = 128;
         var t = new Texture2D(size, size, "BloodAtlas") { Repeat = false };
         t.Fill(new Color(Blood.r, Blood.g, Blood.b, 0f));
         var rng = new Random(66);
         for (int k = 0; k < 4; k++)
         {
             int ox = k % 2 * tile, oy = k / 2 * tile;
-            int drops = 7 + k * 2;
-            var centres = new Vector3[drops];
-            for (int d = 0; d < drops; d++)
+            float R() => (float)rng.NextDouble();
+            // The rim: a radius wavering with three harmonics of random phase.
+            float radius = 0.13f + 0.08f * R();
+            Vector2 centre = new(0.46f + 0.08f * R(), 0.46f + 0.08f * R());
+            Vector3 w1 = new(3f, 0.15f + 0.08f * R(), R() * MathF.Tau), w2 = new(5f, 0.1f + 0.06f * R(), R() * MathF.Tau), w3 = new(9f, 0.05f + 0.04f * R(), R() * MathF.Tau);
+            // Streaks (direction, length, width) and drops (x, y, radius).
+            var streaks = new Vector3[3 + k % 2 * 2];
+            for (int i = 0; i < streaks.Length; i++) streaks[i] = new Vector3(R() * MathF.Tau, 0.22f + 0.12f * R(), 0.025f + 0.02f * R());
+            var drops = new Vector3[6 + k * 2];
+            for (int i = 0; i < drops.Length; i++)
             {
-                float angle = (float)rng.NextDouble() * MathF.Tau;
-                float dist = d == 0 ? 0f : (float)rng.NextDouble() * 0.3f + (d > drops - 3 ? 0.15f : 0f);
-                float radius = d == 0 ? 0.28f : 0.05f + (float)rng.NextDouble() * 0.12f;
-                centres[d] = new Vector3(0.5f + MathF.Cos(angle) * dist, 0.5f + MathF.Sin(angle) * dist, radius);
+                float angle = R() * MathF.Tau, dist = 0.24f + 0.13f * R();
+                drops[i] = new Vector3(centre.X + MathF.Cos(angle) * dist, centre.Y + MathF.Sin(angle) * dist, 0.008f + 0.022f * R());
             }
             for (int y = 0; y < tile; y++)
             {
                 for (int x = 0; x < tile; x++)
                 {
-                    float u = (x + 0.5f) / tile, v = (y + 0.5f) / tile, a = 0f;
-                    foreach (Vector3 c in centres)
+                    float u = (x + 0.5f) / tile, v = (y + 0.5f) / tile;
+                    float du = u - centre.X, dv = v - centre.Y, r = MathF.Sqrt(du * du + dv * dv), theta = MathF.Atan2(dv, du);
+                    float rim = radius * (1f + Harmonic(w1, theta) + Harmonic(w2, theta) + Harmonic(w3, theta));
+                    float d = r - rim;
+                    foreach (Vector3 s in streaks)
                     {
-                        float dd = MathF.Sqrt((u - c.X) * (u - c.X) + (v - c.Y) * (v - c.Y));
-                        a = MathF.Max(a, MathUtil.Clamp01((c.Z - dd) * 40f));
+                        // Distance to a tapering capsule from the centre out along the streak.
+                        float along = du * MathF.Cos(s.X) + dv * MathF.Sin(s.X);
+                        float aside = -du * MathF.Sin(s.X) + dv * MathF.Cos(s.X);
+                        float at = MathUtil.Clamp(along, 0f, s.Y);
+                        float width = s.Z * (1f - 0.7f * at / s.Y);
+                        d = MathF.Min(d, MathF.Sqrt((along - at) * (along - at) + aside * aside) - width);
                     }
-                    float shade = 0.8f + 0.2f * (float)rng.NextDouble();
-                    t.SetPixel(ox + x, oy + y, new Color(Blood.r * shade * 1.4f, Blood.g * shade, Blood.b * shade, a * 0.92f));
+                    foreach (Vector3 c in drops)
+                    {
+                        float ddx = u - c.X, ddy = v - c.Y;
+                        d = MathF.Min(d, MathF.Sqrt(ddx * ddx + ddy * ddy) - c.Z);
+                    }
+                    // A soft edge two or three pixels wide; thicker, darker blood towards the middle.
+                    float a = MathUtil.Clamp01(0.5f - d * tile / 2.5f);
+                    float thick = MathUtil.Clamp01(-d * 12f);
+                    float shade = (1.25f - 0.35f * thick) * (0.92f + 0.08f * R());
+                    t.SetPixel(ox + x, oy + y, new Color(Blood.r * shade, Blood.g * shade, Blood.b * shade, a * (0.8f + 0.15f * thick)));
                 }
             }
         }
         t.Apply();
         return t;
     }
+
+    static float Harmonic(Vector3 wave, float theta) => wave.Y * MathF.Sin(wave.X * theta + wave.Z);
 }
