@@ -233,9 +233,10 @@ public static class WeaponEffects
     }
 
     /// <summary>
-    /// Four blood splats on a clear ground, each its own shape: a blob with a wavering rim, darker where the
-    /// blood lies thick, a few streaks thrown out from it and loose drops beyond. Every shape stays clear of its
-    /// tile's border, so neighbouring tiles never bleed into each other.
+    /// Four blood splats on a clear ground, each its own shape: a pool with a wavering rim grown together with a
+    /// few smaller blobs, darker where the blood lies thick, thin tapering runs thrown out from it, each ending
+    /// in a bead, and loose drops beyond. Every shape stays clear of its tile's border, so neighbouring tiles
+    /// never bleed into each other.
     /// </summary>
     static Texture2D SplatAtlas()
     {
@@ -243,45 +244,53 @@ public static class WeaponEffects
         var t = new Texture2D(size, size, "BloodAtlas") { Repeat = false };
         t.Fill(new Color(Blood.r, Blood.g, Blood.b, 0f));
         var rng = new Random(66);
+        float R() => (float)rng.NextDouble();
+        var waves = new Vector3[5];
         for (int k = 0; k < 4; k++)
         {
             int ox = k % 2 * tile, oy = k / 2 * tile;
-            float R() => (float)rng.NextDouble();
-            // The rim: a radius wavering with three harmonics of random phase.
-            float radius = 0.13f + 0.08f * R();
+            // The rim: a radius wavering with harmonics of random phase, the low ones strongest.
+            float radius = 0.12f + 0.07f * R();
             Vector2 centre = new(0.46f + 0.08f * R(), 0.46f + 0.08f * R());
-            Vector3 w1 = new(3f, 0.15f + 0.08f * R(), R() * MathF.Tau), w2 = new(5f, 0.1f + 0.06f * R(), R() * MathF.Tau), w3 = new(9f, 0.05f + 0.04f * R(), R() * MathF.Tau);
-            // Streaks (direction, length, width) and drops (x, y, radius).
-            var streaks = new Vector3[3 + k % 2 * 2];
-            for (int i = 0; i < streaks.Length; i++) streaks[i] = new Vector3(R() * MathF.Tau, 0.22f + 0.12f * R(), 0.025f + 0.02f * R());
+            float[] orders = { 2f, 3f, 5f, 8f, 13f };
+            for (int i = 0; i < waves.Length; i++) waves[i] = new Vector3(orders[i], (0.5f + 0.5f * R()) * 0.16f / (1f + i * 0.6f), R() * MathF.Tau);
+            // Blobs grown onto the pool (x, y, radius), runs (direction, length, width) and drops (x, y, radius).
+            var blobs = new Vector3[2 + k % 3];
+            for (int i = 0; i < blobs.Length; i++)
+            {
+                float angle = R() * MathF.Tau, dist = radius * (0.7f + 0.5f * R());
+                blobs[i] = new Vector3(centre.X + MathF.Cos(angle) * dist, centre.Y + MathF.Sin(angle) * dist, radius * (0.35f + 0.3f * R()));
+            }
+            var runs = new Vector3[2 + k % 2 * 2];
+            for (int i = 0; i < runs.Length; i++) runs[i] = new Vector3(R() * MathF.Tau, radius + 0.06f + 0.14f * R(), 0.012f + 0.01f * R());
             var drops = new Vector3[6 + k * 2];
             for (int i = 0; i < drops.Length; i++)
             {
                 float angle = R() * MathF.Tau, dist = 0.24f + 0.13f * R();
-                drops[i] = new Vector3(centre.X + MathF.Cos(angle) * dist, centre.Y + MathF.Sin(angle) * dist, 0.008f + 0.022f * R());
+                drops[i] = new Vector3(centre.X + MathF.Cos(angle) * dist, centre.Y + MathF.Sin(angle) * dist, 0.006f + 0.018f * R());
             }
             for (int y = 0; y < tile; y++)
             {
                 for (int x = 0; x < tile; x++)
                 {
                     float u = (x + 0.5f) / tile, v = (y + 0.5f) / tile;
-                    float du = u - centre.X, dv = v - centre.Y, r = MathF.Sqrt(du * du + dv * dv), theta = MathF.Atan2(dv, du);
-                    float rim = radius * (1f + Harmonic(w1, theta) + Harmonic(w2, theta) + Harmonic(w3, theta));
-                    float d = r - rim;
-                    foreach (Vector3 s in streaks)
+                    float du = u - centre.X, dv = v - centre.Y, theta = MathF.Atan2(dv, du);
+                    float rim = 1f;
+                    foreach (Vector3 w in waves) rim += w.Y * MathF.Sin(w.X * theta + w.Z);
+                    float d = MathF.Sqrt(du * du + dv * dv) - radius * rim;
+                    foreach (Vector3 b in blobs) d = SmoothMin(d, Disc(u, v, b), 0.04f);
+                    foreach (Vector3 s in runs)
                     {
-                        // Distance to a tapering capsule from the centre out along the streak.
-                        float along = du * MathF.Cos(s.X) + dv * MathF.Sin(s.X);
-                        float aside = -du * MathF.Sin(s.X) + dv * MathF.Cos(s.X);
+                        // A run: a capsule from the middle out, narrowing to a third, with a bead at its end.
+                        float cos = MathF.Cos(s.X), sin = MathF.Sin(s.X);
+                        float along = du * cos + dv * sin, aside = -du * sin + dv * cos;
                         float at = MathUtil.Clamp(along, 0f, s.Y);
-                        float width = s.Z * (1f - 0.7f * at / s.Y);
-                        d = MathF.Min(d, MathF.Sqrt((along - at) * (along - at) + aside * aside) - width);
+                        float width = s.Z * (1f - 0.65f * at / s.Y);
+                        float run = MathF.Sqrt((along - at) * (along - at) + aside * aside) - width;
+                        run = MathF.Min(run, Disc(u, v, new Vector3(centre.X + cos * s.Y, centre.Y + sin * s.Y, s.Z * 0.9f)));
+                        d = SmoothMin(d, run, 0.02f);
                     }
-                    foreach (Vector3 c in drops)
-                    {
-                        float ddx = u - c.X, ddy = v - c.Y;
-                        d = MathF.Min(d, MathF.Sqrt(ddx * ddx + ddy * ddy) - c.Z);
-                    }
+                    foreach (Vector3 c in drops) d = MathF.Min(d, Disc(u, v, c));
                     // A soft edge two or three pixels wide; thicker, darker blood towards the middle.
                     float a = MathUtil.Clamp01(0.5f - d * tile / 2.5f);
                     float thick = MathUtil.Clamp01(-d * 12f);
@@ -294,5 +303,13 @@ public static class WeaponEffects
         return t;
     }
 
-    static float Harmonic(Vector3 wave, float theta) => wave.Y * MathF.Sin(wave.X * theta + wave.Z);
+    /// <summary>The distance from (u, v) to a disc at (x, y) of radius z.</summary>
+    static float Disc(float u, float v, Vector3 disc) => MathF.Sqrt((u - disc.X) * (u - disc.X) + (v - disc.Y) * (v - disc.Y)) - disc.Z;
+
+    /// <summary>The union of two shapes by distance, their joint rounded over <paramref name="k"/>.</summary>
+    static float SmoothMin(float a, float b, float k)
+    {
+        float h = MathUtil.Clamp01(0.5f + 0.5f * (b - a) / k);
+        return b + (a - b) * h - k * h * (1f - h);
+    }
 }
