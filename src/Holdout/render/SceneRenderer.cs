@@ -172,7 +172,6 @@ public sealed class SceneRenderer
         gpu.NextFrame();
         Raylib.ClearBackground(Colors.ToRaylib(RenderSettings.fog ? RenderSettings.fogColor : RenderSettings.skyHorizon));
         CollectCameras();
-        lights.Collect(RenderRegistry.Lights);
         for (int i = 0; i < cameras.Count; i++)
         {
             try { DrawCamera(cameras[i], width, height, i == 0); }
@@ -224,6 +223,7 @@ public sealed class SceneRenderer
         float far = MathF.Max(cam.farClipPlane, near + 0.01f);
         float fov = MathUtil.Clamp(cam.fieldOfView, 1f, 179f);
         frustum.Set(pos, fwd, right, up, fov, aspect, near, far, SightDistance(far));
+        lights.Collect(RenderRegistry.Lights, frustum);
 
         if (first && !sky.Valid) sky.Draw(width, height, fwd, right, up, fov);
         else if (!first)
