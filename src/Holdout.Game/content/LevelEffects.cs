@@ -178,22 +178,22 @@ public static class LevelEffects
         root.Transform.LocalPosition = position;
         Quaternion up = MathUtil.Euler(-90f, 0f, 0f);
 
-        ParticleSystem flames = Emitter(root, "Flames", FlameMaterial, 40, up);
-        Burn(flames, 26f, 0.75f, 1.1f, 18f, size * 0.55f, size * 0.2f);
+        ParticleSystem flames = Emitter(root, "Flames", FlameMaterial, 48, up);
+        Burn(flames, 34f, 0.6f, 1.4f, 22f, size * 1.0f, size * 0.3f);
         flames.startColor = new Color(1f, 0.55f, 0.14f, 0.9f);
         flames.endColor = new Color(0.75f, 0.12f, 0.02f, 0f);
 
-        ParticleSystem core = Emitter(root, "Core", FlameMaterial, 24, up);
-        Burn(core, 30f, 0.35f, 0.6f, 25f, size * 0.45f, size * 0.15f);
+        ParticleSystem core = Emitter(root, "Core", FlameMaterial, 32, up);
+        Burn(core, 36f, 0.3f, 0.8f, 30f, size * 0.75f, size * 0.25f);
         core.startColor = new Color(1f, 0.95f, 0.6f, 0.95f);
         core.endColor = new Color(1f, 0.65f, 0.2f, 0f);
 
         ParticleSystem smoke = Emitter(root, "Smoke", SmokeMaterial, 40, up);
-        Burn(smoke, 8f, 3.2f, 0.9f, 12f, size * 0.5f, size * 2.8f);
-        smoke.Transform.LocalPosition = new Vector3(0f, size * 0.6f, 0f);
+        Burn(smoke, 8f, 3.2f, 0.9f, 12f, size * 0.6f, size * 3.2f);
+        smoke.Transform.LocalPosition = new Vector3(0f, size * 1.1f, 0f);
         smoke.drag = 0.35f;
         smoke.gravityModifier = -0.02f;
-        smoke.startColor = new Color(0.09f, 0.08f, 0.07f, 0.5f);
+        smoke.startColor = new Color(0.09f, 0.08f, 0.07f, 0.35f);
         smoke.endColor = new Color(0.12f, 0.12f, 0.13f, 0f);
 
         Light light = SceneKit.PointLight("FireLight", root.Transform, Vector3.Zero, new Color(1f, 0.55f, 0.22f), 9f, 1.6f);
