@@ -250,7 +250,7 @@ public static class WeaponEffects
         {
             int ox = k % 2 * tile, oy = k / 2 * tile;
             // The rim: a radius wavering with harmonics of random phase, the low ones strongest.
-            float radius = 0.12f + 0.07f * R();
+            float radius = 0.17f + 0.07f * R();
             Vector2 centre = new(0.46f + 0.08f * R(), 0.46f + 0.08f * R());
             float[] orders = { 2f, 3f, 5f, 8f, 13f };
             for (int i = 0; i < waves.Length; i++) waves[i] = new Vector3(orders[i], (0.5f + 0.5f * R()) * 0.16f / (1f + i * 0.6f), R() * MathF.Tau);
@@ -258,15 +258,15 @@ public static class WeaponEffects
             var blobs = new Vector3[2 + k % 3];
             for (int i = 0; i < blobs.Length; i++)
             {
-                float angle = R() * MathF.Tau, dist = radius * (0.7f + 0.5f * R());
+                float angle = R() * MathF.Tau, dist = radius * (0.6f + 0.4f * R());
                 blobs[i] = new Vector3(centre.X + MathF.Cos(angle) * dist, centre.Y + MathF.Sin(angle) * dist, radius * (0.35f + 0.3f * R()));
             }
             var runs = new Vector3[2 + k % 2 * 2];
-            for (int i = 0; i < runs.Length; i++) runs[i] = new Vector3(R() * MathF.Tau, radius + 0.06f + 0.14f * R(), 0.012f + 0.01f * R());
+            for (int i = 0; i < runs.Length; i++) runs[i] = new Vector3(R() * MathF.Tau, radius + 0.04f + 0.1f * R(), 0.012f + 0.01f * R());
             var drops = new Vector3[6 + k * 2];
             for (int i = 0; i < drops.Length; i++)
             {
-                float angle = R() * MathF.Tau, dist = 0.24f + 0.13f * R();
+                float angle = R() * MathF.Tau, dist = 0.28f + 0.1f * R();
                 drops[i] = new Vector3(centre.X + MathF.Cos(angle) * dist, centre.Y + MathF.Sin(angle) * dist, 0.006f + 0.018f * R());
             }
             for (int y = 0; y < tile; y++)
