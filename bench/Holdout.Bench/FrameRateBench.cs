@@ -4,7 +4,7 @@ namespace Holdout.Bench;
 
 /// <summary>
 /// Frame times of generated levels in a real window at 1280 × 720, with the merging of level geometry on and
-/// off, and the draw calls of each. Single runs of a software renderer vary a lot from one to the next, so
+/// off, and the draw calls and triangles of each. Single runs of a software renderer vary a lot from one to the next, so
 /// the runs are interleaved over several rounds and each figure is the median of the runs' own medians.
 /// </summary>
 public static class FrameRateBench
@@ -23,7 +23,7 @@ public static class FrameRateBench
             return;
         }
         var frameMs = new Dictionary<string, List<double>>();
-        var draws = new Dictionary<string, (double all, double depth)>();
+        var draws = new Dictionary<string, (double all, double depth, double triangles)>();
         for (int round = 0; round < Rounds; round++)
         {
             foreach (var (scene, day) in Levels)
@@ -40,7 +40,8 @@ public static class FrameRateBench
                     if (!frameMs.TryGetValue(key, out List<double> list)) frameMs[key] = list = new List<double>();
                     list.Add(root.GetProperty("frameTimeMs").GetProperty("p50").GetDouble());
                     JsonElement render = root.GetProperty("render");
-                    draws[key] = (render.GetProperty("drawCallsMean").GetDouble(), render.GetProperty("depthPassDrawCallsMean").GetDouble());
+                    draws[key] = (render.GetProperty("drawCallsMean").GetDouble(), render.GetProperty("depthPassDrawCallsMean").GetDouble(),
+                        render.GetProperty("trianglesMean").GetDouble());
                 }
             }
         }
@@ -48,8 +49,8 @@ public static class FrameRateBench
         {
             list.Sort();
             double median = list[list.Count / 2];
-            var (all, depth) = draws[key];
-            Console.WriteLine($"{key}: frame p50 median {median:0.0} ms ({1000 / median:0} fps; runs {list[0]:0.0}-{list[^1]:0.0}), draw calls {all:0} of which depth pass {depth:0}");
+            var (all, depth, triangles) = draws[key];
+            Console.WriteLine($"{key}: frame p50 median {median:0.0} ms ({1000 / median:0} fps; runs {list[0]:0.0}-{list[^1]:0.0}), draw calls {all:0} of which depth pass {depth:0}, triangles {triangles / 1000:0}k");
         }
     }
 }

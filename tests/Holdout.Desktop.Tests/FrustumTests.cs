@@ -63,4 +63,31 @@ public class FrustumTests
     {
         Assert.Equal(visible, Ahead().Intersects(new Vector3(x, y, z), r));
     }
+
+    /// <summary>The camera of <see cref="Ahead"/> whose sight ends 30 m from the eye (where fog would close).</summary>
+    static Frustum Reaching30()
+    {
+        var f = new Frustum();
+        f.Set(Vector3.Zero, Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY, 90f, 1f, 1f, 100f, 30f);
+        return f;
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 29f, 1f, true)]       // within reach
+    [InlineData(0f, 0f, 31f, 1f, false)]      // wholly beyond it, though before the far plane
+    [InlineData(0f, 0f, 30.4f, 1f, true)]     // straddles it
+    [InlineData(22f, 0f, 23f, 1f, false)]     // inside the side planes, its nearest corner 31 m off
+    [InlineData(0f, 0f, 60f, 70f, true)]      // a long box reaching back to the camera
+    public void BoxesWhollyBeyondTheReachAreDropped(float x, float y, float z, float size, bool visible)
+    {
+        Assert.Equal(visible, Reaching30().Intersects(new Bounds(new Vector3(x, y, z), new Vector3(size))));
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 35f, 4f, false)]
+    [InlineData(0f, 0f, 35f, 6f, true)]
+    public void SpheresBeyondTheReachAreDropped(float x, float y, float z, float r, bool visible)
+    {
+        Assert.Equal(visible, Reaching30().Intersects(new Vector3(x, y, z), r));
+    }
 }

@@ -79,4 +79,28 @@ public class LightPickerTests
         p.Clear();
         Assert.Equal(0, p.Count);
     }
+
+    [Fact]
+    public void OnlyLightsReachingTheViewAreCollected()
+    {
+        // Looking along +Z from the origin, sight ending 30 m off.
+        var view = new Frustum();
+        view.Set(Vector3.Zero, Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY, 90f, 1f, 0.1f, 100f, 30f);
+        var lights = new List<Light>();
+        foreach (var (at, range) in new[] { (new Vector3(0f, 2f, 10f), 5f), (new Vector3(0f, 2f, -4f), 6f), (new Vector3(0f, 2f, -10f), 5f), (new Vector3(0f, 2f, 40f), 5f), (new Vector3(0f, 2f, 33f), 5f) })
+        {
+            var o = new SceneObject("Lamp");
+            o.Transform.Position = at;
+            Light l = o.AddComponent<Light>();
+            l.range = range;
+            lights.Add(l);
+        }
+        var p = new LightPicker();
+        p.Collect(lights, view);
+        // In view; behind the camera but reaching in front of it; beyond the sight but reaching back into it.
+        Assert.Equal(3, p.Count);
+        Assert.Equal(new Vector3(0f, 2f, 10f), p.PositionOf(0));
+        Assert.Equal(new Vector3(0f, 2f, -4f), p.PositionOf(1));
+        Assert.Equal(new Vector3(0f, 2f, 33f), p.PositionOf(2));
+    }
 }

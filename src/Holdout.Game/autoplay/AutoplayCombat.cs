@@ -36,6 +36,10 @@ public sealed class AutoplayCombat
     /// <summary>Pulls at the current target; past <see cref="PullsBeforeGivingUp"/> it is passed over for a while.</summary>
     int pullsAtTarget;
     const int PullsBeforeGivingUp = 10;
+    /// <summary>How long the crosshair has sat on something in front of the target's head.</summary>
+    float blockedTime;
+    /// <summary>Longer than this with the crosshair on a wall, the target is passed over.</summary>
+    const float BlockedSeconds = 0.8f;
     /// <summary>Seconds left of a step aside out of a puke stream.</summary>
     float dodgeTimer;
     float dodgeSide = 1f;
@@ -87,7 +91,11 @@ public sealed class AutoplayCombat
         }
         Zombie previous = target;
         target = targets.Pick(view.Position, target, dt);
-        if (target != previous) pullsAtTarget = 0;
+        if (target != previous)
+        {
+            pullsAtTarget = 0;
+            blockedTime = 0f;
+        }
         if (target == null)
         {
             // Nobody left in sight: a held aim is let go (a last shot where the zombie was) and the walk goes on.
@@ -127,6 +135,17 @@ public sealed class AutoplayCombat
         }
         float onTarget = MathF.Max(MinAimDegrees, MathF.Atan2(HeadRadius, Vector3.Distance(barrel.Position, head)) * MathUtil.Rad2Deg);
         bool aimed = gunUp && off < onTarget;
+        if (aimed && !CrossHairOnTarget(player, barrel))
+        {
+            // The crosshair shows the wall in front of the head: no shot, and after a moment another target.
+            aimed = false;
+            blockedTime += dt;
+            if (blockedTime > BlockedSeconds)
+            {
+                targets.PassOver(target);
+                blockedTime = 0f;
+            }
+        }
         if (gun.fullAuto)
         {
             // Held it fires while near the head; well off it the trigger comes up, ending the burst, and aims again.
@@ -149,6 +168,13 @@ public sealed class AutoplayCombat
                 pullsAtTarget = 0;
             }
         }
+    }
+
+    /// <summary>Whether the gun's line, which the crosshair marks, first meets the target.</summary>
+    bool CrossHairOnTarget(PlayerMove player, Transform barrel)
+    {
+        if (!Physics.Raycast(barrel.Position, barrel.Forward, out RaycastHit hit, AutoplayTargets.SightRange + 5f, player.defaultOnly, QueryTriggerInteraction.Ignore)) return false;
+        return AutoplayTargets.IsPartOf(hit.collider.Transform, target.Transform);
     }
 
     /// <summary>

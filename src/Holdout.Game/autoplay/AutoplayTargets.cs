@@ -18,6 +18,8 @@ public sealed class AutoplayTargets
     /// <summary>Puke reaches 6 m along the zombie's look; a little more, to step aside in time.</summary>
     const float PukeDanger = 7f;
     const float PukeCone = 0.85f;
+    /// <summary>Another zombie takes over from the one in hand when it is nearer than this share of the distance.</summary>
+    const float SwitchShare = 0.6f;
 
     /// <summary>What blocks the view: the camera's own mask (the player's body and the interface do not).</summary>
     readonly int mask;
@@ -42,9 +44,10 @@ public sealed class AutoplayTargets
             zombies = SceneObject.FindObjectsOfType<Zombie>();
         }
         float now = Time.TimeSinceStart;
-        if (keep != null && !PassedOver(keep, now) && InSight(eye, keep)) return keep;
-        Zombie best = null;
-        float bestSq = SightRange * SightRange;
+        // The target in hand is kept while in sight, unless another comes much closer.
+        bool keeping = keep != null && !PassedOver(keep, now) && InSight(eye, keep);
+        Zombie best = keeping ? keep : null;
+        float bestSq = keeping ? MathF.Min(SightRange * SightRange, Vector3.DistanceSquared(eye, keep.head.Position) * SwitchShare * SwitchShare) : SightRange * SightRange;
         for (int i = 0; i < zombies.Count; i++)
         {
             Zombie z = zombies[i];
@@ -105,7 +108,7 @@ public sealed class AutoplayTargets
         return IsPartOf(hit.collider.Transform, z.Transform);
     }
 
-    static bool IsPartOf(Transform t, Transform root)
+    public static bool IsPartOf(Transform t, Transform root)
     {
         for (; t != null; t = t.Parent)
         {

@@ -189,15 +189,22 @@ public sealed class CityKit
         ground.Solid.AddQuad(centre, Vector3.UnitY, along, width, length, color);
     }
 
-    /// <summary>A dark stain of blood on the ground: a few overlapping splats.</summary>
+    /// <summary>
+    /// A dark stain of blood on the ground: a few overlapping splats of the blood atlas, each of its own shape,
+    /// size and turn, lying just above the surface and lit by the light map like the ground under them.
+    /// </summary>
     public void BloodStain(Vector3 centre, float size)
     {
-        MeshBuilder g = ground.Solid;
-        for (int i = 0; i < 4; i++)
+        MeshBuilder g = ground.For(WeaponEffects.BloodSplatMaterial);
+        int shape = rng.Next(WeaponEffects.SplatTiles.Length);
+        for (int i = 0; i < 3; i++)
         {
-            Vector3 c = centre + new Vector3(Range(-size, size) * 0.4f, 0.008f + i * 0.001f, Range(-size, size) * 0.4f);
-            Vector3 up = Vector3.Normalize(new Vector3(Range(-1f, 1f), 0f, Range(-1f, 1f)) + new Vector3(0f, 0f, 0.01f));
-            g.AddQuad(c, Vector3.UnitY, up, size * Range(0.4f, 1f), size * Range(0.3f, 0.8f), Shade(Blood, Range(0.8f, 1.15f)));
+            Vector3 c = centre + new Vector3(Range(-size, size) * 0.3f, 0.008f + i * 0.002f, Range(-size, size) * 0.3f);
+            float turn = Range(0f, MathF.Tau);
+            Vector3 up = new(MathF.Sin(turn), 0f, MathF.Cos(turn));
+            float across = size * (i == 0 ? 1.6f : Range(0.6f, 1.1f));
+            Color tone = Shade(Color.White, Range(0.8f, 1f));
+            g.AddQuad(c, Vector3.UnitY, up, across, across * Range(0.8f, 1.2f), tone, WeaponEffects.SplatTiles[(shape + i) % WeaponEffects.SplatTiles.Length]);
         }
     }
 

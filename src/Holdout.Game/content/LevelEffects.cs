@@ -7,6 +7,7 @@ namespace Holdout.Game;
 /// The cosmetic effects a level puts at its tagged places once it is built: steam rising from a street vent
 /// ("SteamBurst" places) and dust shaken down from a ceiling or awning every few seconds ("ShakeDust" places).
 /// Both are lit like the scenery, so that the lamps warm them where they pool and the fog swallows them far off.
+/// Also the fires that burn in the modules: layered flames with dark smoke and a flickering warm light.
 /// </summary>
 public static class LevelEffects
 {
@@ -14,7 +15,7 @@ public static class LevelEffects
     public const string ShakeDustPath = "Misc/ShakeAndDust";
     const int Rate = 22050;
 
-    static Material steamMaterial, dustMaterial, gritMaterial;
+    static Material steamMaterial, dustMaterial, gritMaterial, flameMaterial, smokeMaterial;
     static AudioClip hiss, rumble;
 
     /// <summary>Soft white puffs: lit by the lamps, with a little glow of their own so they still show in the dark.</summary>
@@ -37,6 +38,22 @@ public static class LevelEffects
     static Material GritMaterial => gritMaterial ??= new Material("Grit")
     {
         mainTexture = WeaponEffects.GlowMaterial.mainTexture,
+        transparent = true,
+        doubleSided = true,
+    };
+
+    /// <summary>Tongues of flame: they glow on their own, whatever light falls on them.</summary>
+    static Material FlameMaterial => flameMaterial ??= new Material("Flame")
+    {
+        mainTexture = FlameTexture(),
+        unlit = true,
+        transparent = true,
+        doubleSided = true,
+    };
+
+    static Material SmokeMaterial => smokeMaterial ??= new Material("Smoke")
+    {
+        mainTexture = PuffTexture("SmokePuff", 33),
         transparent = true,
         doubleSided = true,
     };
@@ -150,6 +167,59 @@ public static class LevelEffects
         return root;
     }
 
+    /// <summary>
+    /// A fire burning at <paramref name="position"/> (in <paramref name="parent"/>'s frame), <paramref name="size"/>
+    /// across: a yellow core low in it, orange tongues licking up and fading red, dark smoke rising over it, and
+    /// a warm light that flickers. Returns the light.
+    /// </summary>
+    public static Light Fire(Transform parent, Vector3 position, float size)
+    {
+        var root = new SceneObject("Fire", parent);
+        root.Transform.LocalPosition = position;
+        Quaternion up = MathUtil.Euler(-90f, 0f, 0f);
+
+        ParticleSystem flames = Emitter(root, "Flames", FlameMaterial, 48, up);
+        Burn(flames, 34f, 0.6f, 1.4f, 22f, size * 1.0f, size * 0.3f);
+        flames.startColor = new Color(1f, 0.55f, 0.14f, 0.9f);
+        flames.endColor = new Color(0.75f, 0.12f, 0.02f, 0f);
+
+        ParticleSystem core = Emitter(root, "Core", FlameMaterial, 32, up);
+        Burn(core, 36f, 0.3f, 0.8f, 30f, size * 0.75f, size * 0.25f);
+        core.startColor = new Color(1f, 0.95f, 0.6f, 0.95f);
+        core.endColor = new Color(1f, 0.65f, 0.2f, 0f);
+
+        ParticleSystem smoke = Emitter(root, "Smoke", SmokeMaterial, 40, up);
+        Burn(smoke, 8f, 3.2f, 0.9f, 12f, size * 0.6f, size * 3.2f);
+        smoke.Transform.LocalPosition = new Vector3(0f, size * 1.1f, 0f);
+        smoke.drag = 0.35f;
+        smoke.gravityModifier = -0.02f;
+        smoke.startColor = new Color(0.09f, 0.08f, 0.07f, 0.35f);
+        smoke.endColor = new Color(0.12f, 0.12f, 0.13f, 0f);
+
+        Light light = SceneKit.PointLight("FireLight", root.Transform, Vector3.Zero, new Color(1f, 0.55f, 0.22f), 9f, 1.6f);
+        light.Transform.LocalPosition = new Vector3(0f, size * 0.8f, 0f);
+        LightFlicker flicker = root.AddComponent<LightFlicker>();
+        flicker.flickering = light;
+        flicker.baseIntensity = light.intensity;
+        return light;
+    }
+
+    /// <summary>Sets an emitter burning without end: particles a second, their life, speed, spread and size from birth to death.</summary>
+    static void Burn(ParticleSystem p, float rate, float lifetime, float speed, float cone, float startSize, float endSize)
+    {
+        p.loop = true;
+        p.playOnAwake = true;
+        p.burstCount = (int)(rate * lifetime * 0.5f);
+        p.rateOverTime = rate;
+        p.startLifetime = lifetime;
+        p.lifetimeJitter = 0.35f;
+        p.startSpeed = speed;
+        p.speedJitter = 0.45f;
+        p.coneAngle = cone;
+        p.startSize = startSize;
+        p.endSize = endSize;
+    }
+
     static ParticleSystem Emitter(SceneObject root, string name, Material material, int maxParticles, Quaternion rotation)
     {
         var o = new SceneObject(name, root.Transform);
@@ -185,6 +255,27 @@ public static class LevelEffects
                 }
                 float edge = 1f - MathF.Min(1f, MathF.Sqrt(u * u + v * v));
                 float a = body * body * (3f - 2f * body) * MathUtil.Clamp01(edge * 4f) * (0.85f + 0.15f * (float)rng.NextDouble());
+                t.SetPixel(x, y, new Color(1f, 1f, 1f, a));
+            }
+        }
+        t.Apply();
+        return t;
+    }
+
+    /// <summary>A tongue of flame: round and dense at its foot, narrowing to a soft point at the top.</summary>
+    static Texture2D FlameTexture()
+    {
+        const int size = 64;
+        var t = new Texture2D(size, size, "FlameTongue") { Repeat = false };
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                // v runs 0 at the foot to 1 at the tip (row 0 is the bottom).
+                float u = (x + 0.5f) / size * 2f - 1f, v = (y + 0.5f) / size;
+                float halfWidth = 0.85f * MathF.Sqrt(MathUtil.Clamp01((1f - v) / 0.75f)) * MathUtil.Clamp01(v * 4f + 0.35f);
+                float across = halfWidth > 0f ? MathUtil.Clamp01(1f - MathF.Abs(u) / halfWidth) : 0f;
+                float a = across * across * (3f - 2f * across) * MathUtil.Clamp01((1f - v) * 3f);
                 t.SetPixel(x, y, new Color(1f, 1f, 1f, a));
             }
         }

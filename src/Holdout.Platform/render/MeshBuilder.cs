@@ -46,6 +46,20 @@ public sealed class MeshBuilder
             new Vector2(width / uvScale, height / uvScale));
     }
 
+    /// <summary>
+    /// As <see cref="AddQuad(Vector3, Vector3, Vector3, float, float, Color)"/>, its texture coordinates spanning
+    /// <paramref name="uvRect"/> (u, v, width, height) of the texture instead of repeating by size: one picture of an atlas.
+    /// </summary>
+    public void AddQuad(Vector3 center, Vector3 normal, Vector3 up, float width, float height, Color color, Vector4 uvRect)
+    {
+        int first = uvs.Count;
+        AddQuad(center, normal, up, width, height, color);
+        uvs[first] = new Vector2(uvRect.X, uvRect.Y);
+        uvs[first + 1] = new Vector2(uvRect.X, uvRect.Y + uvRect.W);
+        uvs[first + 2] = new Vector2(uvRect.X + uvRect.Z, uvRect.Y + uvRect.W);
+        uvs[first + 3] = new Vector2(uvRect.X + uvRect.Z, uvRect.Y);
+    }
+
     /// <summary>Four corners clockwise seen from the front: bottom-left, top-left, top-right, bottom-right.</summary>
     public void AddQuadCorners(Vector3 bl, Vector3 tl, Vector3 tr, Vector3 br, Color color, Vector2 uvSize)
     {

@@ -48,15 +48,20 @@ public sealed class LightPicker
         count++;
     }
 
-    /// <summary>Gathers the enabled point and spot lights of the registry (spots light as points).</summary>
-    public void Collect(IReadOnlyList<Light> lights)
+    /// <summary>
+    /// Gathers the enabled point and spot lights of the registry (spots light as points) whose reach touches the
+    /// camera's view: a light that reaches nothing in view would only take a place in a draw's short list.
+    /// </summary>
+    public void Collect(IReadOnlyList<Light> lights, Frustum view)
     {
         Clear();
         for (int i = 0; i < lights.Count; i++)
         {
             Light l = lights[i];
             if (l.type == LightType.Directional || !l.IsActiveAndEnabled) continue;
-            Add(l.Transform.Position, l.range, l.color, l.intensity, l.cullingMask);
+            Vector3 p = l.Transform.Position;
+            if (!view.Intersects(p, l.range)) continue;
+            Add(p, l.range, l.color, l.intensity, l.cullingMask);
         }
     }
 

@@ -57,12 +57,15 @@ public sealed class SceneRenderer
     public int DrawCalls { get; private set; }
     /// <summary>Of those, the depth pass's (opaque surfaces drawn a first time, into the depth buffer alone).</summary>
     public int DepthDrawCalls { get; private set; }
+    /// <summary>Triangles sent to the rasteriser in the last frame (depth pass included).</summary>
+    public int Triangles { get; private set; }
     public int RenderersDrawn { get; private set; }
     public int RenderersCulled { get; private set; }
     /// <summary>Totals over the frames drawn, for the run report.</summary>
     public long FramesDrawn { get; private set; }
     public long TotalDrawCalls { get; private set; }
     public long TotalDepthDrawCalls { get; private set; }
+    public long TotalTriangles { get; private set; }
     public int MaxDrawCalls { get; private set; }
     public long TotalRenderersCulled { get; private set; }
     public double TotalDrawMs { get; private set; }
@@ -128,6 +131,7 @@ public sealed class SceneRenderer
         FramesDrawn++;
         TotalDrawCalls += DrawCalls;
         TotalDepthDrawCalls += DepthDrawCalls;
+        TotalTriangles += Triangles;
         TotalRenderersCulled += RenderersCulled;
         if (DrawCalls > MaxDrawCalls) MaxDrawCalls = DrawCalls;
         TotalDrawMs += drawClock.Elapsed.TotalMilliseconds;
@@ -162,13 +166,13 @@ public sealed class SceneRenderer
     {
         DrawCalls = 0;
         DepthDrawCalls = 0;
+        Triangles = 0;
         RenderersDrawn = 0;
         RenderersCulled = 0;
         gpu.NextFrame();
         Raylib.ClearBackground(Colors.ToRaylib(RenderSettings.fog ? RenderSettings.fogColor : RenderSettings.skyHorizon));
         CollectCameras();
         SkinBodies();
-        lights.Collect(RenderRegistry.Lights);
         for (int i = 0; i < cameras.Count; i++)
         {
             try { DrawCamera(cameras[i], width, height, i == 0); }
@@ -226,7 +230,8 @@ public sealed class SceneRenderer
         float near = MathF.Max(cam.nearClipPlane, 0.005f);
         float far = MathF.Max(cam.farClipPlane, near + 0.01f);
         float fov = MathUtil.Clamp(cam.fieldOfView, 1f, 179f);
-        frustum.Set(pos, fwd, right, up, fov, aspect, near, far);
+        frustum.Set(pos, fwd, right, up, fov, aspect, near, far, SightDistance(far));
+        lights.Collect(RenderRegistry.Lights, frustum);
 
         if (first && !sky.Valid) sky.Draw(width, height, fwd, right, up, fov);
         else if (!first)
@@ -259,6 +264,13 @@ public sealed class SceneRenderer
             Raylib.EndMode3D();
         }
     }
+
+    /// <summary>
+    /// How far a camera with the far plane <paramref name="far"/> sees: where the fog closes, when there is fog,
+    /// as everything beyond shows only the fog's colour.
+    /// </summary>
+    public static float SightDistance(float far) =>
+        RenderSettings.fog && RenderSettings.fogEndDistance > 0f ? MathF.Min(far, RenderSettings.fogEndDistance) : far;
 
     /// <summary>The camera's view; a <paramref name="skySize"/> other than zero draws the sky over what the opaque surfaces left empty.</summary>
     void DrawScene(Camera cam, Vector3 pos, Vector2 skySize)
@@ -406,6 +418,7 @@ public sealed class SceneRenderer
             Raylib.DrawMesh(gm.parts[i], material, model);
             DrawCalls++;
             DepthDrawCalls++;
+            Triangles += gm.parts[i].TriangleCount;
         }
     }
 
@@ -454,6 +467,7 @@ public sealed class SceneRenderer
         {
             Raylib.DrawMesh(gm.parts[i], material, model);
             DrawCalls++;
+            Triangles += gm.parts[i].TriangleCount;
         }
         RenderersDrawn++;
     }

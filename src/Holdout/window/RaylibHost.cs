@@ -124,6 +124,7 @@ public sealed class RaylibHost : IWindowHost
             ["drawCallsMean"] = Math.Round((double)renderer.TotalDrawCalls / frames, 1),
             ["drawCallsMax"] = renderer.MaxDrawCalls,
             ["depthPassDrawCallsMean"] = Math.Round((double)renderer.TotalDepthDrawCalls / frames, 1),
+            ["trianglesMean"] = Math.Round((double)renderer.TotalTriangles / frames),
             ["renderersCulledMean"] = Math.Round((double)renderer.TotalRenderersCulled / frames, 1),
             ["drawCpuMsMean"] = Math.Round(renderer.TotalDrawMs / frames, 2),
             ["meshesOnGpu"] = meshesAtExit,

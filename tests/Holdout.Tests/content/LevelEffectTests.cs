@@ -6,7 +6,10 @@ using Xunit;
 
 namespace Holdout.Tests.Content;
 
-/// <summary>The level's steam and falling dust: the templates work on their own, and a built city level puts one of each at its tagged places.</summary>
+/// <summary>
+/// The level's steam and falling dust: the templates work on their own, and a built city level puts one of each
+/// at its tagged places. The fires in the modules' drums burn as particles under a flickering warm light.
+/// </summary>
 public class LevelEffectTests : FlowTest
 {
     /// <summary>Each template, and which way its particles go: +1 up (steam rising), -1 down (dust falling).</summary>
@@ -99,4 +102,47 @@ public class LevelEffectTests : FlowTest
             AssertNear(place.Position, effect.Transform.Position, 0.001f, effect.Name + " at its place");
         }
     }
+
+    /// <summary>Modules with a burning drum.</summary>
+    [Theory]
+    [InlineData("DeadEndBus")]
+    [InlineData("StartBarricade")]
+    public void ADrumFireIsLayeredParticlesUnderAFlickeringWarmLight(string module)
+    {
+        SceneObject template = ModuleCatalog.All().First(t => t.Name == module);
+        SceneObject copy = SceneObject.Instantiate(template, Vector3.Zero, Quaternion.Identity);
+        LightFlicker flicker = copy.GetComponentInChildren<LightFlicker>();
+        Assert.NotNull(flicker);
+        SceneObject fire = flicker.SceneObject;
+
+        // Nothing solid in the flames: every renderer under the fire is a blended particle system's.
+        foreach (MeshRenderer r in fire.GetComponentsInChildren<MeshRenderer>())
+        {
+            Assert.True(r.material.transparent, r.Name + " is drawn solid");
+            Assert.NotNull(r.GetComponent<ParticleSystem>());
+        }
+        Light light = flicker.flickering;
+        Assert.True(light.color.r > light.color.g && light.color.g > light.color.b, "the fire's light is not warm");
+
+        float low = float.MaxValue, high = float.MinValue;
+        for (int i = 0; i < 180; i++)
+        {
+            Frames(1);
+            low = MathF.Min(low, light.intensity);
+            high = MathF.Max(high, light.intensity);
+        }
+        Assert.True(high - low > 0.3f * flicker.baseIntensity, "the light wavers only between " + low + " and " + high);
+
+        // A yellow core, orange flames and dark smoke, all burning, and the smoke rising above the flames.
+        ParticleSystem core = Emitter(fire, "Core"), flames = Emitter(fire, "Flames"), smoke = Emitter(fire, "Smoke");
+        Assert.True(core.startColor.g > 0.85f && core.startColor.r > 0.95f, "the core is not yellow");
+        Assert.InRange(flames.startColor.g / flames.startColor.r, 0.35f, 0.7f);
+        Assert.True(smoke.startColor.r < 0.2f && smoke.startColor.a > 0.2f, "the smoke is not dark");
+        foreach (ParticleSystem p in new[] { core, flames, smoke }) Assert.True(p.IsPlaying && p.ParticleCount > 3, p.Name + " is not burning");
+        float flameTop = flames.GetComponent<MeshRenderer>().WorldBounds.Max.Y;
+        Assert.True(smoke.GetComponent<MeshRenderer>().WorldBounds.Max.Y > flameTop + 0.5f, "the smoke does not rise above the flames");
+    }
+
+    static ParticleSystem Emitter(SceneObject fire, string name) =>
+        fire.GetComponentsInChildren<ParticleSystem>().Find(p => p.Name == name) ?? throw new InvalidOperationException("no " + name);
 }

@@ -67,7 +67,8 @@ public class ModuleTemplateTests : ModuleTest
     public void AModuleStaysWithinItsTriangleBudget(string name)
     {
         int triangles = 0;
-        foreach (MeshRenderer r in Template(name).GetComponentsInChildren<MeshRenderer>(true)) triangles += r.mesh.TriangleCount;
+        // A particle system's renderer gets its mesh when the system wakes in a level: a template's has none yet.
+        foreach (MeshRenderer r in Template(name).GetComponentsInChildren<MeshRenderer>(true)) triangles += r.mesh?.TriangleCount ?? 0;
         Assert.InRange(triangles, 500, TriangleBudget);
     }
 

@@ -64,23 +64,15 @@ public static class StreetDressing
         b.kit.lampHeads.Add(head + f * 2f);
     }
 
-    /// <summary>An oil drum with a fire in it, lighting the street round it orange.</summary>
+    /// <summary>An oil drum with a fire burning in it, lighting the street round it orange.</summary>
     public static void FireBarrel(ModuleBuilder b, Vector3 foot)
     {
         MeshBuilder s = b.kit.PropsBuilder;
         s.AddCylinder(foot, 0.3f, 0.9f, 8, CityKit.Rust);
         s.AddCylinder(foot + new Vector3(0f, 0.9f, 0f), 0.26f, 0.01f, 8, Color.Hex("#120A06"));
-        MeshBuilder fire = b.kit.PropsGlow(GameMaterials.SignGlow);
-        for (int i = 0; i < 3; i++)
-        {
-            float a = i * MathF.PI / 3f;
-            Vector3 n = new(MathF.Sin(a), 0f, MathF.Cos(a));
-            fire.AddQuad(foot + new Vector3(0f, 1.15f, 0f), n, Vector3.UnitY, 0.4f, 0.5f, Color.White);
-            fire.AddQuad(foot + new Vector3(0f, 1.15f, 0f), -n, Vector3.UnitY, 0.4f, 0.5f, Color.White);
-        }
-        SceneKit.PointLight("FireLight", b.Root, foot + new Vector3(0f, 1.5f, 0f), new Color(1f, 0.55f, 0.22f), 9f, 1.6f);
+        Light light = LevelEffects.Fire(b.Root, foot + new Vector3(0f, 0.85f, 0f), 0.5f);
         SceneKit.Solid("FireBarrel", b.Root, foot + new Vector3(0f, 0.45f, 0f), new Vector3(0.6f, 0.9f, 0.6f));
-        b.kit.lampHeads.Add(foot + new Vector3(0f, 1.5f, 0f));
+        b.kit.lampHeads.Add(Vector3.Transform(light.Transform.Position, b.Root.WorldToLocal));
     }
 
     /// <summary>Sprayed words on a wall, read by someone looking along <paramref name="facing"/> (into the wall).</summary>

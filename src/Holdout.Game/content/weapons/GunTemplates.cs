@@ -31,6 +31,7 @@ public static class GunTemplates
         gun.baseRecoil = entry.Recoil;
         gun.price = entry.Price;
         gun.tier = entry.Tier;
+        gun.icon = GunIcons.For(entry);
         gun.fireSound = WeaponSounds.Shot(entry.Sound);
         gun.magOff = WeaponSounds.MagOut;
         gun.magOn = WeaponSounds.MagIn;

@@ -19,6 +19,16 @@ public static class WeaponEffects
 
     static Material flashMaterial, dotMaterial, decalMaterial, tracerMaterial;
 
+    /// <summary>The blood splats' atlas: the wall decals of hits and the stains on a level's ground draw with it.</summary>
+    public static Material BloodSplatMaterial => decalMaterial ??= new Material("BloodSplat") { mainTexture = SplatAtlas(), transparent = true, color = Color.White };
+
+    /// <summary>The atlas's splat shapes, each as (u, v, width, height).</summary>
+    public static readonly Vector4[] SplatTiles =
+    {
+        new(0f, 0f, 0.5f, 0.5f), new(0.5f, 0f, 0.5f, 0.5f),
+        new(0f, 0.5f, 0.5f, 0.5f), new(0.5f, 0.5f, 0.5f, 0.5f),
+    };
+
     static Material FlashMaterial => flashMaterial ??= Sprite("MuzzleStar", StarTexture());
     public static Material GlowMaterial => dotMaterial ??= Sprite("SoftDot", DotTexture());
 
@@ -142,13 +152,8 @@ public static class WeaponEffects
         SceneObject root = SceneObject.CreateTemplate("BloodDecals");
         var o = new SceneObject("Decals", root.Transform);
         DecalObject d = o.AddComponent<DecalObject>();
-        decalMaterial ??= new Material("BloodSplat") { mainTexture = SplatAtlas(), transparent = true, color = Color.White };
-        d.material = decalMaterial;
-        d.uvRectangles = new[]
-        {
-            new Vector4(0f, 0f, 0.5f, 0.5f), new Vector4(0.5f, 0f, 0.5f, 0.5f),
-            new Vector4(0f, 0.5f, 0.5f, 0.5f), new Vector4(0.5f, 0.5f, 0.5f, 0.5f),
-        };
+        d.material = BloodSplatMaterial;
+        d.uvRectangles = SplatTiles;
         return root;
     }
 
@@ -227,41 +232,84 @@ public static class WeaponEffects
         return t;
     }
 
-    /// <summary>Four blood splats, each a blob of overlapping drops with a few outliers, on a clear ground.</summary>
+    /// <summary>
+    /// Four blood splats on a clear ground, each its own shape: a pool with a wavering rim grown together with a
+    /// few smaller blobs, darker where the blood lies thick, thin tapering runs thrown out from it, each ending
+    /// in a bead, and loose drops beyond. Every shape stays clear of its tile's border, so neighbouring tiles
+    /// never bleed into each other.
+    /// </summary>
     static Texture2D SplatAtlas()
     {
-        const int size = 128, tile = 64;
+        const int size = 256, tile = 128;
         var t = new Texture2D(size, size, "BloodAtlas") { Repeat = false };
         t.Fill(new Color(Blood.r, Blood.g, Blood.b, 0f));
         var rng = new Random(66);
+        float R() => (float)rng.NextDouble();
+        var waves = new Vector3[5];
         for (int k = 0; k < 4; k++)
         {
             int ox = k % 2 * tile, oy = k / 2 * tile;
-            int drops = 7 + k * 2;
-            var centres = new Vector3[drops];
-            for (int d = 0; d < drops; d++)
+            // The rim: a radius wavering with harmonics of random phase, the low ones strongest.
+            float radius = 0.17f + 0.07f * R();
+            Vector2 centre = new(0.46f + 0.08f * R(), 0.46f + 0.08f * R());
+            float[] orders = { 2f, 3f, 5f, 8f, 13f };
+            for (int i = 0; i < waves.Length; i++) waves[i] = new Vector3(orders[i], (0.5f + 0.5f * R()) * 0.16f / (1f + i * 0.6f), R() * MathF.Tau);
+            // Blobs grown onto the pool (x, y, radius), runs (direction, length, width) and drops (x, y, radius).
+            var blobs = new Vector3[2 + k % 3];
+            for (int i = 0; i < blobs.Length; i++)
             {
-                float angle = (float)rng.NextDouble() * MathF.Tau;
-                float dist = d == 0 ? 0f : (float)rng.NextDouble() * 0.3f + (d > drops - 3 ? 0.15f : 0f);
-                float radius = d == 0 ? 0.28f : 0.05f + (float)rng.NextDouble() * 0.12f;
-                centres[d] = new Vector3(0.5f + MathF.Cos(angle) * dist, 0.5f + MathF.Sin(angle) * dist, radius);
+                float angle = R() * MathF.Tau, dist = radius * (0.6f + 0.4f * R());
+                blobs[i] = new Vector3(centre.X + MathF.Cos(angle) * dist, centre.Y + MathF.Sin(angle) * dist, radius * (0.35f + 0.3f * R()));
+            }
+            var runs = new Vector3[2 + k % 2 * 2];
+            for (int i = 0; i < runs.Length; i++) runs[i] = new Vector3(R() * MathF.Tau, radius + 0.04f + 0.1f * R(), 0.012f + 0.01f * R());
+            var drops = new Vector3[6 + k * 2];
+            for (int i = 0; i < drops.Length; i++)
+            {
+                float angle = R() * MathF.Tau, dist = 0.28f + 0.1f * R();
+                drops[i] = new Vector3(centre.X + MathF.Cos(angle) * dist, centre.Y + MathF.Sin(angle) * dist, 0.006f + 0.018f * R());
             }
             for (int y = 0; y < tile; y++)
             {
                 for (int x = 0; x < tile; x++)
                 {
-                    float u = (x + 0.5f) / tile, v = (y + 0.5f) / tile, a = 0f;
-                    foreach (Vector3 c in centres)
+                    float u = (x + 0.5f) / tile, v = (y + 0.5f) / tile;
+                    float du = u - centre.X, dv = v - centre.Y, theta = MathF.Atan2(dv, du);
+                    float rim = 1f;
+                    foreach (Vector3 w in waves) rim += w.Y * MathF.Sin(w.X * theta + w.Z);
+                    float d = MathF.Sqrt(du * du + dv * dv) - radius * rim;
+                    foreach (Vector3 b in blobs) d = SmoothMin(d, Disc(u, v, b), 0.04f);
+                    foreach (Vector3 s in runs)
                     {
-                        float dd = MathF.Sqrt((u - c.X) * (u - c.X) + (v - c.Y) * (v - c.Y));
-                        a = MathF.Max(a, MathUtil.Clamp01((c.Z - dd) * 40f));
+                        // A run: a capsule from the middle out, narrowing to a third, with a bead at its end.
+                        float cos = MathF.Cos(s.X), sin = MathF.Sin(s.X);
+                        float along = du * cos + dv * sin, aside = -du * sin + dv * cos;
+                        float at = MathUtil.Clamp(along, 0f, s.Y);
+                        float width = s.Z * (1f - 0.65f * at / s.Y);
+                        float run = MathF.Sqrt((along - at) * (along - at) + aside * aside) - width;
+                        run = MathF.Min(run, Disc(u, v, new Vector3(centre.X + cos * s.Y, centre.Y + sin * s.Y, s.Z * 0.9f)));
+                        d = SmoothMin(d, run, 0.02f);
                     }
-                    float shade = 0.8f + 0.2f * (float)rng.NextDouble();
-                    t.SetPixel(ox + x, oy + y, new Color(Blood.r * shade * 1.4f, Blood.g * shade, Blood.b * shade, a * 0.92f));
+                    foreach (Vector3 c in drops) d = MathF.Min(d, Disc(u, v, c));
+                    // A soft edge two or three pixels wide; thicker, darker blood towards the middle.
+                    float a = MathUtil.Clamp01(0.5f - d * tile / 2.5f);
+                    float thick = MathUtil.Clamp01(-d * 12f);
+                    float shade = (1.25f - 0.35f * thick) * (0.92f + 0.08f * R());
+                    t.SetPixel(ox + x, oy + y, new Color(Blood.r * shade, Blood.g * shade, Blood.b * shade, a * (0.8f + 0.15f * thick)));
                 }
             }
         }
         t.Apply();
         return t;
+    }
+
+    /// <summary>The distance from (u, v) to a disc at (x, y) of radius z.</summary>
+    static float Disc(float u, float v, Vector3 disc) => MathF.Sqrt((u - disc.X) * (u - disc.X) + (v - disc.Y) * (v - disc.Y)) - disc.Z;
+
+    /// <summary>The union of two shapes by distance, their joint rounded over <paramref name="k"/>.</summary>
+    static float SmoothMin(float a, float b, float k)
+    {
+        float h = MathUtil.Clamp01(0.5f + 0.5f * (b - a) / k);
+        return b + (a - b) * h - k * h * (1f - h);
     }
 }
