@@ -32,6 +32,8 @@ public static class FreshGame
         Services.Clock = null;
         AudioListener.Backend = new NullAudioBackend();
         CombatStats.Reset();
+        ResultScreen.ResetStatics();
+        ResultsLog.Reset();
         HeadShots.headShotStreak = 0;
         ResetScreenAndWater();
     }
@@ -52,7 +54,6 @@ public static class FreshGame
         MainGUI.instance = null;
         HoloGUI.instance = null;
         BloodSplatter.instance = null;
-        ResultScreen.instance = null;
     }
 
     /// <summary>A level dropped mid-build would leave the HUD waiting for it forever.</summary>

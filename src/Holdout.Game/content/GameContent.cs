@@ -27,6 +27,7 @@ public static class GameContent
         SkillIcons.Register();
         WeaponContent.Register();
         LevelEffects.Register();
+        ResultsLog.Register();
         Assets.RegisterTemplate(SafeHouseKit.ResultPath, SafeHouseKit.ResultBoard);
         Assets.RegisterTemplate(SafeHouseKit.GunCabinetPath, SafeHouseKit.GunCabinet);
         Assets.RegisterTemplate(SafeHouseKit.ClothLockerPath, SafeHouseKit.ClothLocker);

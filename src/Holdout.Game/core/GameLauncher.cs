@@ -70,6 +70,8 @@ public static class GameLauncher
         SceneManager.ClearRegistry();
         RunReport.Reset();
         PlayerData.ResetToStartValues();
+        ResultScreen.ResetStatics();
+        ResultsLog.Reset();
         RandomSeed.rand = null;
         LevelBuildStats.Reset();
         if (options.Seed.HasValue) EngineRandom.Seed(options.Seed.Value);
