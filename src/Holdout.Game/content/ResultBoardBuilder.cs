@@ -37,27 +37,27 @@ public static class ResultBoardBuilder
         Transform r = rows.Transform;
 
         ResultScreen panel = o.AddComponent<ResultScreen>();
-        Transform time = Row("TimeRow", r, 64f);
-        Caption(time, "TIME", 40f, 64f);
-        panel.timeText = Value("Time", time, "0:00:00", 44f, 64f, Chalk);
+        Transform time = Row("TimeRow", r, 80f);
+        Caption(time, "TIME", 56f, 80f);
+        panel.timeText = Value("Time", time, "0:00:00", 62f, 80f, Chalk);
 
-        Transform bp = Row("BountyRow", r, 156f);
-        Caption(bp, "TIME BONUS\nBOUNTY\nBALANCE", 38f, 156f);
-        panel.bountyPointsText = Value("Bounty", bp, "0\n0\n0", 40f, 156f, UiKit.Amber);
+        Transform bp = Row("BountyRow", r, 200f);
+        Caption(bp, "TIME BONUS\nBOUNTY\nBALANCE", 52f, 200f);
+        panel.bountyPointsText = Value("Bounty", bp, "0\n0\n0", 56f, 200f, UiKit.Amber);
 
-        Transform xp = Row("XPRow", r, 64f);
-        Caption(xp, "XP GAINED", 40f, 64f);
-        panel.expGainedText = Value("XPGained", xp, "0", 44f, 64f, Cyan);
+        Transform xp = Row("XPRow", r, 80f);
+        Caption(xp, "XP GAINED", 56f, 80f);
+        panel.expGainedText = Value("XPGained", xp, "0", 62f, 80f, Cyan);
 
-        Transform skill = Row("SkillRow", r, 170f);
-        panel.skillIcon = Icon("SkillIcon", skill, new Vector2(24f, -10f), 88f);
-        panel.skillNameText = UiKit.Label("SkillName", skill, "", 40f, new Vector2(0f, 1f), new Vector2(126f, -10f), new Vector2(420f, 88f), true);
+        Transform skill = Row("SkillRow", r, 200f);
+        panel.skillIcon = Icon("SkillIcon", skill, new Vector2(24f, -8f), 100f);
+        panel.skillNameText = UiKit.Label("SkillName", skill, "", 52f, new Vector2(0f, 1f), new Vector2(136f, -8f), new Vector2(440f, 100f), true);
         panel.skillNameText.alignment = TextAnchor.MiddleLeft;
         panel.skillNameText.color = Chalk;
-        panel.skillLevelText = UiKit.Label("SkillLevel", skill, "", 40f, new Vector2(1f, 1f), new Vector2(-24f, -10f), new Vector2(260f, 88f), true);
+        panel.skillLevelText = UiKit.Label("SkillLevel", skill, "", 52f, new Vector2(1f, 1f), new Vector2(-24f, -8f), new Vector2(260f, 100f), true);
         panel.skillLevelText.alignment = TextAnchor.MiddleRight;
         panel.skillLevelText.color = Chalk;
-        Image back = UiKit.Panel("SkillBarBack", skill, new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(792f, 52f));
+        Image back = UiKit.Panel("SkillBarBack", skill, new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(792f, 68f));
         back.color = BarBack;
         back.outlineColor = Chalk;
         Image fill = UiKit.Stretch("SkillBar", back.Transform).SceneObject.AddComponent<Image>();
@@ -66,15 +66,15 @@ public static class ResultBoardBuilder
         fill.color = Cyan;
         fill.fillAmount = 0f;
         panel.skillXPBar = fill;
-        panel.skillXPText = UiKit.Label("SkillXP", skill, "", 36f, new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(792f, 52f), true);
+        panel.skillXPText = UiKit.Label("SkillXP", skill, "", 50f, new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(792f, 68f), true);
 
         (panel.newSkillIcon, panel.newSkillText) = Unlock("NewSkillRow", r, "NEXT SKILL");
         (panel.newPrimaryIcon, panel.newPrimaryText) = Unlock("NewPrimaryRow", r, "NEW PRIMARY");
         (panel.newSecondaryIcon, panel.newSecondaryText) = Unlock("NewSecondaryRow", r, "NEW SECONDARY");
 
-        panel.skillLevelUpText = UiKit.Label("SkillLevelUp", o.Transform, "", 52f, new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(500f, 64f), true);
+        panel.skillLevelUpText = UiKit.Label("SkillLevelUp", o.Transform, "", 60f, new Vector2(0.5f, 0f), new Vector2(0f, 4f), new Vector2(500f, 70f), true);
         panel.skillLevelUpText.color = UiKit.Amber;
-        Text caption = UiKit.Label("LevelUpCaption", panel.skillLevelUpText.Transform, "LEVEL UP", 30f, new Vector2(0.5f, 1f), new Vector2(0f, 34f), new Vector2(500f, 40f), true);
+        Text caption = UiKit.Label("LevelUpCaption", panel.skillLevelUpText.Transform, "LEVEL UP", 40f, new Vector2(0.5f, 1f), new Vector2(0f, 44f), new Vector2(500f, 48f), true);
         caption.color = UiKit.Amber;
         return panel;
     }
@@ -114,12 +114,12 @@ public static class ResultBoardBuilder
     /// <summary>A row telling what was unlocked: its icon (the row's handle for the panel), a caption and the name.</summary>
     static (Image icon, Text name) Unlock(string rowName, Transform stack, string caption)
     {
-        Transform row = Row(rowName, stack, 104f);
-        Image icon = Icon("Icon", row, new Vector2(24f, -8f), 88f);
-        Text c = UiKit.Label("Caption", row, caption, 30f, new Vector2(0f, 1f), new Vector2(130f, -6f), new Vector2(640f, 40f), true);
+        Transform row = Row(rowName, stack, 124f);
+        Image icon = Icon("Icon", row, new Vector2(24f, -8f), 108f);
+        Text c = UiKit.Label("Caption", row, caption, 40f, new Vector2(0f, 1f), new Vector2(148f, -4f), new Vector2(660f, 50f), true);
         c.alignment = TextAnchor.MiddleLeft;
         c.color = UiKit.Amber;
-        Text name = UiKit.Label("Name", row, "", 40f, new Vector2(0f, 1f), new Vector2(130f, -48f), new Vector2(640f, 50f), true);
+        Text name = UiKit.Label("Name", row, "", 54f, new Vector2(0f, 1f), new Vector2(148f, -56f), new Vector2(660f, 64f), true);
         name.alignment = TextAnchor.MiddleLeft;
         name.color = Chalk;
         return (icon, name);

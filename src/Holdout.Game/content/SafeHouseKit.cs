@@ -12,6 +12,7 @@ namespace Holdout.Game;
 public static class SafeHouseKit
 {
     public const string ResultPath = "SafeHouse/ResultBoard";
+    public const string ResultViewPlace = "ResultViewPos";
     public const string GunCabinetPath = "SafeHouse/GunCabinet";
     public const string ClothLockerPath = "SafeHouse/ClothLocker";
 
@@ -358,6 +359,8 @@ public static class SafeHouseKit
             SceneKit.Marker("RoomPostEast", null, new Vector3(6.75f, 0f, 1f), 180f),
         };
         Transform resultPos = SceneKit.Marker("ResultPos", null, new Vector3(-1.2f, 0f, North - 0.45f), 180f);
+        // Where a person stands to read the board (scripted runs walk the player there).
+        SceneKit.Marker(ResultViewPlace, null, new Vector3(-2.4f, 0f, North - 3.6f), 0f);
         SceneKit.Marker(SafeHouse.CabinetPlace, null, new Vector3(-Partition + 0.45f, 0f, -2.6f), 90f);
         SceneKit.Marker(SafeHouse.LockerPlace, null, new Vector3(Partition - 0.4f, 0f, -2.6f), -90f);
 

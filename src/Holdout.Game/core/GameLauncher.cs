@@ -81,7 +81,8 @@ public static class GameLauncher
         Services.GameService = new LocalGameService(dataDir, AchievementIds.All);
         Services.Analytics = new FileAnalytics(dataDir);
         Services.Notifications = new FileNotifications(dataDir);
-        Services.Clock = new SystemClock();
+        // Headless frames take a fixed step of play, not of the wall clock: play times must read the same.
+        Services.Clock = options.Headless ? new EngineClock(DateTime.Now) : new SystemClock();
         AudioListener.Backend = options.Headless || audio == null ? new NullAudioBackend() : audio();
 
         if (!string.IsNullOrEmpty(options.SaveFile) && !SeedSaveDocument(options.SaveFile)) return 1;
