@@ -131,6 +131,11 @@ public static class HudBuilder
         hint.color = UiKit.TextColor;
         hint.raycastTarget = false;
         HintStrip(dim.Transform);
+        // Without the desktop scheme's pointer lock, a click on the overlay is what resumes.
+        Button resume = dim.SceneObject.AddComponent<Button>();
+        resume.highlightedColor = Color.White;
+        resume.pressedColor = Color.White;
+        resume.onClick.Add(() => HoloGUI.instance?.CloseMainMenu());
         dim.SceneObject.SetActive(false);
         return dim.SceneObject;
     }

@@ -55,6 +55,8 @@ public sealed class MainGUI : Component
     public float timer;
     /// <summary>The running fade of the puke overlay, or null.</summary>
     public Sequence pukeFade;
+    /// <summary>Opens the achievements screen (wired by the scene builder).</summary>
+    public Action openAchievements;
 
     bool fadePending;
     Action hideBlack;
@@ -214,6 +216,42 @@ public sealed class MainGUI : Component
     public void Zoom(bool zoom)
     {
         if (PlayerMove.instance != null) PlayerMove.instance.isZooming = zoom;
+    }
+
+    /// <summary>The pause button: opens the pause menu, or closes it when it is open; never while the player is pinned.</summary>
+    public void OpenMenu()
+    {
+        PlayerMove player = PlayerMove.instance;
+        if (player != null && player.isPinned) return;
+        AimEnd();
+        HoloGUI hud = HoloGUI.instance;
+        if (hud == null) return;
+        if (hud.MenuOpen)
+        {
+            hud.CloseMainMenu();
+            return;
+        }
+        if (player?.anim != null && player.anim.GetBool("Pinned")) return;
+        hud.HideCombatUI();
+        hud.ShowMainMenu();
+    }
+
+    /// <summary>Opens the achievements screen.</summary>
+    public void OpenAchievement()
+    {
+        if (openAchievements == null)
+        {
+            Log.Warning("The HUD has no achievements screen to open");
+            return;
+        }
+        try
+        {
+            openAchievements();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "Opening the achievements screen");
+        }
     }
 
     /// <summary>Stops game time and fades to black over one real second; <paramref name="callBack"/> runs after that second.</summary>

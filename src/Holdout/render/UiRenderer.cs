@@ -167,6 +167,8 @@ public sealed class UiRenderer
         {
             tex = gpu.Get(s.Texture).Id;
             UiGeometry.SpriteUv(s, out uvMin, out uvMax);
+            uvMin = uvMin * img.textureScale + img.textureOffset;
+            uvMax = uvMax * img.textureScale + img.textureOffset;
             if (img.preserveAspect) r = UiGeometry.FitAspect(r, s.Width, s.Height);
         }
         if (c.a > 0.002f)
