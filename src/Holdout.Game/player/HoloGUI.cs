@@ -85,7 +85,8 @@ public sealed class HoloGUI : Component
     {
         if (action != null)
         {
-            action(Time.DeltaTime);
+            // Panels move on real time: they fold away as the pause menu stops the game.
+            action(Time.UnscaledDeltaTime);
             return;
         }
         // The desktop scheme reads the key itself while its controls are live.
