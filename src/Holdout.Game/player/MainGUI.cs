@@ -60,6 +60,7 @@ public sealed class MainGUI : Component
 
     bool fadePending;
     Action hideBlack;
+    int testHits;
 
     protected override void Awake()
     {
@@ -110,6 +111,25 @@ public sealed class MainGUI : Component
         ShowLoading(!ModularWorldGenerator.isDone);
         if (fadePending) StepFade();
         if (joyStickRight != null && joyStickRight.SceneObject.ActiveInHierarchy) ShowJoystickButtons();
+        if (DeveloperKeys.enabled) ShowTestEffects();
+    }
+
+    /// <summary>Developer keys: H lights the hit indicators in turn (ahead, right, behind, left), P splashes puke.</summary>
+    void ShowTestEffects()
+    {
+        Transform player = PlayerMove.instance?.Transform;
+        if (player != null && Input.GetKeyDown(Key.H))
+        {
+            Vector3 side = (testHits++ % 4) switch
+            {
+                0 => player.Forward,
+                1 => player.Right,
+                2 => -player.Forward,
+                _ => -player.Right,
+            };
+            Damage(player.Position + side * 3f);
+        }
+        if (Input.GetKeyDown(Key.P)) Puked();
     }
 
     void ShowLoading(bool building)
