@@ -66,6 +66,9 @@ public sealed class MainGUI : Component
     {
         instance = this;
         hideBlack = HideBlack;
+        // Underground there is no sky to show behind the walls.
+        Camera cam = Camera.Main;
+        if (cam != null) cam.clearFlags = SceneManager.ActiveSceneName.ToLowerInvariant().Contains("sewer") ? CameraClearFlags.SolidColor : CameraClearFlags.Skybox;
         SetActive(DamageUp, false);
         SetActive(DamageDown, false);
         SetActive(DamageLeft, false);
