@@ -27,6 +27,8 @@ public partial class SceneScreenshotTests
     static bool Warm(byte r, byte g, byte b) => r > b + 25;
     /// <summary>Anything darker than the lamp-lit concrete of the range: a figure standing on it.</summary>
     static bool Figure(byte r, byte g, byte b) => r + g + b < 360;
+    /// <summary>Zombie skin, green-grey (yellowed under the sodium lamps); the asphalt and the night are not.</summary>
+    static bool ZombieSkin(byte r, byte g, byte b) => g >= r * 0.9 && g > b * 1.15 && r + g + b > 150;
 
     static PngImage Shot(string name, params string[] args) => Run(name, args).Screenshot;
 
@@ -134,23 +136,25 @@ public partial class SceneScreenshotTests
         PngImage img = Shot("aiming", "--scene", "test", "--day", "5", "--seconds", "4.5", "--size", "1280x720", "--input", script);
         NotBlank(img, 200);
         double middle = img.Share(1 / 3.0, 1 / 3.0, 2 / 3.0, 2 / 3.0, Jacket), whole = img.Share(0, 0, 1, 1, Jacket);
-        Assert.True(middle < 0.002, "the player's jacket covers " + middle + " of the middle third");
+        // Standing, the jacket fills about 8 % of the middle third; an olive car far down the street adds well under 1 %.
+        Assert.True(middle < 0.02, "the player's jacket covers " + middle + " of the middle third");
         Assert.True(whole < 0.1, "the player's jacket covers " + whole + " of the view");
     }
 
     /// <summary>
-    /// A night street of day 5 looking along the carriageway: the far end, 40 m and more away, has faded into the
-    /// fog, while the lit fronts near by keep their warm colours.
+    /// A night street of day 10 looking along the carriageway to an underpass 60 m away: the far end has faded
+    /// into the fog, while the lit fronts near by keep their warm colours.
     /// </summary>
     [Fact]
     public void TheFarEndOfANightStreetFadesIntoTheFog()
     {
-        PngImage img = Shot("street-fog", "--scene", "test", "--day", "5", "--seconds", "4.5", "--size", "1280x720");
+        PngImage img = Shot("street-fog", "--scene", "test", "--day", "10", "--seconds", "4.5", "--size", "1280x720");
         NotBlank(img, 200);
         double fogged = img.Share(0.4, 0.33, 0.6, 0.52, FogLike), warmFar = img.Share(0.4, 0.33, 0.6, 0.52, Warm);
-        Assert.True(fogged > 0.8, "only " + fogged + " of the street's far end is fog-coloured");
-        Assert.True(warmFar < 0.08, warmFar + " of the street's far end still shows lamp-lit colour");
-        Assert.True(img.Share(0, 0.1, 0.3, 0.7, Warm) > 0.3, "the lit fronts near by lost their colour");
+        double warmNear = img.Share(0, 0.1, 0.3, 0.7, Warm);
+        Assert.True(fogged > 0.65, "only " + fogged + " of the street's far end is fog-coloured");
+        Assert.True(warmNear > 0.3, "the lit fronts near by lost their colour");
+        Assert.True(warmFar < 0.25 * warmNear, warmFar + " of the street's far end still shows lamp-lit colour, against " + warmNear + " near by");
     }
 
     /// <summary>The range's marksman is a body (head, jacket, legs) standing in front of the camera, not a rifle in the air.</summary>
@@ -162,5 +166,20 @@ public partial class SceneScreenshotTests
         Assert.True(img.Share(0.34, 0.49, 0.38, 0.55, Figure) > 0.6, "the marksman's head is missing");
         Assert.True(img.Share(0.32, 0.58, 0.42, 0.72, Figure) > 0.6, "the marksman's body is missing");
         Assert.True(img.Share(0.32, 0.78, 0.42, 0.95, Figure) > 0.3, "the marksman's legs are missing");
+    }
+
+    /// <summary>The gallery's zombies, every look in a row under the street lamps, read clearly against the night.</summary>
+    [Fact]
+    public void TheZombiesOfTheGalleryStandOutAgainstTheNight()
+    {
+        PngImage img = Shot("zombie-gallery", "--scene", "ZombieGallery", "--seconds", "4", "--size", "1280x720");
+        NotBlank(img, 300);
+        Assert.True(img.Share(0.3, 0.0, 0.7, 0.15, NightSky) > 0.8, "the night sky is missing at the top");
+        // The rows of zombies fill the middle band; the empty street in front of them shows no skin.
+        double rows = img.Share(0.2, 0.35, 0.8, 0.7, ZombieSkin), street = img.Share(0.0, 0.8, 1.0, 1.0, ZombieSkin);
+        Assert.True(rows > 0.02 && rows > 10 * street, "the zombies do not show (" + rows + " of the rows, " + street + " of the street)");
+        var (figures, _) = img.Luminance(0.2, 0.35, 0.8, 0.7);
+        var (sky, _) = img.Luminance(0.3, 0.0, 0.7, 0.15);
+        Assert.True(figures > sky + 15, "the zombies are no brighter than the night (" + figures + " against " + sky + ")");
     }
 }

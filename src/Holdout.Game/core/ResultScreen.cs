@@ -87,7 +87,6 @@ public sealed class ResultScreen : Component
     /// <summary>The values at program start: nothing gained, nothing unlocked, no level played.</summary>
     public static void ResetStatics()
     {
-        instance = null;
         multiplier = 1;
         start = default;
         end = default;

@@ -12,8 +12,8 @@ public static class ResultsLog
     /// What one panel paid: the day, the level's play time in seconds, its BP and XP totals as the level left them
     /// (−1 when given up), the time bonus, the balance before and after, and the skill's stored level before and after.
     /// </summary>
-    public readonly record struct Entry(int day, double span, int bountyGained, int XPGained, int bonusBP,
-        int balanceBefore, int balanceAfter, int skillLevelBefore, int skillLevelAfter);
+    public readonly record struct Entry(int Day, double Span, int BountyGained, int XPGained, int BonusBP,
+        int BalanceBefore, int BalanceAfter, int SkillLevelBefore, int SkillLevelAfter);
 
     static readonly List<Entry> entries = new();
 
@@ -32,15 +32,15 @@ public static class ResultsLog
         {
             list.Add(new JsonObject
             {
-                ["day"] = e.day,
-                ["span"] = Math.Round(e.span, 3),
-                ["bountyGained"] = e.bountyGained,
+                ["day"] = e.Day,
+                ["span"] = Math.Round(e.Span, 3),
+                ["bountyGained"] = e.BountyGained,
                 ["XPGained"] = e.XPGained,
-                ["bonusBP"] = e.bonusBP,
-                ["balanceBefore"] = e.balanceBefore,
-                ["balanceAfter"] = e.balanceAfter,
-                ["skillLevelBefore"] = e.skillLevelBefore,
-                ["skillLevelAfter"] = e.skillLevelAfter,
+                ["bonusBP"] = e.BonusBP,
+                ["balanceBefore"] = e.BalanceBefore,
+                ["balanceAfter"] = e.BalanceAfter,
+                ["skillLevelBefore"] = e.SkillLevelBefore,
+                ["skillLevelAfter"] = e.SkillLevelAfter,
             });
         }
         return list;

@@ -245,7 +245,7 @@ public sealed class MainGUI : Component
     public void OpenMenu()
     {
         PlayerMove player = PlayerMove.instance;
-        if (player != null && player.isPinned) return;
+        if (player != null && player.IsPinned) return;
         AimEnd();
         HoloGUI hud = HoloGUI.instance;
         if (hud == null) return;

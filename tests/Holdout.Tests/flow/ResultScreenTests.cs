@@ -364,14 +364,14 @@ public class ResultScreenTests : FlowTest
         Assert.False(float.IsNaN(Until(() => !panel.IsShowing, 40f)), "the results never ended");
 
         ResultsLog.Entry entry = Assert.Single(ResultsLog.Entries);
-        Assert.Equal(4, entry.day);
-        Assert.InRange(entry.span, 2.0, 10.0);
-        Assert.Equal((120, 30, 100), (entry.bountyGained, entry.XPGained, entry.bonusBP));
-        Assert.Equal(entry.balanceBefore + 220, entry.balanceAfter);
-        Assert.Equal(entry.balanceAfter, PlayerData.bountyPoints);
+        Assert.Equal(4, entry.Day);
+        Assert.InRange(entry.Span, 2.0, 10.0);
+        Assert.Equal((120, 30, 100), (entry.BountyGained, entry.XPGained, entry.BonusBP));
+        Assert.Equal(entry.BalanceBefore + 220, entry.BalanceAfter);
+        Assert.Equal(entry.BalanceAfter, PlayerData.bountyPoints);
         // The payout was saved: a fresh load finds it.
         PlayerData.LoadData(null);
-        Assert.Equal(entry.balanceAfter, PlayerData.bountyPoints);
+        Assert.Equal(entry.BalanceAfter, PlayerData.bountyPoints);
         Assert.Empty(errors);
     }
 }
