@@ -87,15 +87,18 @@ public class PauseMenuTests : ControlTest
     public void ThePauseButtonOpensTheMenuAndClosesIt(string scheme)
     {
         MainGUI gui = Playing(scheme);
-        gui.OpenMenu();
+        Assert.True(gui.mainMenu.SceneObject.ActiveInHierarchy, "the player has a secondary gun, so the pause button shows");
+        gui.mainMenu.Click();
         Frames(15);
         AssertPaused(gui, true);
         Assert.False(gui.desktopControls.IsActiveAndEnabled);
+        Assert.False(gui.mainMenu.SceneObject.ActiveSelf);
 
         gui.OpenMenu();
         Frames(15);
         AssertPaused(gui, false);
         Assert.Equal(scheme == "desktop", gui.desktopControls.IsActiveAndEnabled);
+        Assert.True(gui.mainMenu.SceneObject.ActiveSelf);
     }
 
     [Fact]
