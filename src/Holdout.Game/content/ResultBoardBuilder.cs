@@ -6,7 +6,7 @@ namespace Holdout.Game;
 /// <summary>
 /// The results panel written on the safe house's chalk board: a world canvas in front of the slate whose rows
 /// stack from the top (play time; time bonus, bounty and balance; XP gained; the skill with its bar; the next
-/// skill and the unlocked guns) and the level-up notice at the bottom.
+/// skill and the unlocked guns) and the level-up notice beside the board's title.
 /// </summary>
 public static class ResultBoardBuilder
 {
@@ -72,9 +72,12 @@ public static class ResultBoardBuilder
         (panel.newPrimaryIcon, panel.newPrimaryText) = Unlock("NewPrimaryRow", r, "NEW PRIMARY");
         (panel.newSecondaryIcon, panel.newSecondaryText) = Unlock("NewSecondaryRow", r, "NEW SECONDARY");
 
-        panel.skillLevelUpText = UiKit.Label("SkillLevelUp", o.Transform, "", 60f, new Vector2(0.5f, 0f), new Vector2(0f, 4f), new Vector2(500f, 70f), true);
+        // The level-up notice frames the board's title: "LEVEL UP" to its left, the new level to its right.
+        panel.skillLevelUpText = UiKit.Label("SkillLevelUp", o.Transform, "", 44f, new Vector2(1f, 1f), new Vector2(-20f, 80f), new Vector2(250f, 56f), true);
+        panel.skillLevelUpText.alignment = TextAnchor.MiddleRight;
         panel.skillLevelUpText.color = UiKit.Amber;
-        Text caption = UiKit.Label("LevelUpCaption", panel.skillLevelUpText.Transform, "LEVEL UP", 40f, new Vector2(0.5f, 1f), new Vector2(0f, 44f), new Vector2(500f, 48f), true);
+        Text caption = UiKit.Label("LevelUpCaption", panel.skillLevelUpText.Transform, "LEVEL UP", 44f, new Vector2(0f, 0.5f), new Vector2(-(CanvasSize.X - 290f), 0f), new Vector2(250f, 56f), true);
+        caption.alignment = TextAnchor.MiddleLeft;
         caption.color = UiKit.Amber;
         return panel;
     }
