@@ -23,12 +23,14 @@ public static class GameContent
         ShootingRangeSceneBuilder.Register();
         CharacterGallerySceneBuilder.Register();
         ZombieGallerySceneBuilder.Register();
+        ZombieRangeSceneBuilder.Register();
 
         Assets.RegisterSprite(LogoArt.SpritePath, LogoArt.Sprite);
         SkillIcons.Register();
         WeaponContent.Register();
         LevelEffects.Register();
         ResultsLog.Register();
+        ZombieTemplates.Register();
         Assets.RegisterTemplate(SafeHouseKit.ResultPath, SafeHouseKit.ResultBoard);
         Assets.RegisterTemplate(SafeHouseKit.GunCabinetPath, SafeHouseKit.GunCabinet);
         Assets.RegisterTemplate(SafeHouseKit.ClothLockerPath, SafeHouseKit.ClothLocker);
