@@ -198,19 +198,12 @@ public sealed class ResultScreen : Component
         if (RowShown(newSkillIcon)) yield return ShowThenFold(newSkillIcon);
         if (secondary) SetRowShown(newSecondaryIcon, true);
         if (primary) yield return ShowThenFold(newPrimaryIcon);
-        if (secondary)
-        {
-            yield return ShowThenFold(newSecondaryIcon);
-            yield return waitHalfSec;
-        }
-        else
-        {
-            yield return waitHalfSec;
-        }
+        if (secondary) yield return ShowThenFold(newSecondaryIcon);
+        yield return waitHalfSec;
         Finish();
     }
 
-    /// <summary>What the payout moved, for the count that follows and for the run's report.</summary>
+    /// <summary>What the payout moved, for the count that follows: the BP and XP paid and the balance before them.</summary>
     readonly struct Payout
     {
         public readonly int bounty, xp, balanceBefore;
