@@ -19,6 +19,32 @@ public class UiGeometryTests
     }
 
     [Theory]
+    [InlineData(1f, 1f, 1f)]
+    [InlineData(0.5f, 1f, 0.5f)]
+    [InlineData(0.5f, 0.5f, 0.25f)]
+    [InlineData(1.55f, 1f, 1f)]
+    [InlineData(2f, 0.25f, 0.5f)]
+    [InlineData(0f, 1f, 0f)]
+    public void ATextShrinksWithTheFoldOfItsRowsButNeverGrows(float rowScale, float panelScale, float fold)
+    {
+        Engine.Reset();
+        var canvas = new SceneObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        // The canvas's own scale is its size on screen, not a fold.
+        canvas.Transform.LocalScale = new Vector3(1f, 3f, 1f);
+        var panel = new SceneObject("Panel", canvas.Transform);
+        panel.AddComponent<RectTransform>();
+        panel.Transform.LocalScale = new Vector3(1f, panelScale, 1f);
+        var row = new SceneObject("Row", panel.Transform);
+        row.AddComponent<RectTransform>();
+        row.Transform.LocalScale = new Vector3(1f, rowScale, 1f);
+        var text = new SceneObject("Text", row.Transform);
+        text.AddComponent<RectTransform>();
+        Assert.Equal(fold, UiGeometry.TextFold(text.Transform), 4);
+        Engine.Reset();
+    }
+
+    [Theory]
     [InlineData(0.125f, 3)]
     [InlineData(0.25f, 4)]
     [InlineData(0.375f, 4)]

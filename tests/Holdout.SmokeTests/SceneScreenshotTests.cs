@@ -7,7 +7,7 @@ namespace Holdout.SmokeTests;
 /// Opens the real window for each main scene, takes a screenshot and checks that the expected things were
 /// drawn. Needs a display (CI runs it under Xvfb); the pictures stay in the temp folder "holdout-smoke".
 /// </summary>
-public class SceneScreenshotTests
+public partial class SceneScreenshotTests
 {
     static bool Light(byte r, byte g, byte b) => r > 170 && g > 170 && b > 160;
     static bool BloodRed(byte r, byte g, byte b) => r > 110 && g < 60 && b < 60;

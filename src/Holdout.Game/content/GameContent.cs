@@ -29,6 +29,7 @@ public static class GameContent
         SkillIcons.Register();
         WeaponContent.Register();
         LevelEffects.Register();
+        ResultsLog.Register();
         ZombieTemplates.Register();
         GameManagerTemplate.Register();
         Assets.RegisterTemplate(SafeHouseKit.ResultPath, SafeHouseKit.ResultBoard);

@@ -4,13 +4,15 @@ using Holdout.Platform;
 namespace Holdout.Game;
 
 /// <summary>
-/// The combat panel's screen canvas: health bar, the level's BP and the chosen skill at the bottom left; the
+/// The combat panel's screen canvas: health bar with its scrolling scan, the level's BP and the chosen skill at the bottom left; the
 /// gun panel with the magazine and reserve counts and the reload button at the bottom right.
 /// </summary>
 public static class HoloGuiBuilder
 {
     public const string CanvasName = "HoloGUI";
     static readonly Color BarBack = new(1f, 1f, 1f, 0.12f);
+    /// <summary>The scan lines only brush the bar: the fill's colour must still read through them.</summary>
+    const float ScanAlpha = 0.45f;
 
     public static HoloGUI Build()
     {
@@ -29,6 +31,13 @@ public static class HoloGuiBuilder
         lifeBar.type = ImageType.Filled;
         lifeBar.fillMethod = FillMethod.Horizontal;
         lifeBar.raycastTarget = false;
+        Image scan = UiKit.Stretch("HealthScan", barBack.Transform).SceneObject.AddComponent<Image>();
+        scan.sprite = HudArt.ScanLines(64, 4);
+        scan.type = ImageType.Filled;
+        scan.fillMethod = FillMethod.Horizontal;
+        scan.color = new Color(1f, 1f, 1f, ScanAlpha);
+        scan.raycastTarget = false;
+        scan.SceneObject.AddComponent<LifeBar>().mat = scan;
         Text bp = UiKit.Label("BountyPoints", c, "0 BP", 28f, new Vector2(0f, 0f), new Vector2(16f, 12f), new Vector2(200f, 40f), true);
         bp.alignment = TextAnchor.MiddleLeft;
         bp.color = UiKit.Amber;
@@ -57,6 +66,7 @@ public static class HoloGuiBuilder
         gui.combatUI = combat.RectTransform;
         gui.gunUI = gunPanel.RectTransform;
         gui.LifeBar = lifeBar;
+        gui.healthScan = scan;
         gui.bountyPoints = bp;
         gui.SkillIcon = skillIcon;
         gui.SkillLevel = skillLevel;

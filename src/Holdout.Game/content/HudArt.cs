@@ -83,6 +83,24 @@ public static class HudArt
         });
     }
 
+    /// <summary>
+    /// One repeat of the health bar's scan: a bright sweep that fades out behind it, over fine vertical lines; the
+    /// texture repeats, so the bar can scroll it and pack it closer.
+    /// </summary>
+    public static Sprite ScanLines(int width, int height)
+    {
+        var t = new Texture2D(width, height, "ScanLines") { Repeat = true };
+        for (int x = 0; x < width; x++)
+        {
+            float u = (x + 0.5f) / width;
+            float sweep = MathF.Pow(u, 6f);
+            float line = x % 4 == 0 ? 0.35f : 0.08f;
+            for (int y = 0; y < height; y++) t.SetPixel(x, y, new Color(1f, 1f, 1f, MathUtil.Clamp01(sweep + line)));
+        }
+        t.Apply();
+        return Sprite.FromTexture(t, new Vector2(0.5f, 0.5f), "ScanLines");
+    }
+
     static Sprite Paint(string name, int width, int height, Func<Vector2, float> alphaAt)
     {
         var t = new Texture2D(width, height, name) { Repeat = false };

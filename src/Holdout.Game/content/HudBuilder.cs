@@ -5,7 +5,7 @@ namespace Holdout.Game;
 
 /// <summary>
 /// The HUD canvas of a scene with the player: the touch pads, the joysticks with their aim and fire buttons, the
-/// desktop scheme with its key hint, the crosshair, the break-free prompt, the hit-direction glows, the puke
+/// desktop scheme with its key hint, the pause button, the crosshair, the break-free prompt, the hit-direction glows, the puke
 /// splats, the notice that progress could not be saved, the screen fade overlay and the fade-to-black image.
 /// </summary>
 public static class HudBuilder
@@ -50,6 +50,10 @@ public static class HudBuilder
         Image left = Glow("DamageLeft", root, new Vector2(0f, 0.5f), new Vector2(120f, 480f), new Vector2(-1f, 0f));
         Image right = Glow("DamageRight", root, new Vector2(1f, 0.5f), new Vector2(120f, 480f), new Vector2(1f, 0f));
         CanvasGroup puked = BuildPuke(root);
+        // Top right, under the controls hint and clear of the notice beside it.
+        Button pause = UiKit.Button("PauseButton", root, "PAUSE", new Vector2(1f, 1f), new Vector2(-20f, -48f), new Vector2(150f, 56f), () => gui.OpenMenu());
+        pause.GetComponentInChildren<Text>().fontSize = 26f;
+        pause.SceneObject.SetActive(false);
 
         Image fade = UiKit.FullScreenImage("ScreenFade", root, new Color(0f, 0f, 0f, 0f));
         fade.raycastTarget = false;
@@ -72,6 +76,7 @@ public static class HudBuilder
         gui.loading = loading;
         gui.crossHair = crossHair;
         gui.tapToBreakFree = breakFree;
+        gui.mainMenu = pause;
         gui.desktopControls = desktop;
         gui.touchPadLeft = padLeft;
         gui.touchPadRight = padRight;
@@ -131,6 +136,11 @@ public static class HudBuilder
         hint.color = UiKit.TextColor;
         hint.raycastTarget = false;
         HintStrip(dim.Transform);
+        // Without the desktop scheme's pointer lock, a click on the overlay is what resumes.
+        Button resume = dim.SceneObject.AddComponent<Button>();
+        resume.highlightedColor = Color.White;
+        resume.pressedColor = Color.White;
+        resume.onClick.Add(() => HoloGUI.instance?.CloseMainMenu());
         dim.SceneObject.SetActive(false);
         return dim.SceneObject;
     }

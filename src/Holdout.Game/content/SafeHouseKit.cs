@@ -12,6 +12,7 @@ namespace Holdout.Game;
 public static class SafeHouseKit
 {
     public const string ResultPath = "SafeHouse/ResultBoard";
+    public const string ResultViewPlace = "ResultViewPos";
     public const string GunCabinetPath = "SafeHouse/GunCabinet";
     public const string ClothLockerPath = "SafeHouse/ClothLocker";
 
@@ -358,6 +359,8 @@ public static class SafeHouseKit
             SceneKit.Marker("RoomPostEast", null, new Vector3(6.75f, 0f, 1f), 180f),
         };
         Transform resultPos = SceneKit.Marker("ResultPos", null, new Vector3(-1.2f, 0f, North - 0.45f), 180f);
+        // Where a person stands to read the board (scripted runs walk the player there).
+        SceneKit.Marker(ResultViewPlace, null, new Vector3(-2.4f, 0f, North - 3.6f), 0f);
         SceneKit.Marker(SafeHouse.CabinetPlace, null, new Vector3(-Partition + 0.45f, 0f, -2.6f), 90f);
         SceneKit.Marker(SafeHouse.LockerPlace, null, new Vector3(Partition - 0.4f, 0f, -2.6f), -90f);
 
@@ -412,7 +415,7 @@ public static class SafeHouseKit
 
     // ---- templates ----
 
-    /// <summary>The results panel: a chalk board on legs with "RESULTS" across the top, facing +Z.</summary>
+    /// <summary>The results board: a chalk board on legs with "RESULTS" across the top and the results panel on its slate, facing +Z.</summary>
     public static SceneObject ResultBoard()
     {
         SceneObject t = SceneObject.CreateTemplate("ResultBoard");
@@ -422,9 +425,9 @@ public static class SafeHouseKit
         s.AddBoxMinMax(new Vector3(-1.2f, 0.9f, -0.08f), new Vector3(1.2f, 2.45f, 0.02f), wood);
         s.AddQuad(new Vector3(0f, 1.65f, 0.025f), Vector3.UnitZ, Vector3.UnitY, 2.2f, 1.35f, slate);
         for (int k = -1; k <= 1; k += 2) s.AddBoxMinMax(new Vector3(k * 1.05f - 0.05f, 0f, -0.12f), new Vector3(k * 1.05f + 0.05f, 0.95f, -0.02f), Shade(wood, 0.8f), true);
-        for (int i = 0; i < 3; i++) s.AddQuad(new Vector3(-0.2f + i * 0.1f, 1.55f - i * 0.28f, 0.03f), Vector3.UnitZ, Vector3.UnitY, 1.4f - i * 0.2f, 0.035f, chalk);
         set.Emit(t.Transform, "Board");
-        SceneKit.WorldText("Title", t.Transform, "RESULTS", new Vector3(0f, 2.15f, 0.04f), -Vector3.UnitZ, 0.2f, chalk, false);
+        SceneKit.WorldText("Title", t.Transform, "RESULTS", new Vector3(0f, 2.22f, 0.04f), -Vector3.UnitZ, 0.16f, chalk, false);
+        ResultBoardBuilder.Build(t.Transform, new Vector3(0f, 1.55f, 0.04f));
         var collider = new SceneObject("Collider", t.Transform);
         collider.Transform.LocalPosition = new Vector3(0f, 1.2f, -0.05f);
         collider.AddComponent<BoxCollider>().size = new Vector3(2.4f, 2.4f, 0.3f);

@@ -97,6 +97,7 @@ public static class SceneKit
         MainGUI hud = HudBuilder.Build();
         HoloGUI holo = HoloGuiBuilder.Build();
         hud.desktopControls?.lockedOut.Add(holo.SceneObject.AddComponent<CanvasGroup>());
+        holo.pauseMenu = hud.desktopControls;
         var settings = new SceneObject("Display");
         settings.AddComponent<FPSDelimiter>();
         settings.AddComponent<ScreenLock>();

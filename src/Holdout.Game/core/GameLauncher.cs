@@ -156,7 +156,8 @@ public static class GameLauncher
         Services.GameService = new LocalGameService(dataDir, AchievementIds.All);
         Services.Analytics = new FileAnalytics(dataDir);
         Services.Notifications = new FileNotifications(dataDir);
-        Services.Clock = new SystemClock();
+        // Headless frames take a fixed step of play, not of the wall clock: play times must read the same.
+        Services.Clock = host == null ? new EngineClock(DateTime.Now) : new SystemClock();
         AudioListener.Backend = host == null || audio == null ? new NullAudioBackend() : audio();
 
         if (files.saveText != null) SeedSaveDocument(options.SaveFile, files.saveText);

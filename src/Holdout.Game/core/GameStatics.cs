@@ -79,12 +79,8 @@ public static class GameStatics
     /// <summary>The level's running totals and unlocks, the combat and zombie counters start from nothing.</summary>
     static void ResetCounters()
     {
-        ResultScreen.bountyGained = 0;
-        ResultScreen.XPGained = 0;
-        ResultScreen.multiplier = 1;
-        ResultScreen.start = default;
-        ResultScreen.end = default;
-        ResultScreen.CancelUnlockeds();
+        ResultScreen.ResetStatics();
+        ResultsLog.Reset();
         CombatStats.Reset();
         ZombieStats.Reset();
         // Counted for the whole run of the game and never reset while it runs: this is the run's start.

@@ -148,15 +148,23 @@ public sealed class DesktopControls : Component
         else if (Input.GetKeyDown(Key.Escape) || start)
         {
             Screen.PointerLocked = false;
+            if (!paused) HoloGUI.instance?.HideCombatUI();
             Pause();
         }
-        if (paused && Screen.PointerLocked) Resume();
+        if (paused && Screen.PointerLocked)
+        {
+            Resume();
+            HoloGUI.instance?.ShowCombatUI();
+        }
         lockedLastFrame = Screen.PointerLocked;
         if (swallowClick && !Input.GetMouseButton(0)) swallowClick = false;
     }
 
-    /// <summary>Stops game time and shows the overlay; a screen fade that ends meanwhile leaves time stopped.</summary>
-    void Pause()
+    /// <summary>
+    /// Stops game time and shows the overlay; a screen fade that ends meanwhile leaves time stopped. The overlay
+    /// stands in for the pause menu in every scheme (<see cref="HoloGUI.ShowMainMenu"/>).
+    /// </summary>
+    public void Pause()
     {
         if (paused) return;
         paused = true;
@@ -164,8 +172,9 @@ public sealed class DesktopControls : Component
         pausedOverlay?.SetActive(true);
     }
 
-    void Resume()
+    public void Resume()
     {
+        if (!paused) return;
         paused = false;
         GameTime.Release(GameTime.Reason.Pause);
         pausedOverlay?.SetActive(false);

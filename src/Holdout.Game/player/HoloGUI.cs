@@ -6,7 +6,9 @@ namespace Holdout.Game;
 
 /// <summary>
 /// The combat panel: health bar, magazine and reserve counts, the level's BP, the chosen skill, the reload
-/// button, and the panels that open and close by growing or shrinking vertically over 0.2 s.
+/// button, and the panels that open and close by growing or shrinking vertically over 0.2 s. The back key
+/// (Escape) opens the pause menu over the game and closes it again; the desktop scheme's paused overlay stands in
+/// for that menu.
 /// </summary>
 public sealed class HoloGUI : Component
 {
@@ -22,13 +24,14 @@ public sealed class HoloGUI : Component
     public Image LifeBar;
     public Image SkillIcon;
     public Text SkillLevel;
-    /// <summary>Renderer of the health display in the world, if the panel has one; <see cref="healthMat"/> is its own material copy.</summary>
-    public MeshRenderer rend;
-    public Material healthMat;
+    /// <summary>The scan lines over the health bar: tinted from red to white with health, and packed closer as it falls.</summary>
+    public Image healthScan;
     public RectTransform combatUI;
     public RectTransform gunUI;
     /// <summary>Shown by the gun when a reload is possible.</summary>
     public SceneObject reloadButton;
+    /// <summary>The pause menu: the desktop scheme's paused overlay, which stops game time while it shows.</summary>
+    public DesktopControls pauseMenu;
     /// <summary>The panel animation in progress, or none.</summary>
     public Action<float> action;
     public float lerp;
@@ -42,11 +45,6 @@ public sealed class HoloGUI : Component
         instance = this;
         showing = Showing;
         hiding = Hiding;
-        if (rend?.material != null)
-        {
-            healthMat = rend.material.Clone();
-            rend.material = healthMat;
-        }
     }
 
     protected override void OnDestroy()
@@ -59,6 +57,7 @@ public sealed class HoloGUI : Component
     IEnumerator FirstRun()
     {
         ShowCombatUI();
+        pauseMenu?.Resume();
         yield return null;
         yield return null;
         ShowCurrentSkill();
@@ -84,12 +83,37 @@ public sealed class HoloGUI : Component
 
     protected override void Update()
     {
-        action?.Invoke(Time.DeltaTime);
+        if (action != null)
+        {
+            // Panels move on real time: they fold away as the pause menu stops the game.
+            action(Time.UnscaledDeltaTime);
+            return;
+        }
+        // The desktop scheme reads the key itself while its controls are live.
+        if (!Input.GetKeyDown(Key.Escape) || pauseMenu == null || pauseMenu.IsActiveAndEnabled) return;
+        PlayerMove player = PlayerMove.instance;
+        if (!MenuOpen && player != null && player.Enabled)
+        {
+            HideCombatUI();
+            ShowMainMenu();
+            return;
+        }
+        try
+        {
+            CloseMainMenu();
+        }
+        catch (Exception e)
+        {
+            Log.Warning("Closing the pause menu: " + e.Message);
+        }
     }
+
+    /// <summary>True while the pause menu shows.</summary>
+    public bool MenuOpen => pauseMenu != null && pauseMenu.Paused;
 
     // ---- texts and bars ----
 
-    /// <summary>Fill and colour of the health bar; a ratio of exactly 0 leaves the last display.</summary>
+    /// <summary>Fill and colour of the health bar and its scan lines; a ratio of exactly 0 leaves the last display.</summary>
     public void UpdateHealth(float ratio)
     {
         if (ratio == 0f) return;
@@ -98,7 +122,11 @@ public sealed class HoloGUI : Component
             LifeBar.fillAmount = ratio;
             LifeBar.color = ratio > 0.25f ? Color.White : Color.Red;
         }
-        if (healthMat != null) healthMat.color = Color.Lerp(Color.Red, Color.White, ratio);
+        if (healthScan == null) return;
+        Color tint = Color.Lerp(Color.Red, Color.White, ratio);
+        healthScan.color = new Color(tint.r, tint.g, tint.b, healthScan.color.a);
+        healthScan.fillAmount = ratio;
+        healthScan.textureScale = new Vector2(1f / (ratio * 0.75f + 0.25f), 1f);
     }
 
     public void UpdateAmmo(int amount)
@@ -129,7 +157,13 @@ public sealed class HoloGUI : Component
 
     // ---- panels ----
 
-    public void ShowCombatUI() => Open(combatUI);
+    /// <summary>Opens the combat panel with the level's BP, and gives the player the controls of the current scheme.</summary>
+    public void ShowCombatUI()
+    {
+        UpdateBP(ResultScreen.bountyGained);
+        Open(combatUI);
+        MainGUI.instance?.ChangeControl(ControlMenu.mode);
+    }
 
     public void HideCombatUI() => Close(combatUI);
 
@@ -137,8 +171,27 @@ public sealed class HoloGUI : Component
 
     public void HideGunUI() => Close(gunUI);
 
-    /// <summary>Back from the pause menu to play: the combat panel opens again.</summary>
-    public void CloseMainMenu() => ShowCombatUI();
+    /// <summary>Opens the pause menu over the game: the controls go, game time stops.</summary>
+    public void ShowMainMenu()
+    {
+        MainGUI.instance?.Hide();
+        if (!SceneObject.ActiveSelf) SceneObject.SetActive(true);
+        if (pauseMenu == null)
+        {
+            Log.Warning("HoloGUI has no pause menu to open");
+            return;
+        }
+        pauseMenu.Pause();
+    }
+
+    /// <summary>Back from the pause menu to play: the controls return, time runs again, the combat panel opens.</summary>
+    public void CloseMainMenu()
+    {
+        if (!MenuOpen) return;
+        MainGUI.instance?.Show();
+        pauseMenu.Resume();
+        ShowCombatUI();
+    }
 
     void Open(RectTransform panel)
     {

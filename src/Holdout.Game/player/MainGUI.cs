@@ -55,14 +55,20 @@ public sealed class MainGUI : Component
     public float timer;
     /// <summary>The running fade of the puke overlay, or null.</summary>
     public Sequence pukeFade;
+    /// <summary>Opens the achievements screen (wired by the scene builder).</summary>
+    public Action openAchievements;
 
     bool fadePending;
     Action hideBlack;
+    int testHits;
 
     protected override void Awake()
     {
         instance = this;
         hideBlack = HideBlack;
+        // Underground there is no sky to show behind the walls.
+        Camera cam = Camera.Main;
+        if (cam != null) cam.clearFlags = SceneManager.ActiveSceneName.ToLowerInvariant().Contains("sewer") ? CameraClearFlags.SolidColor : CameraClearFlags.Skybox;
         SetActive(DamageUp, false);
         SetActive(DamageDown, false);
         SetActive(DamageLeft, false);
@@ -108,6 +114,25 @@ public sealed class MainGUI : Component
         ShowLoading(!ModularWorldGenerator.isDone);
         if (fadePending) StepFade();
         if (joyStickRight != null && joyStickRight.SceneObject.ActiveInHierarchy) ShowJoystickButtons();
+        if (DeveloperKeys.enabled) ShowTestEffects();
+    }
+
+    /// <summary>Developer keys: H lights the hit indicators in turn (ahead, right, behind, left), P splashes puke.</summary>
+    void ShowTestEffects()
+    {
+        Transform player = PlayerMove.instance?.Transform;
+        if (player != null && Input.GetKeyDown(Key.H))
+        {
+            Vector3 side = (testHits++ % 4) switch
+            {
+                0 => player.Forward,
+                1 => player.Right,
+                2 => -player.Forward,
+                _ => -player.Right,
+            };
+            Damage(player.Position + side * 3f);
+        }
+        if (Input.GetKeyDown(Key.P)) Puked();
     }
 
     void ShowLoading(bool building)
@@ -214,6 +239,42 @@ public sealed class MainGUI : Component
     public void Zoom(bool zoom)
     {
         if (PlayerMove.instance != null) PlayerMove.instance.isZooming = zoom;
+    }
+
+    /// <summary>The pause button: opens the pause menu, or closes it when it is open; never while the player is pinned.</summary>
+    public void OpenMenu()
+    {
+        PlayerMove player = PlayerMove.instance;
+        if (player != null && player.IsPinned) return;
+        AimEnd();
+        HoloGUI hud = HoloGUI.instance;
+        if (hud == null) return;
+        if (hud.MenuOpen)
+        {
+            hud.CloseMainMenu();
+            return;
+        }
+        if (player?.anim != null && player.anim.GetBool("Pinned")) return;
+        hud.HideCombatUI();
+        hud.ShowMainMenu();
+    }
+
+    /// <summary>Opens the achievements screen.</summary>
+    public void OpenAchievement()
+    {
+        if (openAchievements == null)
+        {
+            Log.Warning("The HUD has no achievements screen to open");
+            return;
+        }
+        try
+        {
+            openAchievements();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "Opening the achievements screen");
+        }
     }
 
     /// <summary>Stops game time and fades to black over one real second; <paramref name="callBack"/> runs after that second.</summary>

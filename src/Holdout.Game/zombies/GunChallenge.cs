@@ -53,10 +53,11 @@ public static class GunChallenge
     static void Announce(Gun gun, bool secondary, string completedBy)
     {
         Gun next = gun.nextTier;
-        if (next == null || ResultScreen.instance == null) return;
+        if (next == null) return;
         Log.Info("The challenge of " + gun.Name + " is complete (on its " + completedBy + "): " + next.longName + " unlocked");
-        if (secondary) ResultScreen.instance.SecondaryUnlocked(next.icon, next.longName);
-        else ResultScreen.instance.PrimaryUnlocked(next.icon, next.longName);
+        // Recorded for the next safe house's results panel: a level has no panel of its own.
+        if (secondary) ResultScreen.SecondaryUnlocked(next.icon, next.longName);
+        else ResultScreen.PrimaryUnlocked(next.icon, next.longName);
     }
 
     static Dictionary<string, object> GunRecord(Dictionary<string, object> owned, string gunName)

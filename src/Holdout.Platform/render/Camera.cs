@@ -2,6 +2,9 @@ using System.Numerics;
 
 namespace Holdout.Platform;
 
+/// <summary>What a camera shows where nothing is drawn: the sky, or a plain colour.</summary>
+public enum CameraClearFlags { Skybox, SolidColor }
+
 /// <summary>
 /// A perspective camera looking along its object's forward axis. Screen positions are in pixels with the
 /// origin at the bottom-left corner of the window.
@@ -16,6 +19,9 @@ public sealed class Camera : Component
     public int cullingMask = Layers.AllLayers;
     /// <summary>Cameras draw in increasing depth; the main camera is the enabled camera tagged "MainCamera".</summary>
     public float depth;
+    /// <summary>The sky behind everything, or <see cref="backgroundColor"/> (places with no sky above them).</summary>
+    public CameraClearFlags clearFlags = CameraClearFlags.Skybox;
+    public Color backgroundColor = Color.Black;
 
     /// <summary>The enabled camera tagged "MainCamera", else the first enabled camera, else null.</summary>
     public static Camera Main

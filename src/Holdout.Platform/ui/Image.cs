@@ -15,4 +15,10 @@ public sealed class Image : Graphic
     public float outline;
     public Color outlineColor = new(1f, 1f, 1f, 0.6f);
     public bool preserveAspect;
+    /// <summary>
+    /// Placement of a repeating texture: its coordinates are multiplied by <see cref="textureScale"/>, then shifted by
+    /// <see cref="textureOffset"/> (in texture widths and heights), so a pattern can be packed closer or scrolled.
+    /// </summary>
+    public System.Numerics.Vector2 textureScale = System.Numerics.Vector2.One;
+    public System.Numerics.Vector2 textureOffset;
 }

@@ -233,7 +233,8 @@ public sealed class SceneRenderer
         frustum.Set(pos, fwd, right, up, fov, aspect, near, far, SightDistance(far));
         lights.Collect(RenderRegistry.Lights, frustum);
 
-        if (first && !sky.Valid) sky.Draw(width, height, fwd, right, up, fov);
+        if (first && cam.clearFlags == CameraClearFlags.SolidColor) Raylib.ClearBackground(Colors.ToRaylib(cam.backgroundColor));
+        else if (first && !sky.Valid) sky.Draw(width, height, fwd, right, up, fov);
         else if (!first)
         {
             // Later cameras draw over the earlier ones: keep the colour, clear the depth.
@@ -322,7 +323,7 @@ public sealed class SceneRenderer
         Rlgl.DrawRenderBatchActive();
         GlFlush.Now();
         Rlgl.EnableColorBlend();
-        if (skySize != Vector2.Zero && sky.Valid)
+        if (skySize != Vector2.Zero && sky.Valid && cam.clearFlags == CameraClearFlags.Skybox)
         {
             EndMeshPass();
             Transform t = cam.Transform;

@@ -5,10 +5,25 @@ namespace Holdout.Desktop;
 
 /// <summary>
 /// The shapes of interface images in a rectangle's own unit square (0..1, y up): the part a filled image shows,
-/// the fitted rectangle of an aspect-keeping sprite, a sprite's texture coordinates.
+/// the fitted rectangle of an aspect-keeping sprite, a sprite's texture coordinates, the squeeze of a folding text.
 /// </summary>
 public static class UiGeometry
 {
+    /// <summary>
+    /// How much a text is squeezed by the vertical scales of its element and the elements above it, 0..1: a panel or
+    /// row folding shut takes its letters with it, while an element grown larger keeps its letters' size.
+    /// </summary>
+    public static float TextFold(Transform t)
+    {
+        float y = 1f;
+        for (Transform at = t; at != null && at.SceneObject.GetComponent<RectTransform>() != null; at = at.Parent)
+        {
+            if (at.SceneObject.GetComponent<Canvas>() != null) break;
+            y *= MathF.Abs(at.LocalScale.Y);
+        }
+        return MathUtil.Clamp01(y);
+    }
+
     /// <summary>Most points a radial fill polygon has: the centre, the start, four corners, the end.</summary>
     public const int MaxRadialPoints = 7;
 

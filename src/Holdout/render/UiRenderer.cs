@@ -167,6 +167,8 @@ public sealed class UiRenderer
         {
             tex = gpu.Get(s.Texture).Id;
             UiGeometry.SpriteUv(s, out uvMin, out uvMax);
+            uvMin = uvMin * img.textureScale + img.textureOffset;
+            uvMax = uvMax * img.textureScale + img.textureOffset;
             if (img.preserveAspect) r = UiGeometry.FitAspect(r, s.Width, s.Height);
         }
         if (c.a > 0.002f)
@@ -253,7 +255,7 @@ public sealed class UiRenderer
     void DrawText(Text t, UiRect r, Color c)
     {
         if (string.IsNullOrEmpty(t.text) || c.a <= 0.002f) return;
-        float size = t.fontSize * unitScale;
+        float size = t.fontSize * unitScale * UiGeometry.TextFold(t.Transform);
         if (size <= 0.01f) return;
         FontAtlas atlas = inWorld ? text.Largest(t.bold) : text.Pick(t.bold, size);
         bool fakeBold = t.bold && !text.HasBold;

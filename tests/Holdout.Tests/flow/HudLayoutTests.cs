@@ -7,8 +7,8 @@ namespace Holdout.Tests.Flow;
 
 /// <summary>
 /// The combat HUD of a scene with the player, laid out on the 1280 × 720 canvas with everything shown at once:
-/// the health and gun panels, the reload button, the controls hint, and the swap button at the size the camera's
-/// distance gives it, its quick-use choices open.
+/// the health and gun panels, the reload button, the controls hint, the pause button, the save notice and the
+/// swap button at the size the camera's distance gives it, its quick-use choices open.
 /// </summary>
 public class HudLayoutTests : FlowTest
 {
@@ -45,6 +45,8 @@ public class HudLayoutTests : FlowTest
             ("left choice", menu.leftEquipmentBtn),
             ("right choice", menu.rightEquipmentBtn),
             ("controls hint", Named(MainGUI.instance.Transform, "ControlsHintPanel")),
+            ("pause button", MainGUI.instance.mainMenu.GetComponent<RectTransform>()),
+            ("save notice", Named(MainGUI.instance.Transform, "SaveNoticePanel")),
         };
         UiRect canvas = holo.combatUI.Canvas.RootRect;
         for (int i = 0; i < parts.Count; i++)

@@ -29,6 +29,18 @@ public class MainGUITests : ControlTest
         Assert.Null(gui.callBack);
     }
 
+    [Theory]
+    [InlineData("SewerSafeHouse", CameraClearFlags.SolidColor)]
+    [InlineData("SafeHouse", CameraClearFlags.Skybox)]
+    [InlineData("test", CameraClearFlags.Skybox)]
+    public void UndergroundTheCameraShowsAPlainColourInsteadOfTheSky(string scene, CameraClearFlags expected)
+    {
+        StoredGame(5, scene);
+        Load(scene);
+        Assert.NotNull(MainGUI.instance);
+        Assert.Equal(expected, Camera.Main.clearFlags);
+    }
+
     [Fact]
     public void TheSwapButtonLiesUnderTheFadesSoTheBlackHidesIt()
     {

@@ -49,6 +49,47 @@ public class HoloGUITests : WeaponTest
         Assert.Equal(Color.Red, gui.LifeBar.color);
     }
 
+    [Theory]
+    [InlineData(1f, 1f)]
+    [InlineData(0.5f, 1.6f)]
+    [InlineData(0.2f, 2.5f)]
+    public void TheScanLinesTakeTheHealthsTintAndPackCloserAsItFalls(float ratio, float scale)
+    {
+        gui.UpdateHealth(ratio);
+        Assert.Equal(scale, gui.healthScan.textureScale.X, 4);
+        Assert.Equal(1f, gui.healthScan.textureScale.Y);
+        Color tint = Color.Lerp(Color.Red, Color.White, ratio);
+        Assert.Equal((tint.r, tint.g, tint.b), (gui.healthScan.color.r, gui.healthScan.color.g, gui.healthScan.color.b));
+        Assert.True(gui.healthScan.color.a < 1f, "the scan lines must let the bar show through");
+        Assert.Equal(ratio, gui.healthScan.fillAmount);
+    }
+
+    [Fact]
+    public void TheScanLinesScrollOneWidthASecondToTheLeft()
+    {
+        LifeBar bar = gui.healthScan.GetComponent<LifeBar>();
+        Assert.NotNull(bar);
+        float before = gui.healthScan.textureOffset.X;
+        Frames(15);
+        float moved = gui.healthScan.textureOffset.X - before;
+        if (moved > 0f) moved -= 1f;
+        Assert.Equal(-15 * Dt, moved, 3);
+        // Past a whole width the offset wraps, which looks the same.
+        Frames(120);
+        Assert.InRange(gui.healthScan.textureOffset.X, -1f, 0f);
+    }
+
+    [Fact]
+    public void OpeningTheCombatPanelShowsTheLevelsBP()
+    {
+        ResultScreen.bountyGained = 275;
+        gui.HideCombatUI();
+        Frames(15);
+        gui.ShowCombatUI();
+        Assert.Equal("275 BP", gui.bountyPoints.text);
+        Assert.True(gui.combatUI.SceneObject.ActiveSelf);
+    }
+
     [Fact]
     public void TheGunPanelOpensAndClosesInAFifthOfASecond()
     {

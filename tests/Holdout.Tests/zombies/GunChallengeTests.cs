@@ -11,7 +11,7 @@ public class GunChallengeTests : ZombieTest
 {
     Gun next;
 
-    void PlayArmed(int kills, int headShots, int tier, bool primaryInHand, bool withRecord = true, bool withNextTier = true, bool withResults = true)
+    void PlayArmed(int kills, int headShots, int tier, bool primaryInHand, bool withRecord = true, bool withNextTier = true)
     {
         PlayWithZombies(primaryGun: Rifle, edit: () =>
         {
@@ -34,7 +34,6 @@ public class GunChallengeTests : ZombieTest
             next.longName = "Next Tier Gun";
             inHand.nextTier = next;
         }
-        if (withResults) new SceneObject("Results").AddComponent<ResultScreen>();
     }
 
     static Dictionary<string, object> Challenge(bool primary) =>
@@ -101,13 +100,15 @@ public class GunChallengeTests : ZombieTest
     }
 
     [Theory]
-    [InlineData(false, true)]
-    [InlineData(true, false)]
-    public void WithoutANextTierOrAResultsScreenNothingIsAnnouncedButTheCountersStillAdvance(bool withNextTier, bool withResults)
+    [InlineData(false)]
+    [InlineData(true)]
+    public void WithoutANextTierNothingIsAnnouncedButTheCountersStillAdvance(bool withNextTier)
     {
-        PlayArmed(49, 25, 1, true, withNextTier: withNextTier, withResults: withResults);
+        // A level has no results panel: the unlock is recorded for the next safe house's all the same.
+        Assert.Null(ResultScreen.instance);
+        PlayArmed(49, 25, 1, true, withNextTier: withNextTier);
         Kill(false);
-        Assert.False(ResultScreen.primaryUnlocked);
+        Assert.Equal(withNextTier, ResultScreen.primaryUnlocked);
         Assert.Equal(50, Challenge(true).Field<int>("kills"));
     }
 
