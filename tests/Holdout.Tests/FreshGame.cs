@@ -30,6 +30,8 @@ public static class FreshGame
         Services.Analytics = null;
         Services.Notifications = null;
         Services.Clock = null;
+        Services.Video = null;
+        AudioListener.Pause = false;
         AudioListener.Backend = new NullAudioBackend();
         CombatStats.Reset();
         HeadShots.headShotStreak = 0;

@@ -80,6 +80,8 @@ public static class GameLauncher
         Services.Analytics = new FileAnalytics(dataDir);
         Services.Notifications = new FileNotifications(dataDir);
         Services.Clock = new SystemClock();
+        Services.Video = new LocalVideoService(options.Video);
+        AudioListener.Pause = false;
         AudioListener.Backend = options.Headless || audio == null ? new NullAudioBackend() : audio();
 
         if (!string.IsNullOrEmpty(options.SaveFile) && !SeedSaveDocument(options.SaveFile)) return 1;
