@@ -34,6 +34,7 @@ public static class FreshGame
         AudioListener.Pause = false;
         AudioListener.Backend = new NullAudioBackend();
         CombatStats.Reset();
+        DeathLog.Reset();
         HeadShots.headShotStreak = 0;
         ResetScreenAndWater();
     }

@@ -89,7 +89,7 @@ public static class SceneKit
     }
 
     /// <summary>
-    /// The parts of every scene with the player: the HUD and the combat panel, the frame-rate and pointer settings, the equipment table,
+    /// The parts of every scene with the player: the HUD and the combat panel, the frame-rate and pointer settings, the equipment table, the death screen (and in a safe house the video offers),
     /// and the player at the spawn point with <paramref name="camera"/> hung under it.
     /// </summary>
     public static PlayerMove PlayerAndHud(Transform spawn, Camera camera)
@@ -101,6 +101,8 @@ public static class SceneKit
         settings.AddComponent<FPSDelimiter>();
         settings.AddComponent<ScreenLock>();
         EquipmentItems.LookUp();
+        DeathPanelBuilder.Build();
+        if (LoadNewLevel.IsSafeHouse(SceneManager.ActiveSceneName)) HealOfferBuilder.Build(hud);
         return PlayerBuilder.Build(spawn, camera, hud);
     }
 }

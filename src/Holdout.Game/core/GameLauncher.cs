@@ -72,6 +72,7 @@ public static class GameLauncher
         PlayerData.ResetToStartValues();
         RandomSeed.rand = null;
         LevelBuildStats.Reset();
+        DeathLog.Reset();
         if (options.Seed.HasValue) EngineRandom.Seed(options.Seed.Value);
         else EngineRandom.Unseed();
 
@@ -89,6 +90,7 @@ public static class GameLauncher
         moreScenes?.Invoke();
         RunReport.AddSection("level", LevelSection);
         RunReport.AddSection("player", PlayerSection);
+        RunReport.AddSection("deaths", DeathLog.ToJson);
         Autoplay.Reset();
         if (options.Autoplay) Autoplay.Enable();
         if (options.Day.HasValue) SetDay(options.Day.Value);
