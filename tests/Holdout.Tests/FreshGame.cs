@@ -21,6 +21,7 @@ public static class FreshGame
         PlayerData.ResetToStartValues();
         Skill.ResetValues();
         RandomSeed.rand = null;
+        DeathLog.Reset();
         EngineRandom.Unseed();
         ControlMenu.mode = ControlMenu.Mode.Desktop;
         DeveloperKeys.enabled = false;
@@ -34,7 +35,6 @@ public static class FreshGame
         AudioListener.Pause = false;
         AudioListener.Backend = new NullAudioBackend();
         CombatStats.Reset();
-        DeathLog.Reset();
         HeadShots.headShotStreak = 0;
         ResetScreenAndWater();
     }
@@ -45,6 +45,8 @@ public static class FreshGame
     /// </summary>
     static void ForgetThePlayer()
     {
+        GameOver.instance = null;
+        AdsManager.ForgetInstance();
         PlayerMove.instance = null;
         PlayerMove.primaryS = "";
         PlayerMove.secondaryS = "";

@@ -73,6 +73,8 @@ public static class GameLauncher
         RandomSeed.rand = null;
         LevelBuildStats.Reset();
         DeathLog.Reset();
+        GameOver.instance = null;
+        AdsManager.ForgetInstance();
         if (options.Seed.HasValue) EngineRandom.Seed(options.Seed.Value);
         else EngineRandom.Unseed();
 

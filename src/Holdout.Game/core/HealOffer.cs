@@ -14,7 +14,7 @@ public sealed class HealOffer : Component
     public Button doubleVideoBtn;
     public SceneObject healOffer;
     public SceneObject doubleOffer;
-    /// <summary>The player's health, taken when the offer first runs.</summary>
+    /// <summary>The player's health, taken on the first frame the player has it.</summary>
     public Health h;
 
     Action heal;
@@ -26,14 +26,10 @@ public sealed class HealOffer : Component
         doubleRewards = DoubleRewards;
     }
 
-    protected override void Start()
-    {
-        if (h == null) h = PlayerMove.instance?.health;
-        if (h == null) Log.Warning("The heal offer found no player health");
-    }
-
     protected override void Update()
     {
+        // The player's health, taken once the player has it.
+        if (h == null) h = PlayerMove.instance?.health;
         bool ready = AdsManager.instance.rewardedAdReady;
         if (watchVideoBtn != null) watchVideoBtn.interactable = ready;
         if (doubleVideoBtn != null) doubleVideoBtn.interactable = ready;

@@ -38,6 +38,9 @@ public sealed class AdsManager : Component
         }
     }
 
+    /// <summary>Forgets the manager of an earlier run, whose objects went with its engine.</summary>
+    public static void ForgetInstance() => current = null;
+
     /// <summary>Whether the service has a rewarded video ready.</summary>
     public bool rewardedAdReady => Services.Video != null && Services.Video.IsReady(RewardedPlacement);
 
