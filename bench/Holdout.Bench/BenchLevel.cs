@@ -3,26 +3,24 @@ using Holdout.Platform;
 
 namespace Holdout.Bench;
 
-/// <summary>A fresh game on a given day, loaded into the ordinary level, for the benchmarks that measure levels.</summary>
+/// <summary>A fresh game on a given day, loaded into a level (the ordinary one unless told), for the benchmarks that measure levels.</summary>
 public static class BenchLevel
 {
     /// <summary>
     /// Empties the engine, stores a new save on <paramref name="day"/> (after <paramref name="edit"/> has changed
-    /// it), registers the content and loads the ordinary level; the build itself runs as frames are stepped.
+    /// it), registers the content and loads <paramref name="scene"/>; the build itself runs as frames are stepped.
     /// </summary>
-    public static void Load(int day, Action edit = null)
+    public static void Load(int day, Action edit = null, string scene = LoadNewLevel.OrdinaryExit)
     {
-        Holdout.Platform.Engine.Reset();
-        Input.Reset();
+        GameStatics.Reset();
         Assets.Clear();
         SceneManager.ClearRegistry();
         Services.Settings = new MemorySettingsStore();
-        PlayerData.ResetToStartValues();
         PlayerData.LoadData(null);
         PlayerData.day = day;
         edit?.Invoke();
         PlayerData.SaveData(false);
         GameContent.Register();
-        SceneManager.LoadSceneNow(LoadNewLevel.OrdinaryExit);
+        SceneManager.LoadSceneNow(scene);
     }
 }

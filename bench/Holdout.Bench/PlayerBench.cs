@@ -49,7 +49,7 @@ public static class PlayerBench
             }
 
             walked += player.distanceWalked;
-            heldState = player.actionName;
+            heldState = player.ActionName;
             Action step = Step(player, "Update");
             Action lateStep = Step(player, "LateUpdate");
             for (int pass = 0; pass < 2; pass++)

@@ -37,7 +37,10 @@ public static class GameProcess
         }
     }
 
-    public static Result Run(string name, params string[] args)
+    public static Result Run(string name, params string[] args) => Run(name, null, args);
+
+    /// <summary>As <see cref="Run(string, string[])"/>, with <paramref name="adjust"/> changing the process's start (its environment).</summary>
+    public static Result Run(string name, Action<ProcessStartInfo> adjust, params string[] args)
     {
         string data = Path.Combine(Path.GetTempPath(), "holdout-smoke-data-" + name + "-" + Guid.NewGuid().ToString("N"));
         string shot = Path.Combine(ShotFolder, name + ".png");
@@ -49,6 +52,7 @@ public static class GameProcess
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        adjust?.Invoke(psi);
         foreach (string a in args) psi.ArgumentList.Add(a);
         psi.ArgumentList.Add("--data-dir");
         psi.ArgumentList.Add(data);

@@ -27,6 +27,8 @@ public class SceneScreenshotTests
     static bool Warm(byte r, byte g, byte b) => r > b + 25;
     /// <summary>Anything darker than the lamp-lit concrete of the range: a figure standing on it.</summary>
     static bool Figure(byte r, byte g, byte b) => r + g + b < 360;
+    /// <summary>Zombie skin, green-grey (yellowed under the sodium lamps); the asphalt and the night are not.</summary>
+    static bool ZombieSkin(byte r, byte g, byte b) => g >= r * 0.9 && g > b * 1.15 && r + g + b > 150;
 
     static PngImage Shot(string name, params string[] args) => Run(name, args).Screenshot;
 
@@ -162,5 +164,17 @@ public class SceneScreenshotTests
         Assert.True(img.Share(0.34, 0.49, 0.38, 0.55, Figure) > 0.6, "the marksman's head is missing");
         Assert.True(img.Share(0.32, 0.58, 0.42, 0.72, Figure) > 0.6, "the marksman's body is missing");
         Assert.True(img.Share(0.32, 0.78, 0.42, 0.95, Figure) > 0.3, "the marksman's legs are missing");
+    [Fact]
+    public void TheZombiesOfTheGalleryStandOutAgainstTheNight()
+    {
+        PngImage img = Shot("zombie-gallery", "--scene", "ZombieGallery", "--seconds", "4", "--size", "1280x720");
+        NotBlank(img, 300);
+        Assert.True(img.Share(0.3, 0.0, 0.7, 0.15, NightSky) > 0.8, "the night sky is missing at the top");
+        // The rows of zombies fill the middle band; the empty street in front of them shows no skin.
+        double rows = img.Share(0.2, 0.35, 0.8, 0.7, ZombieSkin), street = img.Share(0.0, 0.8, 1.0, 1.0, ZombieSkin);
+        Assert.True(rows > 0.02 && rows > 10 * street, "the zombies do not show (" + rows + " of the rows, " + street + " of the street)");
+        var (figures, _) = img.Luminance(0.2, 0.35, 0.8, 0.7);
+        var (sky, _) = img.Luminance(0.3, 0.0, 0.7, 0.15);
+        Assert.True(figures > sky + 15, "the zombies are no brighter than the night (" + figures + " against " + sky + ")");
     }
 }

@@ -54,7 +54,7 @@ public sealed class AutoplayPlayer : Component
             return;
         }
 
-        if (player.isPinned)
+        if (player.IsPinned)
         {
             hands.leftStick = Vector2.Zero;
             combat.TapFree();

@@ -22,6 +22,7 @@ public static class GameContent
         ModuleGallerySceneBuilder.Register();
         ShootingRangeSceneBuilder.Register();
         CharacterGallerySceneBuilder.Register();
+        ZombieGallerySceneBuilder.Register();
 
         Assets.RegisterSprite(LogoArt.SpritePath, LogoArt.Sprite);
         SkillIcons.Register();

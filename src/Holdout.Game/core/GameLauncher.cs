@@ -14,9 +14,13 @@ public static class GameLauncher
     /// <summary>The exit code of a headless run that ended while the last save had failed.</summary>
     public const int UnsavedProgressExit = 3;
 
+    /// <summary>The console line when a window is asked for on a machine without a display.</summary>
+    public const string NoDisplay = "holdout: no display (set DISPLAY or use --headless)";
+
     /// <summary>
-    /// Runs the game; the exit code is 0 on a normal end, 1 when the run could not happen, 2 for a wrong command line,
-    /// 3 when a headless run ended with progress that could not be saved.
+    /// Runs the game; the exit code is 0 on a normal end, 1 when the run could not happen (no display, the data
+    /// folder unusable or taken by another running copy), 2 for a wrong command line, 3 when a headless run ended
+    /// with progress that could not be saved.
     /// </summary>
     /// <param name="moreScenes">Registers scenes of the host (its debug views) after the game's own.</param>
     public static int Run(IReadOnlyList<string> args, Func<RunOptions, IWindowHost> windowHost = null, Func<IAudioBackend> audio = null, Action moreScenes = null)
@@ -33,20 +37,55 @@ public static class GameLauncher
             Console.Error.WriteLine("holdout: this build has no window; use --headless");
             return 2;
         }
-        DeveloperKeys.enabled = debugKeys;
-        return Run(options, windowHost, audio, moreScenes);
+        return Run(options, windowHost, audio, moreScenes, debugKeys);
     }
 
-    public static int Run(RunOptions options, Func<RunOptions, IWindowHost> windowHost, Func<IAudioBackend> audio, Action moreScenes = null)
+    /// <summary>
+    /// Runs the game with read options. Everything the command line names (the scene, the input and save files) is
+    /// checked before the data folder is touched, so a refused command line changes nothing on disk.
+    /// </summary>
+    public static int Run(RunOptions options, Func<RunOptions, IWindowHost> windowHost, Func<IAudioBackend> audio, Action moreScenes = null, bool debugKeys = false)
     {
+        GameStatics.Reset();
+        DeveloperKeys.enabled = debugKeys;
+        if (options.Seed.HasValue) EngineRandom.Seed(options.Seed.Value);
+        Log.ResetCounts();
+        IWindowHost host = options.Headless ? null : windowHost(options);
+        if (host != null && !host.HasDisplay)
+        {
+            Console.Error.WriteLine(NoDisplay);
+            return 1;
+        }
+        StartFiles files;
+        try
+        {
+            RegisterContent(moreScenes);
+            files = CheckStart(options);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "registering the content");
+            return 1;
+        }
+        if (files == null) return 2;
+
         string dataDir = DataFolder.Resolve(options.DataDir);
         if (!DataFolder.Ensure(dataDir)) return 1;
-        Log.ResetCounts();
+        using DataFolderLock folderLock = DataFolderLock.TryTake(dataDir, out bool taken);
+        if (folderLock == null)
+        {
+            string message = taken
+                ? "Holdout is already running on the data folder " + dataDir + "; close it first."
+                : "The data folder " + dataDir + " cannot be used.";
+            Console.Error.WriteLine("holdout: " + message);
+            host?.ShowMessage(message);
+            return 1;
+        }
         Log.OpenFile(Path.Combine(dataDir, "logs", "holdout.log"));
         Log.Info("Holdout starting; data folder " + dataDir);
         try
         {
-            return RunIn(dataDir, options, windowHost, audio, moreScenes);
+            return RunIn(dataDir, options, files, host, audio);
         }
         catch (Exception e)
         {
@@ -61,70 +100,86 @@ public static class GameLauncher
         }
     }
 
-    static int RunIn(string dataDir, RunOptions options, Func<RunOptions, IWindowHost> windowHost, Func<IAudioBackend> audio, Action moreScenes)
+    /// <summary>What the command line's files hold, read before the run starts.</summary>
+    sealed class StartFiles
     {
-        Engine.Reset();
-        GameTime.Reset();
-        Input.Reset();
+        public string scene;
+        public ScriptedInput script;
+        public string saveText;
+    }
+
+    static void RegisterContent(Action moreScenes)
+    {
         Assets.Clear();
         SceneManager.ClearRegistry();
         RunReport.Reset();
-        PlayerData.ResetToStartValues();
-        RandomSeed.rand = null;
-        LevelBuildStats.Reset();
-        DeathLog.Reset();
-        GameOver.instance = null;
-        AdsManager.ForgetInstance();
-        if (options.Seed.HasValue) EngineRandom.Seed(options.Seed.Value);
-        else EngineRandom.Unseed();
+        GameContent.Register();
+        moreScenes?.Invoke();
+    }
 
+    /// <summary>The first scene and the files the command line names, or null (with the reason on the console) when one is wrong.</summary>
+    static StartFiles CheckStart(RunOptions options)
+    {
+        var files = new StartFiles { scene = options.Scene ?? GameContent.StartupScene };
+        if (!SceneManager.Exists(files.scene))
+        {
+            Console.Error.WriteLine("holdout: no scene named " + files.scene + "; scenes: " + string.Join(", ", SceneManager.Names));
+            return null;
+        }
+        if (!string.IsNullOrEmpty(options.InputFile))
+        {
+            if (!ReadFile(options.InputFile, "input file", out string text)) return null;
+            files.script = ScriptedInput.Parse(text);
+        }
+        if (!string.IsNullOrEmpty(options.SaveFile) && !ReadFile(options.SaveFile, "save file", out files.saveText)) return null;
+        return files;
+    }
+
+    static bool ReadFile(string path, string what, out string text)
+    {
+        try
+        {
+            text = File.ReadAllText(path);
+            return true;
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine("holdout: " + what + " " + path + " could not be read: " + e.Message);
+            text = null;
+            return false;
+        }
+    }
+
+    static int RunIn(string dataDir, RunOptions options, StartFiles files, IWindowHost host, Func<IAudioBackend> audio)
+    {
         Services.Settings = new FileSettingsStore(dataDir);
         Services.GameService = new LocalGameService(dataDir, AchievementIds.All);
         Services.Analytics = new FileAnalytics(dataDir);
         Services.Notifications = new FileNotifications(dataDir);
         Services.Clock = new SystemClock();
         Services.Video = new LocalVideoService(options.Video);
-        AudioListener.Pause = false;
-        AudioListener.Backend = options.Headless || audio == null ? new NullAudioBackend() : audio();
+        AudioListener.Backend = host == null || audio == null ? new NullAudioBackend() : audio();
 
-        if (!string.IsNullOrEmpty(options.SaveFile) && !SeedSaveDocument(options.SaveFile)) return 1;
-        GameContent.Register();
-        moreScenes?.Invoke();
+        if (files.saveText != null) SeedSaveDocument(options.SaveFile, files.saveText);
         RunReport.AddSection("level", LevelSection);
         RunReport.AddSection("player", PlayerSection);
         RunReport.AddSection("deaths", DeathLog.ToJson);
-        Autoplay.Reset();
         if (options.Autoplay) Autoplay.Enable();
         if (options.Day.HasValue) SetDay(options.Day.Value);
-        string first = options.Scene ?? GameContent.StartupScene;
-        if (!SceneManager.Exists(first))
+        if (files.script != null)
         {
-            Console.Error.WriteLine("holdout: no scene named " + first + "; scenes: " + string.Join(", ", SceneManager.Names));
-            return 2;
-        }
-
-        if (!string.IsNullOrEmpty(options.InputFile))
-        {
-            string text;
-            try { text = File.ReadAllText(options.InputFile); }
-            catch (Exception e)
-            {
-                Console.Error.WriteLine("holdout: input file " + options.InputFile + " could not be read: " + e.Message);
-                return 2;
-            }
-            ScriptedInput script = ScriptedInput.Parse(text);
-            Log.Info("Scripted input: " + script.EventCount + " events");
-            Input.Sources.Add(script);
+            Log.Info("Scripted input: " + files.script.EventCount + " events");
+            Input.Sources.Add(files.script);
         }
 
         Screen.SetSize(options.Width, options.Height);
         Screen.FullScreen = options.FullScreen;
         var loop = new FrameLoop(options);
         loop.FrameEnded += RunReport.RecordFrame;
-        SceneManager.LoadSceneNow(first);
+        SceneManager.LoadSceneNow(files.scene);
 
         int code = 0;
-        if (options.Headless)
+        if (host == null)
         {
             HeadlessHost.Run(loop);
             if (SaveStatus.UnsavedProgress)
@@ -133,7 +188,7 @@ public static class GameLauncher
                 code = UnsavedProgressExit;
             }
         }
-        else if (!windowHost(options).Run(loop))
+        else if (!host.Run(loop))
         {
             Console.Error.WriteLine("holdout: the window could not be opened (see the log in " + dataDir + ")");
             code = 1;
@@ -144,24 +199,16 @@ public static class GameLauncher
     }
 
     /// <summary>Stores a given save document as if an earlier run had saved it, when the store has none.</summary>
-    static bool SeedSaveDocument(string file)
+    static void SeedSaveDocument(string file, string text)
     {
         if (Services.Settings.HasKey(SaveKey))
         {
             Log.Info("--save ignored: the data folder already holds a save document");
-            return true;
-        }
-        string text;
-        try { text = File.ReadAllText(file); }
-        catch (Exception e)
-        {
-            Console.Error.WriteLine("holdout: save file " + file + " could not be read: " + e.Message);
-            return false;
+            return;
         }
         Services.Settings.SetString(SaveKey, text);
         Services.Settings.Flush();
         Log.Info("Save document taken from " + file);
-        return true;
     }
 
     /// <summary>Starts the run on day <paramref name="day"/>: the stored document (or a new one) is loaded, its day set and saved, and kept loaded.</summary>
@@ -185,7 +232,7 @@ public static class GameLauncher
         {
             ["spawn"] = Vector(player.spawn),
             ["position"] = Vector(player.Transform.Position),
-            ["action"] = player.actionName,
+            ["action"] = player.ActionName,
             ["distanceWalked"] = player.distanceWalked,
             // Where the player looks, in degrees: the body's turn and the camera's pitch (negative looks up).
             ["yaw"] = player.Transform.EulerAngles.Y,

@@ -22,12 +22,12 @@ public sealed partial class PlayerMove
 
     public void DrawSecondary()
     {
-        if (!isPinned) TakeGun(secondary, handgunAnimControl);
+        if (!IsPinned) TakeGun(secondary, handgunAnimControl);
     }
 
     public void DrawPrimary()
     {
-        if (!isPinned) TakeGun(primary, rifleAnimControl);
+        if (!IsPinned) TakeGun(primary, rifleAnimControl);
     }
 
     void TakeGun(Gun drawn, AnimatorController controller)
@@ -41,7 +41,7 @@ public sealed partial class PlayerMove
         drawn.lightOn();
         drawn.Enabled = true;
         gun = drawn;
-        if (anim != null) anim.speed = 1f;
+        if (anim != null) anim.Speed = 1f;
         anim?.SetBool("Throwable", false);
         if (action == null) action = moving;
         bool aim = SwapController(controller);
@@ -53,14 +53,14 @@ public sealed partial class PlayerMove
     bool SwapController(AnimatorController controller)
     {
         bool aim = anim != null && anim.GetBool("Aim");
-        if (anim != null) anim.runtimeAnimatorController = controller;
+        if (anim != null) anim.RuntimeAnimatorController = controller;
         anim?.SetBool("Aim", aim);
         return aim;
     }
 
     public void DrawThrowable()
     {
-        if (isPinned) return;
+        if (IsPinned) return;
         SceneObject throwable = leftSlot?.throwable;
         if (throwable == null)
         {
@@ -72,7 +72,7 @@ public sealed partial class PlayerMove
         crossHair?.SceneObject.SetActive(false);
         if (action == null) action = moving;
         bool aim = anim != null && anim.GetBool("Aim");
-        if (anim != null) anim.runtimeAnimatorController = throwableAnimControl;
+        if (anim != null) anim.RuntimeAnimatorController = throwableAnimControl;
         throwable.SetActive(true);
         Rigidbody body = throwable.GetComponent<Rigidbody>();
         if (body != null) body.isKinematic = true;
@@ -121,13 +121,13 @@ public sealed partial class PlayerMove
     // ---- swapping, throwing, firing, reloading ----
 
     /// <summary>The walk or run clip is moving the body.</summary>
-    bool IsWalking => anim != null && anim.velocity != Vector3.Zero;
+    bool IsWalking => anim != null && anim.Velocity != Vector3.Zero;
 
     /// <summary>Asks for a swap between primary and secondary; ignored while walking, and with only the secondary in hand.</summary>
     public void SwapWeapon()
     {
         if (IsWalking) return;
-        if (primary == null && anim?.runtimeAnimatorController == handgunAnimControl) return;
+        if (primary == null && anim?.RuntimeAnimatorController == handgunAnimControl) return;
         HoloGUI.instance?.ShowGunUI();
         swappingWeapon = true;
     }
@@ -194,7 +194,7 @@ public sealed partial class PlayerMove
         if (IsWalking || gun == null) return;
         shotWaiting = false;
         anim?.SetTrigger("Reload");
-        if (anim != null) anim.speed = Skill.reloadSpeed;
+        if (anim != null) anim.Speed = Skill.reloadSpeed;
         action = reloading;
         HoloGUI.instance?.reloadButton?.SetActive(false);
     }
@@ -203,10 +203,10 @@ public sealed partial class PlayerMove
     public void ReloadDone()
     {
         // A zombie that pinned the player during the reload keeps it pinned: the magazine stays out.
-        if (isPinned) return;
+        if (IsPinned) return;
         gun?.Reload();
         zoomTimer = 0f;
-        if (anim != null) anim.speed = 1f;
+        if (anim != null) anim.Speed = 1f;
         action = anim != null && anim.GetBool("Aim") ? aiming : moving;
     }
 
@@ -271,7 +271,7 @@ public sealed partial class PlayerMove
             return false;
         }
         if (health.dead) return true;
-        if (!isPinned) PlayHurt();
+        if (!IsPinned) PlayHurt();
         hitEffect = (EngineRandom.Value > 0.5f ? -HitJolt : HitJolt) * Skill.impactMultiplier;
         health.Decrease(health.criticalHealth ? damage * 0.25f : damage);
         if (source != null)
@@ -296,7 +296,7 @@ public sealed partial class PlayerMove
     {
         HoloGUI.instance?.CloseMainMenu();
         Enabled = true;
-        if (isPinned) return false;
+        if (IsPinned) return false;
         MainGUI.instance?.tapToBreakFree?.SceneObject.SetActive(true);
         PlayHurt();
         anim?.SetBool("Walk", false);
@@ -360,7 +360,7 @@ public sealed partial class PlayerMove
         Transform old = Replace(newSecondary, secondary, secondarySlot);
         secondary = newSecondary;
         HoloGUI.instance?.SceneObject.SetActive(true);
-        if (anim?.runtimeAnimatorController == unarmedAnimControl) DrawSecondary();
+        if (anim?.RuntimeAnimatorController == unarmedAnimControl) DrawSecondary();
         return old;
     }
 

@@ -133,14 +133,14 @@ public sealed partial class PlayerMove : Component, IControllerColliderHitHandle
 
     public bool isAiming => action != null && action == aiming;
 
-    bool isReloading => action != null && action == reloading;
+    bool IsReloading => action != null && action == reloading;
 
-    public bool isPinned => action != null && action == pinned;
+    public bool IsPinned => action != null && action == pinned;
 
-    bool isDieing => action != null && action == dieing;
+    bool IsDieing => action != null && action == dieing;
 
     /// <summary>The name of the current state: "Moving", "Aiming", "Reloading", "Pinned", "Dieing" or "none".</summary>
-    public string actionName => action == null ? "none" : action.Method.Name;
+    public string ActionName => action == null ? "none" : action.Method.Name;
 
     protected override void Awake()
     {
@@ -239,12 +239,12 @@ public sealed partial class PlayerMove : Component, IControllerColliderHitHandle
         swapBtnExt = swapButton?.GetComponent<ButtonExt>();
         if (swapBtnExt == null) Log.Warning("The player has no swap button with a ButtonExt; it stands still until it has one");
         torsoOffset = Vector3.Zero;
-        if (anim != null) anim.runtimeAnimatorController = unarmedAnimControl;
+        if (anim != null) anim.RuntimeAnimatorController = unarmedAnimControl;
         LoadEquipment();
         if (gun != null)
         {
             gun.Enabled = true;
-            if (anim != null) anim.runtimeAnimatorController = handgunAnimControl;
+            if (anim != null) anim.RuntimeAnimatorController = handgunAnimControl;
         }
         if (!LoadNewLevel.IsSafeHouse(SceneManager.ActiveSceneName)) ResultScreen.start = Now;
         Ready();
@@ -397,7 +397,7 @@ public sealed partial class PlayerMove : Component, IControllerColliderHitHandle
     {
         if (MenuWaiting || swapBtnExt == null) return;
         Vector2 delta = LeftDelta;
-        bool armed = gun != null || (anim != null && anim.runtimeAnimatorController == throwableAnimControl && throwableAnimControl != null);
+        bool armed = gun != null || (anim != null && anim.RuntimeAnimatorController == throwableAnimControl && throwableAnimControl != null);
         if (FingerDown && delta.LengthSquared() <= aimZone && !SwapPressed && armed && !JoystickMode)
         {
             AimStart();
@@ -410,7 +410,7 @@ public sealed partial class PlayerMove : Component, IControllerColliderHitHandle
         bool still = moveDir.LengthSquared() < 1e-10f;
         float angle = still ? bodyDir - CameraYaw : 90f - MathF.Atan2(-moveDir.Y, moveDir.X) * MathUtil.Rad2Deg;
         lowerRotation = MathUtil.Euler(0f, angle, 0f);
-        Vector3 rootMotion = anim != null ? anim.velocity : Vector3.Zero;
+        Vector3 rootMotion = anim != null ? anim.Velocity : Vector3.Zero;
         var step = new Vector3(rootMotion.X, -0.98f, rootMotion.Z);
 
         if (cc != null && anim != null && Physics.SphereCast(Transform.Position + Vector3.UnitY, cc.radius, -Vector3.UnitY, out rayHit, 99f, defaultOnly, QueryTriggerInteraction.Ignore))
@@ -423,7 +423,7 @@ public sealed partial class PlayerMove : Component, IControllerColliderHitHandle
             else
             {
                 float push = moveDir.LengthSquared();
-                anim.speed = Skill.moveSpeed;
+                anim.Speed = Skill.moveSpeed;
                 anim.SetBool("Run", push > 0.5f && !isInWater);
                 anim.SetBool("Walk", push <= 0.5f || isInWater);
                 bodyDir = Transform.EulerAngles.Y;
@@ -433,7 +433,7 @@ public sealed partial class PlayerMove : Component, IControllerColliderHitHandle
         if (Input.GetKeyDown(Key.Alpha1) || swappingWeapon)
         {
             BeginSwap();
-            if (anim != null) anim.speed = Skill.swapSpeed;
+            if (anim != null) anim.Speed = Skill.swapSpeed;
             action = null;
         }
 
@@ -583,7 +583,7 @@ public sealed partial class PlayerMove : Component, IControllerColliderHitHandle
         recoilEffect -= dt * 50f;
         hitEffect = MathUtil.MoveTowards(hitEffect, 0f, dt * 50f);
         ShowCrossHair();
-        if (isDieing || isPinned) return;
+        if (IsDieing || IsPinned) return;
 
         MouseLook();
         if (recoilEffect < 0f) recoilEffect = 0f;
@@ -615,7 +615,7 @@ public sealed partial class PlayerMove : Component, IControllerColliderHitHandle
 
     void TwistTorso(float dt)
     {
-        if (isAiming || isReloading)
+        if (isAiming || IsReloading)
         {
             if (UpperTorso != null)
             {
@@ -623,7 +623,7 @@ public sealed partial class PlayerMove : Component, IControllerColliderHitHandle
                 UpperTorso.Rotate(new Vector3(hitEffect + CameraYaw - torsoOffset.Y, recoilEffect - torsoOffset.X, 0f), false);
                 upperTwisted = UpperTorso.LocalRotation;
             }
-            if (isReloading) ZoomTowards(DefaultFieldOfView, dt);
+            if (IsReloading) ZoomTowards(DefaultFieldOfView, dt);
             return;
         }
         Vector3 legs = MathUtil.ToEuler(lowerRotation);
@@ -763,7 +763,7 @@ public sealed partial class PlayerMove : Component, IControllerColliderHitHandle
         shotWaiting = false;
         action = aiming;
         if (anim == null) return;
-        anim.speed = 1f;
+        anim.Speed = 1f;
         anim.SetBool("Aim", true);
         anim.SetBool("Walk", false);
         anim.SetBool("Run", false);

@@ -6,12 +6,16 @@ namespace Holdout.Game;
 
 /// <summary>
 /// Lights a small prop from the baked light map under it instead of real-time light: two frames after it first
-/// runs it looks straight down onto the level's ground, reads the scene's first light map there and paints
-/// every vertex of its own copy of the mesh with that colour, no darker than the lamps around the prop give.
+/// runs it looks straight down onto the level's ground, reads the light map of the ground it meets (every module
+/// brings its own) and paints every vertex of its own copy of the mesh with that colour, no darker than the lamps
+/// around the prop give. A prop that lands on someone (a zombie, the player) is taken away. A particle emitter
+/// takes the colour as its start colour and sends out all its particles at once.
 /// </summary>
 public class FakeLightProbe : Component
 {
     const float Gamma = 1f / 2.2f;
+    /// <summary>How much brighter than the ground an emitter's particles start.</summary>
+    const float ParticleGain = 1.5f;
 
     protected override void Start()
     {
@@ -25,16 +29,26 @@ public class FakeLightProbe : Component
         LightFromBelow();
     }
 
-    /// <summary>Samples the light map under the prop now and paints its mesh.</summary>
+    /// <summary>Samples the light map under the prop now and paints its mesh, or its particles.</summary>
     public void LightFromBelow()
     {
         int mask = Layers.GetMask("Obstacle");
+        // An emitter draws its particles through a renderer of its own, which is no prop's mesh.
+        ParticleSystem emitter = GetComponent<ParticleSystem>();
         MeshRenderer r = GetComponent<MeshRenderer>();
-        if (r == null || r.mesh == null) return;
+        if (emitter == null && r != null && r.mesh != null) PaintMesh(r, mask);
+        else if (emitter != null) TintParticles(emitter, mask);
+    }
+
+    void PaintMesh(MeshRenderer r, int mask)
+    {
         Mesh own = Copy(r.mesh);
         r.mesh = own;
         Vector3 origin = r.WorldBounds.center;
         if (!Physics.Raycast(origin, -Vector3.UnitY, out RaycastHit hit, float.PositiveInfinity, mask)) return;
+        // Resting on a zombie or on the player: the prop goes.
+        Transform top = hit.collider.Transform.Root;
+        if (top != Transform && top.SceneObject.GetComponent<Health>() != null) SceneObject.SetActive(false);
         if (!Sample(hit, out Color c)) return;
         c = ToGamma(c);
         Color32 lit = LightMapTint.Lift(c * c, origin).ToColor32();
@@ -44,12 +58,21 @@ public class FakeLightProbe : Component
         own.Apply();
     }
 
-    /// <summary>The scene's first light map at the hit's light-map coordinate; false when the scene has none.</summary>
+    void TintParticles(ParticleSystem emitter, int mask)
+    {
+        if (!Physics.Raycast(Transform.Position + Vector3.UnitY, -Vector3.UnitY, out RaycastHit hit, float.PositiveInfinity, mask)) return;
+        if (!Sample(hit, out Color c)) return;
+        emitter.startColor = ToGamma(c) * ParticleGain;
+        emitter.Emit(emitter.maxParticles);
+    }
+
+    /// <summary>The light map of the renderer that was hit, at the hit's light-map coordinate; false when it has none.</summary>
     static bool Sample(RaycastHit hit, out Color color)
     {
         color = Color.White;
-        if (LightmapSettings.lightmaps.Count == 0 || LightmapSettings.lightmaps[0] == null) return false;
-        color = LightmapSettings.lightmaps[0].GetPixelBilinear(hit.lightmapCoord.X, hit.lightmapCoord.Y);
+        Texture2D map = hit.collider.GetComponent<MeshRenderer>()?.Lightmap;
+        if (map == null) return false;
+        color = map.GetPixelBilinear(hit.lightmapCoord.X, hit.lightmapCoord.Y);
         return true;
     }
 

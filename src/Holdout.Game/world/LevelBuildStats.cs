@@ -11,12 +11,16 @@ public static class LevelBuildStats
     public static int modulesPlaced;
     /// <summary>Modules that survived the overlap check (distinct entries of the module registry).</summary>
     public static int modulesRegistered;
+    /// <summary>Exits of kept modules that led nowhere and were closed with a barrier.</summary>
+    public static int exitsClosed;
     /// <summary>True when a module tagged "Finish" was placed.</summary>
     public static bool finishPlaced;
     /// <summary>True when the navigation mesh leads all the way from the player to the finish's ordinary way out (the exit whose level is "test").</summary>
     public static bool pathToFinish;
     /// <summary>True when the navigation mesh leads all the way from the player to the finish's way down to the sewer.</summary>
     public static bool pathToSewer;
+    /// <summary>The settling step after which nothing in the level was awake any more; -1 when something still moved at the end.</summary>
+    public static int stepsToRest = -1;
     /// <summary>True once the build has run to its end.</summary>
     public static bool complete;
     public static LevelBuildTimes buildMs = new();
@@ -26,9 +30,11 @@ public static class LevelBuildStats
         day = 0;
         modulesPlaced = 0;
         modulesRegistered = 0;
+        exitsClosed = 0;
         finishPlaced = false;
         pathToFinish = false;
         pathToSewer = false;
+        stepsToRest = -1;
         complete = false;
         buildMs = new LevelBuildTimes();
     }
@@ -41,9 +47,11 @@ public static class LevelBuildStats
             ["day"] = day,
             ["modulesPlaced"] = modulesPlaced,
             ["modulesRegistered"] = modulesRegistered,
+            ["exitsClosed"] = exitsClosed,
             ["finishPlaced"] = finishPlaced,
             ["pathToFinish"] = pathToFinish,
             ["pathToSewer"] = pathToSewer,
+            ["stepsToRest"] = stepsToRest,
             ["complete"] = complete,
             ["buildMs"] = new JsonObject
             {

@@ -10,9 +10,9 @@ namespace Holdout.Game;
 /// Assembles a level from module templates when its scene starts: a start module at the generator's place,
 /// then, iteration by iteration, a module on every open exit until the level's end module (tagged "Finish")
 /// is placed. Every choice is drawn from <see cref="RandomSeed"/>, seeded from the day, so a day always gives
-/// the same layout. A module that would stand on ground already taken gives way as soon as it is joined, while
-/// its exit can still be closed by something else. Afterwards it builds the navigation mesh, lets loose props
-/// settle, clears parked cars off the route to the finish, merges meshes that share a material and raises
+/// the same layout. Overlaps are settled by the modules themselves when they first run (see <see cref="Module"/>);
+/// then every exit that leads nowhere is closed with a barrier. Afterwards it builds the navigation mesh, lets
+/// loose props settle, clears parked cars off the route to the finish, merges meshes that share a material and raises
 /// <see cref="isDone"/>.
 /// </summary>
 public class ModularWorldGenerator : Component
@@ -42,16 +42,17 @@ public class ModularWorldGenerator : Component
     public SceneObject root;
     /// <summary>Materials whose meshes are merged into one mesh each once the level is built.</summary>
     public Material[] matsToBatch = Array.Empty<Material>();
+    /// <summary>
+    /// Put across every exit of the kept modules that leads nowhere once the modules have settled their overlaps
+    /// (laid out with the exit at its origin, facing +Z); none leaves such exits open.
+    /// </summary>
+    public SceneObject exitBarrier;
     /// <summary>The chance (a draw of the cosmetic random source) that the level gets its steam and its falling dust.</summary>
     public float effectChance = 0.5f;
 
     public const string FinishTag = "Finish";
     public const string PlayerTag = "Player";
     const int RetryBudget = 25;
-    /// <summary>How many more regular modules an exit draws when the one drawn has no room, before it takes a dead end.</summary>
-    const int RoomRedraws = 3;
-    /// <summary>Side of the patch of ground looked at beyond an exit when there is no dead end to measure.</summary>
-    const float SmallestProbe = 2f;
     const int SettleSteps = 5000;
     const float SettleStep = 0.05f;
     const float RouteRadius = 0.35f;
@@ -62,10 +63,6 @@ public class ModularWorldGenerator : Component
 
     readonly List<ModuleConnector> matching = new();
     readonly StringBuilder searchText = new();
-    /// <summary>The ground taken by the modules placed so far in this assembly.</summary>
-    readonly List<Bounds> footprints = new();
-    /// <summary>The side of the smallest dead end: the least ground any exit needs in front of it to be closed.</summary>
-    float closingSide;
     readonly RaycastHit[] routeHits = new RaycastHit[64];
     SceneObject steamBurst;
     SceneObject shakeAndDust;
@@ -117,8 +114,10 @@ public class ModularWorldGenerator : Component
         work += LevelBuildStats.buildMs.assembly;
         yield return null;
 
-        // Step 1: navigation, the cosmetic effects, the level under its root, physics by hand.
+        // Step 1: the modules have settled their overlaps; exits that lead nowhere closed, navigation, the
+        // cosmetic effects, the level under its root, physics by hand.
         phase.Restart();
+        CloseOpenExits();
         if (navMeshBuilder != null)
         {
             FitNavigationArea();
@@ -142,7 +141,12 @@ public class ModularWorldGenerator : Component
 
         // Step 3: loose props come to rest.
         phase.Restart();
-        for (int i = 0; i < SettleSteps; i++) Physics.World.Simulate(SettleStep);
+        LevelBuildStats.stepsToRest = -1;
+        for (int i = 0; i < SettleSteps; i++)
+        {
+            Physics.World.Simulate(SettleStep);
+            if (LevelBuildStats.stepsToRest < 0 && Physics.World.AwakeBodyCount == 0) LevelBuildStats.stepsToRest = i + 1;
+        }
         LevelBuildStats.buildMs.settle = phase.Elapsed.TotalMilliseconds;
         work += LevelBuildStats.buildMs.settle;
         yield return null;
@@ -182,8 +186,6 @@ public class ModularWorldGenerator : Component
     void PlaceModules()
     {
         var pending = new List<ModuleConnector>();
-        footprints.Clear();
-        closingSide = SmallestClosingSide(DeadEndModules);
         float startDraw = RandomSeed.value;
         SceneObject startTemplate = StartModule != null && StartModule.Length > 0 ? StartModule[(int)(startDraw * StartModule.Length)] : null;
         string lastModuleName = "";
@@ -195,7 +197,6 @@ public class ModularWorldGenerator : Component
         {
             SceneObject start = SceneObject.Instantiate(startTemplate, Transform.Position, Transform.Rotation);
             LevelBuildStats.modulesPlaced++;
-            if (Module.TryGetFootprint(start.Transform, out Bounds startFootprint)) footprints.Add(startFootprint);
             lastModuleName = start.Name;
             NoteFinish(start);
             Module startModule = start.GetComponent<Module>();
@@ -227,7 +228,6 @@ public class ModularWorldGenerator : Component
 
                 SceneObject candidate;
                 string label;
-                bool regularBefore = placedRegular;
                 bool deadEnd = endModuleSpawned || (pending.Count >= 2 && (facingToStart || placedRegular || i >= Iterations - 1));
                 if (deadEnd)
                 {
@@ -240,8 +240,6 @@ public class ModularWorldGenerator : Component
                     label = " in Modules";
                     placedRegular = true;
                 }
-                SceneObject chosen = candidate;
-                bool isEnd = false;
                 if (!endModuleSpawned && (retries < RetryBudget || i >= Iterations - 2))
                 {
                     label += " in Ends";
@@ -251,7 +249,6 @@ public class ModularWorldGenerator : Component
                     {
                         candidate = end;
                         endModuleSpawned = true;
-                        isEnd = true;
                     }
                 }
                 if (candidate == null)
@@ -260,50 +257,11 @@ public class ModularWorldGenerator : Component
                     continue;
                 }
 
-                // A module that would stand on ground already taken gives way at once, while its exit can still
-                // be closed: an end to the level's regular choice, a regular module to a dead end, a dead end to
-                // nothing (the exit then opens onto the module already there).
-                Module newModule = null;
-                ModuleConnector[] exits = null;
-                ModuleConnector exitToMatch = null;
-                int redraws = 0;
-                while (candidate != null)
-                {
-                    newModule = Attach(candidate, oldExit, i + 1, out exits, out exitToMatch);
-                    if (newModule == null || Fits(newModule, exits, exitToMatch)) break;
-                    Log.Info(newModule.Name + " has no room at " + oldExit.Transform.Position + "; it gives way");
-                    Discard(newModule);
-                    newModule = null;
-                    if (isEnd)
-                    {
-                        isEnd = false;
-                        endModuleSpawned = false;
-                        candidate = chosen;
-                        if (candidate == null) LogNoRoom(tagToMatch, oldExit);
-                    }
-                    else if (!deadEnd && redraws < RoomRedraws)
-                    {
-                        redraws++;
-                        candidate = GetRandomWithTag(Modules, tagToMatch, lastModuleName);
-                    }
-                    else if (!deadEnd)
-                    {
-                        deadEnd = true;
-                        placedRegular = regularBefore;
-                        candidate = GetRandomWithTag(DeadEndModules, tagToMatch, lastModuleName);
-                    }
-                    else
-                    {
-                        LogNoRoom(tagToMatch, oldExit);
-                        candidate = null;
-                    }
-                }
+                Module newModule = Attach(candidate, oldExit, i + 1, out ModuleConnector[] exits, out ModuleConnector exitToMatch);
                 if (newModule == null) continue;
-
                 LevelBuildStats.modulesPlaced++;
                 NoteFinish(newModule.SceneObject);
                 lastModuleName = newModule.Name;
-                if (Module.TryGetFootprint(newModule.Transform, out Bounds footprint)) footprints.Add(footprint);
                 AddOtherExits(exits, exitToMatch, newExits);
 
                 // Turn-back correction: a level that would grow only back towards its start tries the other ways in.
@@ -361,69 +319,6 @@ public class ModularWorldGenerator : Component
     }
 
     /// <summary>
-    /// Whether the module has room where it was joined: its footprint keeps clear of every footprint taken so far,
-    /// and none of its other exits opens onto ground partly taken, where not even a dead end could close it.
-    /// A module that cannot be measured always fits.
-    /// </summary>
-    bool Fits(Module module, ModuleConnector[] exits, ModuleConnector joined)
-    {
-        if (module.SceneObject.CompareTag(Module.IgnoreBoundsTag)) return true;
-        if (!Module.TryGetFootprint(module.Transform, out Bounds footprint)) return true;
-        for (int i = 0; i < footprints.Count; i++)
-        {
-            if (Module.FootprintsOverlap(footprint, footprints[i])) return false;
-        }
-        for (int x = 0; x < exits.Length; x++)
-        {
-            if (exits[x] != joined && OpensOntoPartlyTakenGround(exits[x])) return false;
-        }
-        return true;
-    }
-
-    /// <summary>
-    /// True when the square in front of the exit that the smallest dead end would cover is partly inside a taken
-    /// footprint. Ground wholly inside one module is a neighbour the exit opens onto.
-    /// </summary>
-    bool OpensOntoPartlyTakenGround(ModuleConnector exit)
-    {
-        Vector3 middle = exit.Transform.Position + exit.Transform.Forward * (closingSide * 0.5f);
-        var square = new Bounds(new Vector3(middle.X, 0f, middle.Z), new Vector3(closingSide, 1f, closingSide));
-        for (int i = 0; i < footprints.Count; i++)
-        {
-            Bounds t = footprints[i];
-            if (!Module.FootprintsOverlap(square, t)) continue;
-            float m = Module.FootprintMargin;
-            bool inside = square.Min.X >= t.Min.X - m && square.Max.X <= t.Max.X + m && square.Min.Z >= t.Min.Z - m && square.Max.Z <= t.Max.Z + m;
-            if (!inside) return true;
-        }
-        return false;
-    }
-
-    /// <summary>The shorter side of the smallest dead-end template's footprint, or a small patch when there is none.</summary>
-    static float SmallestClosingSide(SceneObject[] deadEnds)
-    {
-        float side = float.MaxValue;
-        for (int i = 0; deadEnds != null && i < deadEnds.Length; i++)
-        {
-            MeshRenderer ground = deadEnds[i] != null ? deadEnds[i].GetComponentInChildren<MeshRenderer>(true) : null;
-            if (ground == null) continue;
-            Bounds b = ground.WorldBounds;
-            side = MathF.Min(side, MathF.Min(b.size.X, b.size.Z));
-        }
-        return side == float.MaxValue ? SmallestProbe : side;
-    }
-
-    static void LogNoRoom(string tag, ModuleConnector exit) =>
-        Log.Warning("Nothing with tag " + tag + " has room at " + exit.Transform.Position + "; the exit opens onto the module there");
-
-    /// <summary>Takes a module that gave way out of the level before it ever runs.</summary>
-    static void Discard(Module module)
-    {
-        module.SceneObject.SetActive(false);
-        SceneObject.Destroy(module.SceneObject);
-    }
-
-    /// <summary>
     /// The new module's exits that accept one of the old module's tags, once per equal pair of tags, and the
     /// text that tells what was searched.
     /// </summary>
@@ -468,6 +363,27 @@ public class ModularWorldGenerator : Component
         if (!placed.CompareTag(FinishTag)) return;
         finish = placed.Transform;
         LevelBuildStats.finishPlaced = true;
+    }
+
+    /// <summary>Every exit of the kept modules that no other kept module's exit meets gets a barrier and is an exit no more.</summary>
+    void CloseOpenExits()
+    {
+        var open = new List<ModuleConnector>();
+        OpenExits.Find(Module.buildings, open);
+        for (int i = 0; i < open.Count; i++)
+        {
+            ModuleConnector exit = open[i];
+            if (exitBarrier == null)
+            {
+                Log.Warning("The exit " + exit.Name + " of " + exit.Transform.Parent.Name + " leads nowhere and there is no barrier to close it");
+                continue;
+            }
+            Transform t = exit.Transform;
+            SceneObject.Instantiate(exitBarrier, t.Position, t.Rotation, t.Parent);
+            exit.SceneObject.SetActive(false);
+            LevelBuildStats.exitsClosed++;
+        }
+        if (LevelBuildStats.exitsClosed > 0) Log.Info("Closed " + LevelBuildStats.exitsClosed + " exits that lead nowhere");
     }
 
     /// <summary>Sizes the navigation box to the placed modules (plus a margin), however far the level grew.</summary>

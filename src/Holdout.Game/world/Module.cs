@@ -211,17 +211,6 @@ public class Module : Component
     }
 
     /// <summary>
-    /// The ground a module covers, seen from above: the world box of its first active renderer (the ground laid
-    /// first over the whole footprint). False when the module has nothing to measure.
-    /// </summary>
-    public static bool TryGetFootprint(Transform module, out Bounds footprint)
-    {
-        MeshRenderer first = FirstActiveRenderer(module);
-        footprint = first != null ? first.WorldBounds : default;
-        return first != null;
-    }
-
-    /// <summary>
     /// True when two footprints share ground, height left aside. Modules side by side touch along an edge;
     /// they overlap only when each reaches more than <see cref="FootprintMargin"/> into the other in both x and z.
     /// </summary>

@@ -4,12 +4,17 @@ namespace Holdout.Platform;
 
 /// <summary>
 /// Plays an <see cref="AnimatorController"/> on the bones under its object. Parameters are set by name; the
-/// root motion of the current clips is exposed as <see cref="velocity"/> and never applied to the object.
+/// root motion of the current clips is exposed as <see cref="Velocity"/> and never applied to the object.
 /// Clip events call the operation of that name on the components of this object, once each time play passes them.
 /// </summary>
 public sealed class Animator : Component
 {
     const int MaxTransitionsPerFrame = 8;
+    /// <summary>
+    /// The most passes of a looping clip whose events one frame replays. Played faster than that (a huge speed, a
+    /// long stall), the events of the earlier passes are dropped and only the last passes' are called.
+    /// </summary>
+    internal const int MaxEventCyclesPerFrame = 8;
     /// <summary>After a swap of controller the body blends over this long from the last pose into the new one.</summary>
     const float SwapBlendTime = 0.12f;
 
@@ -27,7 +32,7 @@ public sealed class Animator : Component
     float blendElapsed;
 
     /// <summary>The controller being played; swapping it keeps the parameter values and starts the new one's default states.</summary>
-    public AnimatorController runtimeAnimatorController
+    public AnimatorController RuntimeAnimatorController
     {
         get => controller;
         set
@@ -40,13 +45,16 @@ public sealed class Animator : Component
     }
 
     /// <summary>Playback speed multiplier (1 = as authored; never below 0).</summary>
-    public float speed { get; set; } = 1f;
+    public float Speed { get; set; } = 1f;
 
     /// <summary>World-space velocity of the root motion of the clips playing now, in units per second.</summary>
-    public Vector3 velocity { get; private set; }
+    public Vector3 Velocity { get; private set; }
 
     /// <summary>Name of the base layer's state playing now, or "" without a controller.</summary>
-    public string currentStateName { get; private set; } = "";
+    public string CurrentStateName { get; private set; } = "";
+
+    /// <summary><see cref="Speed"/> as played: an infinite or not-a-number speed stands still, as a negative one does.</summary>
+    float PlaySpeed => Speed > 0f && float.IsFinite(Speed) ? Speed : 0f;
 
     public void SetBool(string name, bool value) => bools[name] = value;
 
@@ -81,31 +89,31 @@ public sealed class Animator : Component
     protected override void OnDisable()
     {
         AnimationSystem.Instance.Remove(this);
-        velocity = Vector3.Zero;
+        Velocity = Vector3.Zero;
     }
 
     void Restart()
     {
-        velocity = Vector3.Zero;
+        Velocity = Vector3.Zero;
         blendFrom = lastBinding;
         blendElapsed = -1f;
         if (controller == null)
         {
             layers.Clear();
-            currentStateName = "";
+            CurrentStateName = "";
             return;
         }
         foreach (var pair in controller.boolDefaults) bools.TryAdd(pair.Key, pair.Value);
         while (layers.Count < controller.layers.Count) layers.Add(new LayerPlayback());
         while (layers.Count > controller.layers.Count) layers.RemoveAt(layers.Count - 1);
         for (int l = 0; l < layers.Count; l++) layers[l].Enter(controller.layers[l].defaultState);
-        currentStateName = layers[0].current?.name ?? "";
+        CurrentStateName = layers[0].current?.name ?? "";
     }
 
     /// <summary>One frame of play: transitions, events, pose and root motion. Called by the <see cref="AnimationSystem"/>.</summary>
     internal void Advance(float dt)
     {
-        float scaled = dt * (speed > 0f ? speed : 0f);
+        float scaled = dt * PlaySpeed;
         // An event may swap the controller; the new one is then posed at its start in the same frame.
         for (int attempt = 0; attempt < 3; attempt++)
         {
@@ -144,6 +152,8 @@ public sealed class Animator : Component
             AnimatorState s = pb.current;
             float t0 = pb.time;
             float t1 = t0 + remaining * s.speed;
+            // Play so fast that the clip time overflows holds where it is rather than posing from infinity.
+            if (!float.IsFinite(t1)) t1 = t0;
             AnimatorTransition exit = null;
             float exitAt = t1;
             for (int i = 0; i < s.transitions.Count; i++)
@@ -160,7 +170,7 @@ public sealed class Animator : Component
             if (!FireEvents(s, t0, exitAt, pb.fresh, gen)) return false;
             pb.fresh = false;
             pb.time = exitAt;
-            if (s.loop && s.Length > 0f && pb.time >= s.Length) pb.time -= MathF.Floor(pb.time / s.Length) * s.Length;
+            if (s.loop && s.Length > 0f && pb.time >= s.Length) pb.time = WrapInto(pb.time, s.Length);
             if (exit == null) return true;
             // What is left of the frame after the exit point plays on in the next state (and in the fade).
             remaining = s.speed > 0f ? (t1 - exitAt) / s.speed : 0f;
@@ -234,30 +244,51 @@ public sealed class Animator : Component
             pb.fadeDuration = t.duration;
             pb.fade = 0f;
         }
-        if (layer == controller.BaseLayer) currentStateName = t.destination.name;
+        if (layer == controller.BaseLayer) CurrentStateName = t.destination.name;
     }
 
-    /// <summary>Calls the events of <paramref name="s"/>'s clip in the clip-time window from <paramref name="from"/> to <paramref name="to"/>.</summary>
+    /// <summary>
+    /// Calls the events of <paramref name="s"/>'s clip in the clip-time window from <paramref name="from"/> to
+    /// <paramref name="to"/>, over at most <see cref="MaxEventCyclesPerFrame"/> passes of a loop (the last ones).
+    /// </summary>
     bool FireEvents(AnimatorState s, float from, float to, bool includeFrom, int gen)
     {
         AnimationClip clip = s.clip;
         if (clip == null || clip.events.Count == 0 || to < from) return true;
-        float length = clip.length;
-        int firstCycle = s.loop ? (int)MathF.Floor(from / length) : 0;
-        int lastCycle = s.loop ? (int)MathF.Floor(to / length) : 0;
-        for (int k = firstCycle; k <= lastCycle; k++)
+        double length = clip.length;
+        double start = from, end = to;
+        double firstCycle = s.loop ? Math.Floor(start / length) : 0;
+        double lastCycle = s.loop ? Math.Floor(end / length) : 0;
+        int cycles = MaxEventCyclesPerFrame;
+        if (lastCycle - firstCycle < MaxEventCyclesPerFrame) cycles = (int)(lastCycle - firstCycle) + 1;
+        else
         {
+            firstCycle = lastCycle - (MaxEventCyclesPerFrame - 1);
+            start = firstCycle * length;
+            includeFrom = true;
+        }
+        // Counted in whole passes: far out, a clip time of one pass more can be the same number.
+        for (int c = 0; c < cycles; c++)
+        {
+            double k = firstCycle + c;
             for (int i = 0; i < clip.events.Count; i++)
             {
                 AnimationEvent e = clip.events[i];
-                float at = e.time + k * length;
-                if (at > to) break;
-                if (at < from || (at == from && !includeFrom)) continue;
+                double at = e.time + k * length;
+                if (at > end) break;
+                if (at < start || (at == start && !includeFrom)) continue;
                 SceneObject.SendMessage(e.functionName, e.argument);
                 if (gen != generation || !IsActiveAndEnabled) return false;
             }
         }
         return true;
+    }
+
+    /// <summary><paramref name="time"/> wrapped into one pass of a loop of <paramref name="length"/>, however far past it is.</summary>
+    static float WrapInto(float time, float length)
+    {
+        double wrapped = time - Math.Floor((double)time / length) * length;
+        return Math.Clamp((float)wrapped, 0f, MathF.BitDecrement(length));
     }
 
     void Evaluate(float dt)
@@ -284,7 +315,7 @@ public sealed class Animator : Component
         LayerPlayback basePb = layers[0];
         Vector3 v = StateVelocity(basePb.current, basePb.time);
         if (basePb.previous != null) v = Vector3.Lerp(StateVelocity(basePb.previous, basePb.previousTime), v, FadeFraction(basePb));
-        velocity = Vector3.Transform(v * (speed > 0f ? speed : 0f), Transform.Rotation);
+        Velocity = Vector3.Transform(v * PlaySpeed, Transform.Rotation);
     }
 
     /// <summary>Just after a swap of controller, eases the bones from where the last one left them.</summary>

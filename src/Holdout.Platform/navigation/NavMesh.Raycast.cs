@@ -78,7 +78,7 @@ public sealed partial class NavMesh
         float deltaZ = dv != 0f ? 1f / MathF.Abs(dv) : float.PositiveInfinity;
         float nextX = du > 0f ? (cx + 1 - u0) / du : du < 0f ? (u0 - cx) / -du : float.PositiveInfinity;
         float nextZ = dv > 0f ? (cz + 1 - v0) / dv : dv < 0f ? (v0 - cz) / -dv : float.PositiveInfinity;
-        const float Tie = 1e-6f;
+        const float tie = 1e-6f;
         int cell = fromCell;
         long limit = (long)Math.Abs(targetX - cx) + Math.Abs(targetZ - cz) + 2;
         exit = 0f;
@@ -87,7 +87,7 @@ public sealed partial class NavMesh
         {
             if (limit-- <= 0) return false;
             int next;
-            if (nextX < nextZ - Tie)
+            if (nextX < nextZ - tie)
             {
                 exit = nextX;
                 next = Step(cell, dirX);
@@ -95,7 +95,7 @@ public sealed partial class NavMesh
                 cx += stepX;
                 nextX += deltaX;
             }
-            else if (nextZ < nextX - Tie)
+            else if (nextZ < nextX - tie)
             {
                 exit = nextZ;
                 next = Step(cell, dirZ);

@@ -102,9 +102,9 @@ internal static class WalkableCells
     /// <summary>Runs <paramref name="body"/> over [0, count) in chunks on worker threads.</summary>
     static void ForChunks(int count, Action<int, int> body)
     {
-        const int Chunk = 16384;
-        int chunks = (count + Chunk - 1) / Chunk;
-        Parallel.For(0, chunks, k => body(k * Chunk, Math.Min(count, (k + 1) * Chunk)));
+        const int chunk = 16384;
+        int chunks = (count + chunk - 1) / chunk;
+        Parallel.For(0, chunks, k => body(k * chunk, Math.Min(count, (k + 1) * chunk)));
     }
 
     /// <summary>For each cell and direction, the neighbour cell it can step to (within a step, room to pass), or -1.</summary>
@@ -255,10 +255,10 @@ internal static class WalkableCells
             for (int x = width - 1; x >= 0; x--) JumpColumn(z * width + x, 2, columnStart, columnCount, nb, jumps);
             for (int x = 0; x < width; x++) JumpColumn(z * width + x, 0, columnStart, columnCount, nb, jumps);
         });
-        const int Strip = 64;
-        Parallel.For(0, (width + Strip - 1) / Strip, k =>
+        const int strip = 64;
+        Parallel.For(0, (width + strip - 1) / strip, k =>
         {
-            int x0 = k * Strip, x1 = Math.Min(width, x0 + Strip);
+            int x0 = k * strip, x1 = Math.Min(width, x0 + strip);
             for (int z = depth - 1; z >= 0; z--)
             {
                 for (int x = x0; x < x1; x++) JumpColumn(z * width + x, 1, columnStart, columnCount, nb, jumps);

@@ -19,6 +19,9 @@ public sealed partial class PhysicsWorld
 {
     enum ContactEvent { None, Enter, Stay, Exit }
 
+    /// <summary>How far apart two solids may be and still count as touching once they touched.</summary>
+    const float ContactOffset = 0.02f;
+
     readonly List<ContactPair> triggerPairs = new();
     readonly Dictionary<long, ContactPair> triggerIndex = new();
     readonly List<ContactPair> collisionPairs = new();
@@ -278,11 +281,25 @@ public sealed partial class PhysicsWorld
             if (!p.alive) continue;
             if (p.seenStep == step) p.pendingEvent = (int)(p.isNew ? ContactEvent.Enter : ContactEvent.Stay);
             else if (solid ? (BodyOf(p.a)?.contactStep == step || BodyOf(p.b)?.contactStep == step)
-                           : (p.a.detectStamp == step || p.b.detectStamp == step)) p.pendingEvent = (int)ContactEvent.Exit;
+                           : (p.a.detectStamp == step || p.b.detectStamp == step))
+            {
+                // Jitter drops and remakes the contact points of solids at rest from step to step: a pair it did
+                // not report ends only once the two have come apart, or every little bounce would be a new touch.
+                p.pendingEvent = (int)(solid && StillTouching(p.a, p.b) ? ContactEvent.Stay : ContactEvent.Exit);
+            }
             // Nothing on either side looked at (neither moved, or both bodies asleep): the contact holds, quietly.
             else p.pendingEvent = (int)ContactEvent.None;
             p.isNew = false;
         }
+    }
+
+    /// <summary>Whether two solids' world boxes still meet, within <see cref="ContactOffset"/>.</summary>
+    static bool StillTouching(Collider a, Collider b)
+    {
+        if (!a.IsActiveAndEnabled || !b.IsActiveAndEnabled) return false;
+        Bounds ba = a.WorldBounds;
+        ba.size += new Vector3(2f * ContactOffset);
+        return ba.Intersects(b.WorldBounds);
     }
 
     void Dispatch(List<ContactPair> pairs, Dictionary<long, ContactPair> index, bool solid)

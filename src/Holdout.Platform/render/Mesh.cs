@@ -18,6 +18,8 @@ public sealed class Mesh
     public int[] triangles = Array.Empty<int>();
     public Bounds bounds;
     public int Version { get; private set; }
+    /// <summary>Changes when only the vertices and normals moved (see <see cref="ApplyShape"/>).</summary>
+    public int ShapeVersion { get; private set; }
 
     public int VertexCount => vertices.Length;
     public int TriangleCount => triangles.Length / 3;
@@ -27,6 +29,16 @@ public sealed class Mesh
     {
         RecalculateBounds();
         Version++;
+    }
+
+    /// <summary>
+    /// Recomputes the bounds after the vertices and normals alone were rewritten in place (a skinned body each
+    /// frame): the window host then updates only those on the GPU.
+    /// </summary>
+    public void ApplyShape()
+    {
+        RecalculateBounds();
+        ShapeVersion++;
     }
 
     public void RecalculateBounds()

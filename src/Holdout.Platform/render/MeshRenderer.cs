@@ -1,7 +1,7 @@
 namespace Holdout.Platform;
 
 /// <summary>Draws a mesh with a material at its object's transform while active and enabled.</summary>
-public sealed class MeshRenderer : Component
+public class MeshRenderer : Component
 {
     public Mesh mesh;
     public Material material;

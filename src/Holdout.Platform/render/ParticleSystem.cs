@@ -53,8 +53,8 @@ public sealed class ParticleSystem : Component
     float playTime;
     float emitDebt;
 
-    public bool isPlaying => playing;
-    public int particleCount => count;
+    public bool IsPlaying => playing;
+    public int ParticleCount => count;
     public Mesh ParticleMesh => mesh;
 
     protected override void Awake()

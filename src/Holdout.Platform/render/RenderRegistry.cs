@@ -4,6 +4,8 @@ namespace Holdout.Platform;
 public static class RenderRegistry
 {
     public static readonly List<MeshRenderer> Renderers = new();
+    /// <summary>The live skinned bodies (also among <see cref="Renderers"/>), to be skinned before a frame is drawn.</summary>
+    public static readonly List<SkinnedMeshRenderer> SkinnedRenderers = new();
     public static readonly List<Light> Lights = new();
     public static readonly List<Camera> Cameras = new();
     public static readonly List<Canvas> Canvases = new();
@@ -12,6 +14,7 @@ public static class RenderRegistry
     internal static void Clear()
     {
         Renderers.Clear();
+        SkinnedRenderers.Clear();
         Lights.Clear();
         Cameras.Clear();
         Canvases.Clear();

@@ -73,7 +73,9 @@ public sealed class GpuCache
             meshes[mesh] = entry;
         }
         entry.lastUsedFrame = frame;
-        if (entry.version != mesh.Version)
+        // Moved vertices alone (a skinned body) rewrite only the positions and normals, when it fits one part.
+        bool reshaped = entry.shapeVersion != mesh.ShapeVersion;
+        if (entry.version != mesh.Version || (reshaped && !UpdateShape(mesh, entry)))
         {
             entry.version = mesh.Version;
             try { Upload(mesh, entry); }
@@ -83,6 +85,7 @@ public sealed class GpuCache
                 Release(entry);
             }
         }
+        entry.shapeVersion = mesh.ShapeVersion;
         return entry;
     }
 
@@ -216,6 +219,17 @@ public sealed class GpuCache
         }
 
         entry.parts = UploadInParts(src, indexCount, hasUv2);
+    }
+
+    /// <summary>The new vertices and normals of a mesh uploaded as one part with as many vertices; false when it is not.</summary>
+    static unsafe bool UpdateShape(Mesh src, GpuMesh entry)
+    {
+        int n = src.vertices.Length;
+        if (entry.parts.Length != 1 || entry.parts[0].VertexCount < n || src.normals.Length != n) return false;
+        RlMesh m = entry.parts[0];
+        fixed (Vector3* p = src.vertices) Raylib.UpdateMeshBuffer(m, RlMesh.VboIdIndexVertices, p, n * 12, 0);
+        fixed (Vector3* p = src.normals) Raylib.UpdateMeshBuffer(m, RlMesh.VboIdIndexNormals, p, n * 12, 0);
+        return true;
     }
 
     /// <summary>Too many vertices for 16-bit indices: parts of at most 65535 vertices each.</summary>

@@ -9,6 +9,7 @@ public sealed class GpuMesh
     public Raylib_cs.Mesh[] parts = Array.Empty<Raylib_cs.Mesh>();
     public readonly Raylib_cs.Mesh[] single = new Raylib_cs.Mesh[1];
     public int version;
+    public int shapeVersion;
     public int lastUsedFrame;
     public int uploads;
     public int vertexCapacity;

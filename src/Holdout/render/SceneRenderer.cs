@@ -167,6 +167,7 @@ public sealed class SceneRenderer
         gpu.NextFrame();
         Raylib.ClearBackground(Colors.ToRaylib(RenderSettings.fog ? RenderSettings.fogColor : RenderSettings.skyHorizon));
         CollectCameras();
+        SkinBodies();
         lights.Collect(RenderRegistry.Lights);
         for (int i = 0; i < cameras.Count; i++)
         {
@@ -176,6 +177,13 @@ public sealed class SceneRenderer
         if (!withInterface) return;
         try { ui.DrawScreen(width, height); }
         catch (Exception e) { Report(e, "drawing the interface"); }
+    }
+
+    /// <summary>Bends every live skinned body to its bones' pose of this frame, before culling reads its bounds.</summary>
+    static void SkinBodies()
+    {
+        var all = RenderRegistry.SkinnedRenderers;
+        for (int i = 0; i < all.Count; i++) all[i].SkinOncePerFrame();
     }
 
     void Report(Exception e, string what)

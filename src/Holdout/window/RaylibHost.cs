@@ -32,6 +32,10 @@ public sealed class RaylibHost : IWindowHost
     /// <summary>The renderer's figures of the last frame (draw calls, renderers drawn and culled).</summary>
     public SceneRenderer Renderer => renderer;
 
+    public bool HasDisplay => DisplayProbe.Available();
+
+    public void ShowMessage(string text) => MessageWindow.Show(text);
+
     public bool Run(FrameLoop loop)
     {
         if (!OpenWindow()) return false;

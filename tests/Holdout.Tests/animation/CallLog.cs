@@ -13,6 +13,6 @@ public sealed class CallLog : Component
     public void SwapTo()
     {
         calls.Add("SwapTo");
-        GetComponent<Animator>().runtimeAnimatorController = swapTarget;
+        GetComponent<Animator>().RuntimeAnimatorController = swapTarget;
     }
 }

@@ -20,7 +20,7 @@ public class EventTests : AnimationTest
     [InlineData(5f, 1, "step,plant")]           // a frame longer than the clip
     public void A_one_shot_fires_each_event_once_in_time_order(float dt, int frames, string expected)
     {
-        animator.runtimeAnimatorController = Single(WithEvents(new AnimationClip("oneShot", 0.5f, false), (0.5f, "plant"), (0.2f, "step")));
+        animator.RuntimeAnimatorController = Single(WithEvents(new AnimationClip("oneShot", 0.5f, false), (0.5f, "plant"), (0.2f, "step")));
         PlayFrames(frames, dt);
         Assert.Equal(expected, string.Join(",", log.calls));
     }
@@ -32,7 +32,7 @@ public class EventTests : AnimationTest
     [InlineData(0.3f, 1, 1)]
     public void A_looping_clip_fires_once_per_pass_even_when_a_frame_skips_several(float dt, int frames, int expected)
     {
-        animator.runtimeAnimatorController = Single(WithEvents(new AnimationClip("loop", 0.25f, true), (0.1f, "foot")));
+        animator.RuntimeAnimatorController = Single(WithEvents(new AnimationClip("loop", 0.25f, true), (0.1f, "foot")));
         PlayFrames(frames, dt);
         Assert.Equal(expected, log.calls.Count);
     }
@@ -40,7 +40,7 @@ public class EventTests : AnimationTest
     [Fact]
     public void Events_of_several_passes_in_one_frame_keep_their_order()
     {
-        animator.runtimeAnimatorController = Single(WithEvents(new AnimationClip("loop", 0.5f, true), (0.1f, "left"), (0.35f, "right")));
+        animator.RuntimeAnimatorController = Single(WithEvents(new AnimationClip("loop", 0.5f, true), (0.1f, "left"), (0.35f, "right")));
         Play(1.2f);
         Assert.Equal(new[] { "left", "right", "left", "right", "left" }, log.calls);
     }
@@ -48,7 +48,7 @@ public class EventTests : AnimationTest
     [Fact]
     public void An_event_at_the_start_fires_on_entry_and_once_per_loop_after()
     {
-        animator.runtimeAnimatorController = Single(WithEvents(new AnimationClip("loop", 0.5f, true), (0f, "start")));
+        animator.RuntimeAnimatorController = Single(WithEvents(new AnimationClip("loop", 0.5f, true), (0f, "start")));
         Play(0f);
         Assert.Single(log.calls);
         PlayFrames(4, 0.125f); // reaches 0.5 s: the second pass over the start
@@ -64,10 +64,10 @@ public class EventTests : AnimationTest
         var idle = c.BaseLayer.AddState("Idle", new AnimationClip("idle", 1f, true));
         c.BaseLayer.AddTransition(put, draw).AtExitTime(1f).FadeOver(0.1f);
         c.BaseLayer.AddTransition(draw, idle).AtExitTime(1f).FadeOver(0.1f);
-        animator.runtimeAnimatorController = c;
+        animator.RuntimeAnimatorController = c;
         Play(1f);
         Assert.Equal(new[] { "PutSecondary", "DrawPrimary", "Ready" }, log.calls);
-        Assert.Equal("Idle", animator.currentStateName);
+        Assert.Equal("Idle", animator.CurrentStateName);
     }
 
     [Theory]
@@ -81,7 +81,7 @@ public class EventTests : AnimationTest
         var run = c.BaseLayer.AddState("Run", WithEvents(new AnimationClip("run", 2f, true), (1.2f, "run event")));
         AnimatorTransition t = c.BaseLayer.AddTransition(walk, run).WhenBool("Run", true);
         if (keepPhase) t.KeepPhase();
-        animator.runtimeAnimatorController = c;
+        animator.RuntimeAnimatorController = c;
         Play(0.5f); // halfway through the walk
         animator.SetBool("Run", true);
         Play(0f);
@@ -97,7 +97,7 @@ public class EventTests : AnimationTest
         var walk = c.BaseLayer.AddState("Walk", WithEvents(new AnimationClip("walk", 0.5f, true), (0.25f, "WalkSound")));
         var run = c.BaseLayer.AddState("Run", WithEvents(new AnimationClip("run", 0.5f, true), (0.45f, "StepSound")));
         c.BaseLayer.AddTransition(walk, run).WhenBool("Run", true).FadeOver(0.4f);
-        animator.runtimeAnimatorController = c;
+        animator.RuntimeAnimatorController = c;
         Play(0.2f);
         animator.SetBool("Run", true);
         PlayFrames(3, 0.1f); // the walk would pass 0.25 s while it fades out
@@ -117,10 +117,10 @@ public class EventTests : AnimationTest
         clip.AddEvent(0.2f, "Mark", "after the swap");
         first.BaseLayer.AddState("FirstIdle", clip);
         log.swapTarget = next;
-        animator.runtimeAnimatorController = first;
+        animator.RuntimeAnimatorController = first;
         Play(0.25f);
         Assert.Equal(new[] { "SwapTo" }, log.calls);
-        Assert.Equal("NextIdle", animator.currentStateName);
+        Assert.Equal("NextIdle", animator.CurrentStateName);
         Play(0.25f);
         Assert.Equal(45f, AngleX(Hips), 2);
         Assert.Equal(new[] { "SwapTo" }, log.calls);

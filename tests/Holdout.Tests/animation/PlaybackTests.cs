@@ -38,36 +38,36 @@ public class PlaybackTests : AnimationTest
         var a = c.BaseLayer.AddState("A", walkClip);
         var b = c.BaseLayer.AddState("B", Hold("b", Hips, 30f));
         c.BaseLayer.AddTransition(a, b).AtExitTime(0.5f);
-        animator.runtimeAnimatorController = c;
-        animator.speed = speed;
+        animator.RuntimeAnimatorController = c;
+        animator.Speed = speed;
         PlayFrames(framesToExit - 1, 0.125f);
-        Assert.Equal("A", animator.currentStateName);
-        Assert.Equal(1.4f * speed, animator.velocity.Z, 4);
+        Assert.Equal("A", animator.CurrentStateName);
+        Assert.Equal(1.4f * speed, animator.Velocity.Z, 4);
         Play(0.125f);
-        Assert.Equal("B", animator.currentStateName);
+        Assert.Equal("B", animator.CurrentStateName);
     }
 
     [Fact]
     public void Velocity_is_the_root_motion_turned_by_the_object_and_blended_in_a_fade()
     {
         body.Transform.Rotation = MathUtil.Euler(0f, 90f, 0f);
-        animator.runtimeAnimatorController = Gait(out _);
+        animator.RuntimeAnimatorController = Gait(out _);
         Play(0.1f);
-        Assert.Equal(1.4f, animator.velocity.X, 4);
-        Assert.Equal(0f, animator.velocity.Z, 4);
+        Assert.Equal(1.4f, animator.Velocity.X, 4);
+        Assert.Equal(0f, animator.Velocity.Z, 4);
         animator.SetBool("Run", true);
         Play(0f);
         Play(0.25f);
-        Assert.Equal(2.7f, animator.velocity.X, 3);
+        Assert.Equal(2.7f, animator.Velocity.X, 3);
         Play(0.25f);
-        Assert.Equal(4f, animator.velocity.X, 4);
+        Assert.Equal(4f, animator.Velocity.X, 4);
         Assert.Equal(0f, body.Transform.Position.X); // the animator never moves its object
     }
 
     [Fact]
     public void A_masked_layer_drives_only_its_bones_and_lets_the_base_show_when_it_has_no_clip()
     {
-        animator.runtimeAnimatorController = Gait(out _);
+        animator.RuntimeAnimatorController = Gait(out _);
         Play(0.1f);
         Assert.Equal(-15f, AngleX(Arm), 2);
         animator.SetBool("Aim", true);
@@ -75,13 +75,13 @@ public class PlaybackTests : AnimationTest
         Assert.Equal("Aim", animator.GetStateName(1));
         Assert.Equal(-90f, AngleX(Arm), 2);
         Assert.Equal(20f, AngleX(Leg), 2);
-        Assert.Equal("Walk", animator.currentStateName);
+        Assert.Equal("Walk", animator.CurrentStateName);
     }
 
     [Fact]
     public void Swapping_the_controller_keeps_parameters_and_starts_the_new_default_state_blending_from_the_last_pose()
     {
-        animator.runtimeAnimatorController = Gait(out _);
+        animator.RuntimeAnimatorController = Gait(out _);
         animator.SetBool("Aim", true);
         animator.SetBool("Run", true);
         Play(0f);
@@ -91,13 +91,13 @@ public class PlaybackTests : AnimationTest
         other.AddBool("Aim", false).AddBool("Crouch", true);
         other.BaseLayer.AddState("Stand", Hold("stand", Leg, 5f));
         other.BaseLayer.AddState("Crouch", Hold("crouch", Leg, 60f));
-        animator.runtimeAnimatorController = other;
-        Assert.Equal("Stand", animator.currentStateName);
+        animator.RuntimeAnimatorController = other;
+        Assert.Equal("Stand", animator.CurrentStateName);
         Assert.True(animator.GetBool("Aim"));
         Assert.True(animator.GetBool("Crouch"));
         Play(0.06f);
         Assert.Equal(22.5f, AngleX(Leg), 1); // halfway through the blend from the run's 40° to the stand's 5°
-        Assert.Equal(Vector3.Zero, animator.velocity);
+        Assert.Equal(Vector3.Zero, animator.Velocity);
         Play(0.06f);
         Assert.Equal(5f, AngleX(Leg), 2);
     }
@@ -105,7 +105,7 @@ public class PlaybackTests : AnimationTest
     [Fact]
     public void A_copy_of_an_animated_body_drives_its_own_bones()
     {
-        animator.runtimeAnimatorController = Gait(out _);
+        animator.RuntimeAnimatorController = Gait(out _);
         Play(0.1f);
         SceneObject copy = SceneObject.Instantiate(body);
         var copyAnimator = copy.GetComponent<Animator>();
@@ -120,13 +120,13 @@ public class PlaybackTests : AnimationTest
     [Fact]
     public void A_disabled_animator_stands_still_and_reports_no_motion()
     {
-        animator.runtimeAnimatorController = Gait(out _);
+        animator.RuntimeAnimatorController = Gait(out _);
         Play(0.1f);
         animator.Enabled = false;
         Bone(Leg).LocalRotation = TurnX(77f);
         Play(0.1f);
         Assert.Equal(77f, AngleX(Leg), 2);
-        Assert.Equal(Vector3.Zero, animator.velocity);
+        Assert.Equal(Vector3.Zero, animator.Velocity);
     }
 
     [Fact]
@@ -137,7 +137,7 @@ public class PlaybackTests : AnimationTest
         clip.Curve(Leg).AddKey(0.5f, TurnX(30f));
         var c = new AnimatorController { name = "Swing" };
         c.BaseLayer.AddState("Swing", clip);
-        animator.runtimeAnimatorController = c;
+        animator.RuntimeAnimatorController = c;
         var angles = new List<float>();
         for (int i = 0; i < 8; i++)
         {
@@ -155,21 +155,21 @@ public class PlaybackTests : AnimationTest
     sealed class PoseReader : Component
     {
         public readonly List<string> seen = new();
-        protected internal override void Update() => seen.Add("update " + GetComponent<Animator>().currentStateName);
-        protected internal override void LateUpdate() => seen.Add("late " + GetComponent<Animator>().currentStateName);
+        protected internal override void Update() => seen.Add("update " + GetComponent<Animator>().CurrentStateName);
+        protected internal override void LateUpdate() => seen.Add("late " + GetComponent<Animator>().CurrentStateName);
     }
 
     [Fact]
     public void The_frame_loop_animates_after_the_frame_step_and_before_the_late_step_with_scaled_time()
     {
         var c = Gait(out _);
-        animator.runtimeAnimatorController = c;
+        animator.RuntimeAnimatorController = c;
         var reader = body.AddComponent<PoseReader>();
         Frames(1);
         animator.SetBool("Run", true);
         Time.TimeScale = 0f;
         Frames(1);
-        Assert.Equal("Run", animator.currentStateName); // the transition is taken, but its fade does not move on
+        Assert.Equal("Run", animator.CurrentStateName); // the transition is taken, but its fade does not move on
         Assert.Equal(20f, AngleX(Leg), 2);
         Time.TimeScale = 1f;
         Frames(1);

@@ -20,9 +20,9 @@ public class PlayerAnimationTests : EngineTest
 
         void Note(string call) => calls.Add(call);
 
-        public void DrawPrimary() { Note("DrawPrimary"); Anim.SetBool(PlayerAnimations.ThrowableBool, false); Anim.runtimeAnimatorController = PlayerAnimations.Rifle; }
-        public void DrawSecondary() { Note("DrawSecondary"); Anim.SetBool(PlayerAnimations.ThrowableBool, false); Anim.runtimeAnimatorController = PlayerAnimations.Handgun; }
-        public void DrawThrowable() { Note("DrawThrowable"); Anim.runtimeAnimatorController = PlayerAnimations.Throwable; }
+        public void DrawPrimary() { Note("DrawPrimary"); Anim.SetBool(PlayerAnimations.ThrowableBool, false); Anim.RuntimeAnimatorController = PlayerAnimations.Rifle; }
+        public void DrawSecondary() { Note("DrawSecondary"); Anim.SetBool(PlayerAnimations.ThrowableBool, false); Anim.RuntimeAnimatorController = PlayerAnimations.Handgun; }
+        public void DrawThrowable() { Note("DrawThrowable"); Anim.RuntimeAnimatorController = PlayerAnimations.Throwable; }
         public void PutPrimary() => Note("PutPrimary");
         public void PutSecondary() => Note("PutSecondary");
         public void PutThrowable() => Note("PutThrowable");
@@ -60,7 +60,7 @@ public class PlayerAnimationTests : EngineTest
     /// <summary>Starts in <paramref name="set"/>, lets its draw finish, then sets the bools and fires the trigger.</summary>
     void Request(string set, bool primary, bool throwable, string trigger, float dt)
     {
-        rig.animator.runtimeAnimatorController = Set(set);
+        rig.animator.RuntimeAnimatorController = Set(set);
         rig.animator.SetBool(PlayerAnimations.PrimaryBool, primary);
         rig.animator.SetBool(PlayerAnimations.ThrowableBool, throwable);
         Play(1f, 1f / 60f);
@@ -87,7 +87,7 @@ public class PlayerAnimationTests : EngineTest
     {
         Request(set, primary, throwable, trigger, 1f / 60f);
         Assert.Equal(expected, string.Join(",", events.calls));
-        Assert.Equal(endSet, rig.animator.runtimeAnimatorController.name);
+        Assert.Equal(endSet, rig.animator.RuntimeAnimatorController.name);
         Assert.False(rig.animator.IsTriggerSet(trigger));
         Assert.Equal(rig.animator.GetBool(PlayerAnimations.AimBool) ? "AimHold" : "Hold", rig.animator.GetStateName(1));
     }
@@ -108,7 +108,7 @@ public class PlayerAnimationTests : EngineTest
     [InlineData("Throwable")]
     public void Each_weapon_set_starts_with_its_draw_and_aiming_reaches_the_pose_with_one_Ready(string set)
     {
-        rig.animator.runtimeAnimatorController = Set(set);
+        rig.animator.RuntimeAnimatorController = Set(set);
         Assert.Equal("Draw", rig.animator.GetStateName(1));
         Play(1f, 1f / 60f);
         Assert.Equal(set == "Throwable" ? "" : "Ready", string.Join(",", events.calls));
@@ -133,17 +133,17 @@ public class PlayerAnimationTests : EngineTest
     [Fact]
     public void Pinned_lays_the_body_on_its_back_and_frees_the_arms_from_the_weapon_pose()
     {
-        rig.animator.runtimeAnimatorController = PlayerAnimations.Rifle;
+        rig.animator.RuntimeAnimatorController = PlayerAnimations.Rifle;
         Play(1f, 1f / 60f);
         rig.animator.SetBool(PlayerAnimations.PinnedBool, true);
         Play(1f, 1f / 60f);
-        Assert.Equal("Pinned", rig.animator.currentStateName);
+        Assert.Equal("Pinned", rig.animator.CurrentStateName);
         Assert.Equal("Pinned", rig.animator.GetStateName(1));
         Assert.True(rig.UpperTorso.Position.Y < 0.4f, "chest at " + rig.UpperTorso.Position);
         Assert.True(rig.head.Position.Y < 0.6f, "head at " + rig.head.Position);
         rig.animator.SetBool(PlayerAnimations.PinnedBool, false);
         Play(1f, 1f / 60f);
-        Assert.Equal("Idle", rig.animator.currentStateName);
+        Assert.Equal("Idle", rig.animator.CurrentStateName);
         Assert.Equal("Hold", rig.animator.GetStateName(1));
         Assert.True(rig.head.Position.Y > 1.5f);
     }

@@ -116,7 +116,7 @@ public class PlayerRigTests : EngineTest
     public void In_the_aim_pose_the_right_hand_points_where_the_player_faces(string set, float yaw)
     {
         HumanoidRig rig = NewRig(yaw);
-        rig.animator.runtimeAnimatorController = set == "Rifle" ? PlayerAnimations.Rifle : PlayerAnimations.Handgun;
+        rig.animator.RuntimeAnimatorController = set == "Rifle" ? PlayerAnimations.Rifle : PlayerAnimations.Handgun;
         rig.animator.SetBool(PlayerAnimations.AimBool, true);
         for (int i = 0; i < 90; i++) AnimationSystem.Instance.AnimationStep(1f / 60f);
         Assert.Equal("AimHold", rig.animator.GetStateName(1));
@@ -141,7 +141,7 @@ public class PlayerRigTests : EngineTest
         for (int i = 0; i < 360; i++)
         {
             AnimationSystem.Instance.AnimationStep(dt);
-            root.Position += rig.animator.velocity * dt;
+            root.Position += rig.animator.Velocity * dt;
             for (int f = 0; f < 2; f++)
             {
                 Vector3 p = feet[f].Position;
@@ -155,9 +155,9 @@ public class PlayerRigTests : EngineTest
                 if (planted) slip += new Vector2(p.X - last[f].X, p.Z - last[f].Z).Length();
                 last[f] = p;
             }
-            if (i >= 60) travelled += rig.animator.velocity.Length() * dt;
+            if (i >= 60) travelled += rig.animator.Velocity.Length() * dt;
         }
-        Assert.Equal(speed, rig.animator.velocity.Length(), 3);
+        Assert.Equal(speed, rig.animator.Velocity.Length(), 3);
         Assert.InRange(lowest, PlayerSkeleton.AnkleHeight - 0.008f, PlayerSkeleton.AnkleHeight + 0.002f);
         Assert.True(slip < 0.02f * travelled, "feet slipped " + slip + " m over " + travelled + " m");
     }

@@ -29,28 +29,28 @@ public class TransitionTests : AnimationTest
     [InlineData(false, true, "Run", 40f)]
     public void Bool_conditions_choose_the_state_and_its_pose(bool walk, bool run, string expected, float hipsAngle)
     {
-        animator.runtimeAnimatorController = Locomotion(out _);
+        animator.RuntimeAnimatorController = Locomotion(out _);
         animator.SetBool("Walk", walk);
         animator.SetBool("Run", run);
         Play(0.1f);
-        Assert.Equal(expected, animator.currentStateName);
+        Assert.Equal(expected, animator.CurrentStateName);
         Assert.Equal(hipsAngle, AngleX(Hips), 2);
     }
 
     [Fact]
     public void A_trigger_is_consumed_by_the_transition_that_takes_it_and_the_one_shot_returns_at_its_end()
     {
-        animator.runtimeAnimatorController = Locomotion(out _);
+        animator.RuntimeAnimatorController = Locomotion(out _);
         animator.SetTrigger("Shoot");
         Play(0.125f);
-        Assert.Equal("Shoot", animator.currentStateName);
+        Assert.Equal("Shoot", animator.CurrentStateName);
         Assert.False(animator.IsTriggerSet("Shoot"));
         PlayFrames(2, 0.125f);
-        Assert.Equal("Shoot", animator.currentStateName);
+        Assert.Equal("Shoot", animator.CurrentStateName);
         Play(0.125f); // reaches the clip's end at 0.5 s
-        Assert.Equal("Idle", animator.currentStateName);
+        Assert.Equal("Idle", animator.CurrentStateName);
         Play(0.125f);
-        Assert.Equal("Idle", animator.currentStateName);
+        Assert.Equal("Idle", animator.CurrentStateName);
     }
 
     [Fact]
@@ -58,7 +58,7 @@ public class TransitionTests : AnimationTest
     {
         var c = Locomotion(out AnimatorLayer layer);
         layer.anyStateTransitions.Clear();
-        animator.runtimeAnimatorController = c;
+        animator.RuntimeAnimatorController = c;
         animator.SetTrigger("Shoot");
         PlayFrames(3, 0.1f);
         Assert.True(animator.IsTriggerSet("Shoot"));
@@ -75,10 +75,10 @@ public class TransitionTests : AnimationTest
         var pinned = c.BaseLayer.AddState("Pinned", WithEvents(Hold("pinned", Hips, 90f), (0f, "pinned start")));
         c.BaseLayer.AddAnyStateTransition(pinned).WhenBool("Pinned", true);
         c.BaseLayer.AddTransition(pinned, idle).WhenBool("Pinned", false);
-        animator.runtimeAnimatorController = c;
+        animator.RuntimeAnimatorController = c;
         animator.SetBool("Pinned", true);
         PlayFrames(5, 0.1f);
-        Assert.Equal("Pinned", animator.currentStateName);
+        Assert.Equal("Pinned", animator.CurrentStateName);
         Assert.Equal(new[] { "pinned start" }, log.calls);
     }
 
@@ -91,9 +91,9 @@ public class TransitionTests : AnimationTest
         var a = c.BaseLayer.AddState("A", Hold("a", Hips, 0f, 1f, loop: false));
         var b = c.BaseLayer.AddState("B", Hold("b", Hips, 30f));
         c.BaseLayer.AddTransition(a, b).AtExitTime(0.5f);
-        animator.runtimeAnimatorController = c;
+        animator.RuntimeAnimatorController = c;
         PlayFrames(frames, 0.125f);
-        Assert.Equal(expected, animator.currentStateName);
+        Assert.Equal(expected, animator.CurrentStateName);
     }
 
     [Fact]
@@ -104,13 +104,13 @@ public class TransitionTests : AnimationTest
         var a = c.BaseLayer.AddState("A", Hold("a", Hips, 0f, 1f));
         var b = c.BaseLayer.AddState("B", Hold("b", Hips, 30f));
         c.BaseLayer.AddTransition(a, b).WhenBool("Go", true).AtExitTime(0.5f);
-        animator.runtimeAnimatorController = c;
+        animator.RuntimeAnimatorController = c;
         PlayFrames(6, 0.125f); // 0.75 s: past the point while "Go" was false
         animator.SetBool("Go", true);
         PlayFrames(5, 0.125f); // 1.375 s: the next pass is at 1.5 s
-        Assert.Equal("A", animator.currentStateName);
+        Assert.Equal("A", animator.CurrentStateName);
         Play(0.125f);
-        Assert.Equal("B", animator.currentStateName);
+        Assert.Equal("B", animator.CurrentStateName);
     }
 
     [Fact]
@@ -118,7 +118,7 @@ public class TransitionTests : AnimationTest
     {
         var c = Locomotion(out AnimatorLayer layer);
         layer.states[0].transitions[0].FadeOver(0.5f);
-        animator.runtimeAnimatorController = c;
+        animator.RuntimeAnimatorController = c;
         Play(0.125f);
         animator.SetBool("Walk", true);
         Play(0f); // takes the transition: the fade starts
@@ -140,7 +140,7 @@ public class TransitionTests : AnimationTest
         var kick = c.BaseLayer.AddState("Kick", Hold("kick", Leg, 70f));
         c.BaseLayer.AddTransition(stand, kick).WhenBool("Kick", true);
         c.BaseLayer.AddTransition(kick, stand).WhenBool("Kick", false);
-        animator.runtimeAnimatorController = c;
+        animator.RuntimeAnimatorController = c;
         animator.SetBool("Kick", true);
         Play(0.1f);
         Assert.Equal(70f, AngleX(Leg), 2);

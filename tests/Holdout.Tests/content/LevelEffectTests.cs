@@ -28,14 +28,14 @@ public class LevelEffectTests : FlowTest
         Assert.NotEmpty(emitters);
 
         // The steam plays from the start; the dust waits for its first rumble, a few seconds at most.
-        float waited = Until(() => emitters.Exists(p => p.particleCount > 0), 12f);
+        float waited = Until(() => emitters.Exists(p => p.ParticleCount > 0), 12f);
         Assert.False(float.IsNaN(waited), path + " never let a particle go");
         Seconds(1.5f);
 
         float reach = float.MinValue;
         foreach (ParticleSystem p in emitters)
         {
-            if (p.particleCount == 0) continue;
+            if (p.ParticleCount == 0) continue;
             Bounds b = p.GetComponent<MeshRenderer>().WorldBounds;
             reach = MathF.Max(reach, direction > 0 ? b.Max.Y - origin.Y : origin.Y - b.Min.Y);
         }
@@ -58,7 +58,7 @@ public class LevelEffectTests : FlowTest
             if (dust.IsShaking && !was) rumbles++;
             was = dust.IsShaking;
         }
-        Assert.All(steam.GetComponentsInChildren<ParticleSystem>(), p => Assert.True(p.isPlaying && p.particleCount > 0, p.Name + " stopped"));
+        Assert.All(steam.GetComponentsInChildren<ParticleSystem>(), p => Assert.True(p.IsPlaying && p.ParticleCount > 0, p.Name + " stopped"));
         Assert.True(rumbles >= 3, "only " + rumbles + " rumbles in 30 s");
     }
 

@@ -104,16 +104,17 @@ public class ModuleCatalogTests : ModuleTest
         }
         foreach (SceneObject d in lists.DeadEnds) Assert.Single(Exits(d));
         foreach (SceneObject start in lists.Starts) Assert.True(start.GetComponent<Module>().dontDestroy, start.Name + ": where the player stands never gives way");
-        // The assembly keeps pieces off ground already taken; the check when modules first run is the second guard.
-        // City pieces could only overlap in part (the 40 m junctions shift the grid), where a parked piece would
-        // leave a hole: dead ends and ends stay out of that check. Park pieces share one grid and would overlap
-        // whole: the end wins, a dead end gives way.
-        bool city = level == "city";
-        foreach (SceneObject d in lists.DeadEnds) Assert.Equal(city, d.GetComponent<Module>().cap);
+        // Every piece of a level stands on one grid, so pieces that meet overlap whole and the check when modules
+        // first run sorts them out: the end wins, a dead end gives way, nothing stays out of it.
+        foreach (SceneObject d in lists.DeadEnds)
+        {
+            Module m = d.GetComponent<Module>();
+            Assert.False(m.cap || m.dontDestroy, d.Name + ": a dead end gives way to what is there");
+        }
         foreach (SceneObject e in lists.Ends)
         {
             Module m = e.GetComponent<Module>();
-            Assert.True(city ? m.cap : m.dontDestroy, e.Name + ": the level must keep its end");
+            Assert.True(m.dontDestroy && !m.cap, e.Name + ": the level must keep its end");
         }
         foreach (SceneObject m in lists.Modules) Assert.True(Exits(m).Count >= 2, m.Name + " leads nowhere");
     }

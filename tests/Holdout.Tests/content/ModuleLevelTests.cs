@@ -5,7 +5,10 @@ using Xunit;
 
 namespace Holdout.Tests.Content;
 
-/// <summary>Levels assembled from the catalogs by the real generator: they end at a finish, no two kept modules share ground and nothing leads into the void.</summary>
+/// <summary>
+/// Levels assembled from the catalogs by the real generator: they end at a finish, no two kept modules share ground,
+/// every exit is joined or closed, and a day always builds the same level.
+/// </summary>
 public class ModuleLevelTests : ModuleTest
 {
     public static TheoryData<string, int> LevelsAndDays()
@@ -16,19 +19,21 @@ public class ModuleLevelTests : ModuleTest
         return data;
     }
 
-    [Theory]
-    [MemberData(nameof(LevelsAndDays))]
-    public void AnAssembledLevelReachesItsFinishAndEveryExitIsJoinedOrWalled(string level, int day)
+    /// <summary>The generator of a level scene, set up as the scene builder sets it.</summary>
+    static void Generator(string level)
     {
-        PlayerData.day = day;
         var generator = new SceneObject("Generator").AddComponent<ModularWorldGenerator>();
         bool park = level == "park";
         generator.StartModule = park ? ModuleCatalog.ParkStartModules : ModuleCatalog.StartModules;
         generator.Modules = park ? ModuleCatalog.ParkModules : ModuleCatalog.Modules;
         generator.DeadEndModules = park ? ModuleCatalog.ParkDeadEndModules : ModuleCatalog.DeadEndModules;
         generator.EndModule = park ? ModuleCatalog.ParkEndModules : ModuleCatalog.EndModules;
+        generator.exitBarrier = park ? ModuleCatalog.ParkExitBarrier : ModuleCatalog.ExitBarrier;
         generator.canSwitchDirection = false;
+    }
 
+    static void BuildLevel()
+    {
         int frames = 0;
         do
         {
@@ -36,11 +41,22 @@ public class ModuleLevelTests : ModuleTest
             frames++;
         }
         while (!ModularWorldGenerator.isDone && frames < 30);
-
         Assert.True(ModularWorldGenerator.isDone);
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelsAndDays))]
+    public void AnAssembledLevelReachesItsFinishAndEveryExitIsJoinedOrClosed(string level, int day)
+    {
+        PlayerData.day = day;
+        Generator(level);
+        bool park = level == "park";
+
+        BuildLevel();
+
         Assert.NotNull(ModularWorldGenerator.finish);
-        Assert.DoesNotContain(logged, l => l.message.StartsWith("No Module Match", StringComparison.Ordinal) || l.message == "No Exit");
-        Assert.DoesNotContain(logged, l => l.level == LogLevel.Exception);
+        Assert.DoesNotContain(Logged, l => l.message.StartsWith("No Module Match", StringComparison.Ordinal) || l.message == "No Exit");
+        Assert.DoesNotContain(Logged, l => l.level == LogLevel.Exception);
 
         var placed = new List<Module>();
         foreach (Transform t in Module.buildings)
@@ -66,17 +82,44 @@ public class ModuleLevelTests : ModuleTest
                     placed[a].Name + " and " + placed[b].Name + " stand on the same ground on day " + day + "; " + Layout());
             }
         }
-        var exits = placed.SelectMany(m => m.GetExits(99999f).Select(e => (module: m, exit: e))).ToList();
-        foreach (var (module, exit) in exits)
+        // Every exit still open meets another kept module's exit; those that led nowhere were closed.
+        var open = new List<ModuleConnector>();
+        OpenExits.Find(Module.buildings, open);
+        Assert.True(open.Count == 0, string.Join(", ", open.Select(e => e.Transform.Parent.Name + "/" + e.Name)) + " lead nowhere on day " + day + "; " + Layout());
+        Assert.Equal(LevelBuildStats.exitsClosed, placed.Sum(Barriers));
+    }
+
+    [Theory]
+    [InlineData("city", 9)]
+    [InlineData("city", 37)]
+    [InlineData("park", 4)]
+    public void TheSameDayBuildsTheSameLevel(string level, int day)
+    {
+        PlayerData.day = day;
+        Generator(level);
+        BuildLevel();
+        string first = Layout();
+        int closed = LevelBuildStats.exitsClosed;
+
+        FreshGame.Reset();
+        PlayerData.day = day;
+        Generator(level);
+        BuildLevel();
+
+        Assert.Equal(first, Layout());
+        Assert.Equal(closed, LevelBuildStats.exitsClosed);
+    }
+
+    /// <summary>The barriers the level put across exits of the module.</summary>
+    static int Barriers(Module m)
+    {
+        int n = 0;
+        for (int i = 0; i < m.Transform.ChildCount; i++)
         {
-            Vector3 p = exit.Transform.Position;
-            bool joined = exits.Any(o => o.module != module && Vector3.Distance(o.exit.Transform.Position, p) < 0.05f
-                                         && Vector3.Dot(o.exit.Transform.Forward, exit.Transform.Forward) < -0.99f);
-            if (joined) continue;
-            // An exit left open must at least open into another kept module, never onto nothing.
-            Vector3 beyond = p + exit.Transform.Forward * 2f;
-            Assert.True(footprints.Any(f => InsideXZ(f, beyond)), module.Name + "'s exit at " + p + " on day " + day + " leads out of the level; " + Layout());
+            string name = m.Transform.GetChild(i).Name;
+            if (name == ModuleCatalog.ExitBarrier.Name + "(Clone)" || name == ModuleCatalog.ParkExitBarrier.Name + "(Clone)") n++;
         }
+        return n;
     }
 
     /// <summary>Every module of the scene, parked ones too: template, id, centre, heading, whether it is active.</summary>

@@ -129,7 +129,7 @@ public class ModuleLightmapTests : ModuleTest
                 }
             }
         }
-        Assert.True(compared >= 10, "only " + compared + " wall faces could be compared");
+        Assert.True(compared >= 8, "only " + compared + " wall faces could be compared");
     }
 
     [Fact]

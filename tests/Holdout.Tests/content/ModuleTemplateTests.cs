@@ -20,8 +20,11 @@ public class ModuleTemplateTests : ModuleTest
         Assert.NotNull(module);
         Assert.NotEmpty(module.Tags);
 
+        // Every piece of a level has the same square, so the level stays on one grid: the city's 20 m, the park's 40 m.
+        bool park = ModuleCatalog.ParkStartModules.Concat(ModuleCatalog.ParkModules).Concat(ModuleCatalog.ParkDeadEndModules)
+            .Concat(ModuleCatalog.ParkEndModules).Contains(t);
         float half = HalfSize(t);
-        Assert.True(half == 10f || half == 20f, name + " is not on the 20 m or 40 m grid: half size " + half);
+        Assert.True(half == (park ? 20f : 10f), name + " is not on its level's grid: half size " + half);
         // The overlap check measures the first renderer (the first collider in the park): both span the footprint.
         foreach (Bounds b in new[] { FirstRenderer(t).WorldBounds, FirstCollider(t).WorldBounds })
         {

@@ -12,7 +12,6 @@ namespace Holdout.Tests.Content;
 public abstract class ModuleTest : SceneTestScope
 {
     protected const float Dt = 1f / 60f;
-    protected List<(LogLevel level, string message)> logged => Logged;
 
     protected ModuleTest() : base(ResetStatics)
     {

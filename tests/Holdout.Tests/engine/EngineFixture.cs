@@ -7,7 +7,6 @@ public abstract class EngineTest : IDisposable
 {
     protected const float Dt = 1f / 60f;
     internal static readonly List<string> Calls = new();
-    protected static List<string> calls => Calls;
 
     protected EngineTest()
     {
@@ -34,14 +33,12 @@ public class Recorder : Component
 {
     public string id = "r";
 
-    protected override void Awake() => calls.Add(id + ".Awake");
-    protected override void OnEnable() => calls.Add(id + ".OnEnable");
-    protected override void Start() => calls.Add(id + ".Start");
-    protected internal override void Update() => calls.Add(id + ".Update");
-    protected internal override void LateUpdate() => calls.Add(id + ".LateUpdate");
-    protected internal override void FixedUpdate() => calls.Add(id + ".FixedUpdate");
-    protected override void OnDisable() => calls.Add(id + ".OnDisable");
-    protected override void OnDestroy() => calls.Add(id + ".OnDestroy");
-
-    static List<string> calls => EngineTest.Calls;
+    protected override void Awake() => EngineTest.Calls.Add(id + ".Awake");
+    protected override void OnEnable() => EngineTest.Calls.Add(id + ".OnEnable");
+    protected override void Start() => EngineTest.Calls.Add(id + ".Start");
+    protected internal override void Update() => EngineTest.Calls.Add(id + ".Update");
+    protected internal override void LateUpdate() => EngineTest.Calls.Add(id + ".LateUpdate");
+    protected internal override void FixedUpdate() => EngineTest.Calls.Add(id + ".FixedUpdate");
+    protected override void OnDisable() => EngineTest.Calls.Add(id + ".OnDisable");
+    protected override void OnDestroy() => EngineTest.Calls.Add(id + ".OnDestroy");
 }

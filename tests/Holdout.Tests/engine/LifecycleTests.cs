@@ -10,12 +10,12 @@ public class LifecycleTests : EngineTest
     {
         var o = new SceneObject("a");
         o.AddComponent<Recorder>();
-        Assert.Equal(new[] { "r.Awake", "r.OnEnable" }, calls);
-        calls.Clear();
+        Assert.Equal(new[] { "r.Awake", "r.OnEnable" }, Calls);
+        Calls.Clear();
 
         // 0.02 s of physics per two frames at 60 Hz: the first frame has no physics step yet.
         Frames(2);
-        Assert.Equal(new[] { "r.Start", "r.Update", "r.LateUpdate", "r.FixedUpdate", "r.Update", "r.LateUpdate" }, calls);
+        Assert.Equal(new[] { "r.Start", "r.Update", "r.LateUpdate", "r.FixedUpdate", "r.Update", "r.LateUpdate" }, Calls);
     }
 
     [Fact]
@@ -24,19 +24,19 @@ public class LifecycleTests : EngineTest
         var o = new SceneObject("a");
         var r = o.AddComponent<Recorder>();
         Frames(1);
-        calls.Clear();
+        Calls.Clear();
 
         r.Enabled = false;
         r.Enabled = false;
         Frames(1);
         r.Enabled = true;
-        Assert.Equal(new[] { "r.OnDisable", "r.OnEnable" }, calls);
-        calls.Clear();
+        Assert.Equal(new[] { "r.OnDisable", "r.OnEnable" }, Calls);
+        Calls.Clear();
 
         SceneObject.Destroy(o);
-        Assert.Empty(calls); // destruction waits for the end of the step
+        Assert.Empty(Calls); // destruction waits for the end of the step
         Frames(1);
-        Assert.Equal(new[] { "r.OnDisable", "r.OnDestroy" }, calls);
+        Assert.Equal(new[] { "r.OnDisable", "r.OnDestroy" }, Calls);
         Assert.True(o.IsDestroyed);
         Assert.DoesNotContain(o, Holdout.Platform.Engine.Roots);
     }
@@ -48,17 +48,17 @@ public class LifecycleTests : EngineTest
         parent.SetActive(false);
         var child = new SceneObject("c", parent.Transform);
         child.AddComponent<Recorder>().id = "c";
-        Assert.Empty(calls);
+        Assert.Empty(Calls);
         Assert.False(child.ActiveInHierarchy);
 
         parent.SetActive(true);
-        Assert.Equal(new[] { "c.Awake", "c.OnEnable" }, calls);
-        calls.Clear();
+        Assert.Equal(new[] { "c.Awake", "c.OnEnable" }, Calls);
+        Calls.Clear();
 
         parent.SetActive(false);
-        Assert.Equal(new[] { "c.OnDisable" }, calls);
+        Assert.Equal(new[] { "c.OnDisable" }, Calls);
         Frames(2);
-        Assert.DoesNotContain("c.Update", calls);
+        Assert.DoesNotContain("c.Update", Calls);
     }
 
     [Fact]
@@ -68,9 +68,9 @@ public class LifecycleTests : EngineTest
         o.AddComponent<Spawner>();
         Frames(1);
         // It wakes at once, under the name it had then; its first frame step comes in the next frame, after Start.
-        Assert.Equal(new[] { "r.Awake", "r.OnEnable" }, calls);
+        Assert.Equal(new[] { "r.Awake", "r.OnEnable" }, Calls);
         Frames(1);
-        Assert.Equal(new[] { "r.Awake", "r.OnEnable", "s.Start", "s.FixedUpdate", "s.Update", "s.LateUpdate" }, calls);
+        Assert.Equal(new[] { "r.Awake", "r.OnEnable", "s.Start", "s.FixedUpdate", "s.Update", "s.LateUpdate" }, Calls);
     }
 
     [Fact]
@@ -81,7 +81,7 @@ public class LifecycleTests : EngineTest
         o.AddComponent<Recorder>();
         int before = Log.ExceptionCount;
         Frames(1);
-        Assert.Contains("r.Update", calls);
+        Assert.Contains("r.Update", Calls);
         Assert.True(Log.ExceptionCount > before);
     }
 

@@ -83,25 +83,23 @@ public class ContactRecorder : Component
     public Vector3 lastRelativeVelocity;
     public Rigidbody lastRigidbody;
 
-    static List<string> calls => PhysicsTest.Calls;
-
-    protected internal override void OnTriggerEnter(Collider other) => calls.Add(id + ".TriggerEnter:" + other.Name);
-    protected internal override void OnTriggerStay(Collider other) => calls.Add(id + ".TriggerStay:" + other.Name);
-    protected internal override void OnTriggerExit(Collider other) => calls.Add(id + ".TriggerExit:" + other.Name);
+    protected internal override void OnTriggerEnter(Collider other) => PhysicsTest.Calls.Add(id + ".TriggerEnter:" + other.Name);
+    protected internal override void OnTriggerStay(Collider other) => PhysicsTest.Calls.Add(id + ".TriggerStay:" + other.Name);
+    protected internal override void OnTriggerExit(Collider other) => PhysicsTest.Calls.Add(id + ".TriggerExit:" + other.Name);
 
     protected internal override void OnCollisionEnter(Collision collision)
     {
         Keep(collision);
-        calls.Add(id + ".CollisionEnter:" + collision.collider.Name);
+        PhysicsTest.Calls.Add(id + ".CollisionEnter:" + collision.collider.Name);
     }
 
     protected internal override void OnCollisionStay(Collision collision)
     {
         Keep(collision);
-        calls.Add(id + ".CollisionStay:" + collision.collider.Name);
+        PhysicsTest.Calls.Add(id + ".CollisionStay:" + collision.collider.Name);
     }
 
-    protected internal override void OnCollisionExit(Collision collision) => calls.Add(id + ".CollisionExit:" + collision.collider.Name);
+    protected internal override void OnCollisionExit(Collision collision) => PhysicsTest.Calls.Add(id + ".CollisionExit:" + collision.collider.Name);
 
     void Keep(Collision c)
     {

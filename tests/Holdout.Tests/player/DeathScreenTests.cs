@@ -51,7 +51,7 @@ public class DeathScreenTests : PlayerTest
         Die(3, 10, 10);
         Seconds(1.9f);
         Assert.False(Screen.IsOpen);
-        Assert.Equal("Dieing", player.actionName);
+        Assert.Equal("Dieing", player.ActionName);
         Seconds(0.15f);
         Assert.True(Screen.IsOpen);
         Seconds(0.15f);

@@ -32,7 +32,7 @@ public class PlayerDamageTests : PlayerTest
         bool dead = player.Hit(damage, null, false);
         Assert.Equal(after, player.health.health, 3);
         Assert.Equal(after == 0f, dead);
-        Assert.Equal(after == 0f, player.actionName == "Dieing");
+        Assert.Equal(after == 0f, player.ActionName == "Dieing");
     }
 
     [Fact]
@@ -91,7 +91,7 @@ public class PlayerDamageTests : PlayerTest
         player.Hit(maxHealth, null, false);
 
         Assert.Equal(lastPulse, PlayerData.lastPulse);
-        Assert.Equal("Dieing", player.actionName);
+        Assert.Equal("Dieing", player.ActionName);
         Assert.False(player.GetComponent<CharacterController>().Enabled);
         Assert.False(player.anim.Enabled);
     }
@@ -142,7 +142,7 @@ public class PlayerDamageTests : PlayerTest
         Assert.False(player.Pin(zombie));
 
         for (int i = 0; i < 10; i++) Click();
-        Assert.Equal("Pinned", player.actionName);
+        Assert.Equal("Pinned", player.ActionName);
         Assert.Equal(10, player.breakFree);
 
         Assert.True(prompt.SceneObject.ActiveSelf);
@@ -163,7 +163,7 @@ public class PlayerDamageTests : PlayerTest
         player.DrawPrimary();
         player.ReloadDone();
 
-        Assert.Equal("Pinned", player.actionName);
+        Assert.Equal("Pinned", player.ActionName);
         Assert.Same(player.secondarySlot, player.secondary.Transform.Parent);
         Assert.Same(player.primarySlot, player.primary.Transform.Parent);
     }

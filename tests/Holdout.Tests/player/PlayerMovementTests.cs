@@ -18,7 +18,7 @@ public class PlayerMovementTests : PlayerTest
         Assert.Same(player.secondary, player.gun);
         Assert.Same(player.rightHand, player.secondary.Transform.Parent);
         Assert.Same(player.primarySlot, player.primary.Transform.Parent);
-        Assert.Equal(PlayerAnimations.Handgun, player.anim.runtimeAnimatorController);
+        Assert.Equal(PlayerAnimations.Handgun, player.anim.RuntimeAnimatorController);
         Assert.Equal(Pistol, PlayerMove.secondaryS);
         Assert.Equal(Rifle, PlayerMove.primaryS);
         Assert.True(player.isMoving);
@@ -286,14 +286,14 @@ public class PlayerMovementTests : PlayerTest
         });
         Equipment item = player.leftSlot;
         player.ReadyThrowable();
-        Assert.False(float.IsNaN(Until(() => player.anim.runtimeAnimatorController == PlayerAnimations.Throwable && player.readyToFire, 4f)), "the throwable never came up");
+        Assert.False(float.IsNaN(Until(() => player.anim.RuntimeAnimatorController == PlayerAnimations.Throwable && player.readyToFire, 4f)), "the throwable never came up");
         Touch(0f, 0f);
         Seconds(0.5f);
         Assert.True(player.isAiming);
 
         Lift();
         Frames(1);
-        Assert.Equal("none", player.actionName);
+        Assert.Equal("none", player.ActionName);
         Assert.False(float.IsNaN(Until(() => player.leftSlot == null, 4f)), "the throw animation never released the throwable");
         Assert.Null(item.throwable.Transform.Parent);
         Assert.False(item.throwable.GetComponent<Rigidbody>().isKinematic);
@@ -343,7 +343,7 @@ public class PlayerMovementTests : PlayerTest
         Frames(2);
         Assert.Equal(walk, player.anim.GetBool("Walk"));
         Assert.Equal(run, player.anim.GetBool("Run"));
-        Assert.Equal(Skill.moveSpeed, player.anim.speed);
+        Assert.Equal(Skill.moveSpeed, player.anim.Speed);
     }
 
     [Fact]

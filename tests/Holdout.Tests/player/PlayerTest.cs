@@ -94,7 +94,7 @@ public abstract class PlayerTest : FlowTest
         var clip = new AnimationClip("Walk", 1f, true) { rootVelocity = localVelocity };
         var controller = new AnimatorController { name = "TestWalk" };
         controller.BaseLayer.AddState("Walk", clip);
-        player.anim.runtimeAnimatorController = controller;
+        player.anim.RuntimeAnimatorController = controller;
         Frames(1);
     }
 

@@ -25,7 +25,7 @@ public class PlayerWeaponTests : PlayerTest
         player.SwapWeapon();
         Assert.True(player.swappingWeapon);
         Frames(1);
-        Assert.Equal("none", player.actionName);
+        Assert.Equal("none", player.ActionName);
         Assert.False(player.swappingWeapon);
         Assert.False(player.readyToFire);
         Assert.True(player.anim.GetBool("Primary"));
@@ -41,7 +41,7 @@ public class PlayerWeaponTests : PlayerTest
         Assert.Same(player.rightHand, player.primary.Transform.Parent);
         Assert.Same(player.secondarySlot, player.secondary.Transform.Parent);
         Assert.False(player.secondary.Enabled);
-        Assert.Equal(PlayerAnimations.Rifle, player.anim.runtimeAnimatorController);
+        Assert.Equal(PlayerAnimations.Rifle, player.anim.RuntimeAnimatorController);
         Assert.True(player.readyToFire);
     }
 
@@ -55,7 +55,7 @@ public class PlayerWeaponTests : PlayerTest
         held.keys.Add(Key.Alpha1);
         Frames(1);
         held.keys.Clear();
-        Assert.Equal("none", player.actionName);
+        Assert.Equal("none", player.ActionName);
 
         player.PutSecondary();
         player.DrawPrimary();
@@ -70,12 +70,12 @@ public class PlayerWeaponTests : PlayerTest
     {
         Play(Pistol, Rifle);
         if (walking) RootMotion(new Vector3(0f, 0f, 1.4f));
-        Assert.Equal(walking, player.anim.velocity != Vector3.Zero);
+        Assert.Equal(walking, player.anim.Velocity != Vector3.Zero);
         player.SwapWeapon();
         Assert.Equal(!walking, player.swappingWeapon);
         player.swappingWeapon = false;
         player.Reload();
-        Assert.Equal(walking ? "Moving" : "Reloading", player.actionName);
+        Assert.Equal(walking ? "Moving" : "Reloading", player.ActionName);
     }
 
     [Fact]
@@ -93,16 +93,16 @@ public class PlayerWeaponTests : PlayerTest
         Play();
         Skill.reloadSpeed = 1.25f;
         player.Reload();
-        Assert.Equal("Reloading", player.actionName);
+        Assert.Equal("Reloading", player.ActionName);
         Assert.True(player.anim.IsTriggerSet("Reload"));
-        Assert.Equal(1.25f, player.anim.speed);
+        Assert.Equal(1.25f, player.anim.Speed);
         Frames(3);
-        Assert.Equal("Reloading", player.actionName);
+        Assert.Equal("Reloading", player.ActionName);
 
         player.anim.SetBool("Aim", true);
         player.ReloadDone();
         Assert.True(player.isAiming);
-        Assert.Equal(1f, player.anim.speed);
+        Assert.Equal(1f, player.anim.Speed);
         Assert.Equal(0f, player.zoomTimer);
     }
 
@@ -205,13 +205,13 @@ public class PlayerWeaponTests : PlayerTest
         player.PutSecondary();
         player.DrawThrowable();
         Assert.Null(player.gun);
-        Assert.Equal(PlayerAnimations.Throwable, player.anim.runtimeAnimatorController);
+        Assert.Equal(PlayerAnimations.Throwable, player.anim.RuntimeAnimatorController);
         SceneObject grenade = item.throwable;
         Assert.True(grenade.ActiveSelf);
         Assert.Same(player.rightHand, grenade.Transform.Parent);
 
         player.Shoot();
-        Assert.Equal("none", player.actionName);
+        Assert.Equal("none", player.ActionName);
         Assert.True(player.anim.IsTriggerSet("Shoot"));
         Vector3 forward = Camera.Main.Transform.Forward;
         player.Throw();
@@ -294,13 +294,13 @@ public class PlayerWeaponTests : PlayerTest
     public void AFirstSecondaryFromTheShopIsDrawnByAnUnarmedPlayer()
     {
         Play(secondaryGun: null);
-        Assert.Equal(PlayerAnimations.Unarmed, player.anim.runtimeAnimatorController);
+        Assert.Equal(PlayerAnimations.Unarmed, player.anim.RuntimeAnimatorController);
         Gun bought = SceneObject.Instantiate(Assets.Load(PlayerMove.WeaponsFolder + Pistol)).GetComponent<Gun>();
 
         Assert.Null(player.SetSecondary(bought));
         Assert.Same(bought, player.gun);
         Assert.Same(player.rightHand, bought.Transform.Parent);
-        Assert.Equal(PlayerAnimations.Handgun, player.anim.runtimeAnimatorController);
+        Assert.Equal(PlayerAnimations.Handgun, player.anim.RuntimeAnimatorController);
     }
 
     [Fact]

@@ -36,7 +36,7 @@ public class ParticleSystemTests : IDisposable
     {
         ParticleSystem p = Emitter(e => { e.burstCount = burst; e.maxParticles = max; });
         p.Play();
-        Assert.Equal(expected, p.particleCount);
+        Assert.Equal(expected, p.ParticleCount);
     }
 
     [Fact]
@@ -46,10 +46,10 @@ public class ParticleSystemTests : IDisposable
         Vector3[] buffer = p.ParticleMesh.vertices;
         p.Play();
         for (int i = 0; i < 10; i++) Engine.Step(1f / 60f);
-        Assert.Equal(6, p.particleCount);
+        Assert.Equal(6, p.ParticleCount);
         Assert.Contains(p.ParticleMesh.vertices, v => v != Vector3.Zero);
         for (int i = 0; i < 30; i++) Engine.Step(1f / 60f);
-        Assert.Equal(0, p.particleCount);
+        Assert.Equal(0, p.ParticleCount);
         Assert.All(p.ParticleMesh.vertices, v => Assert.Equal(Vector3.Zero, v));
         Assert.Same(buffer, p.ParticleMesh.vertices);
     }
@@ -72,7 +72,7 @@ public class ParticleSystemTests : IDisposable
         p.Simulate(1f);
         Mesh m = p.ParticleMesh;
         Engine.Step(0f); // writes the quads without moving them
-        for (int i = 0; i < p.particleCount; i++)
+        for (int i = 0; i < p.ParticleCount; i++)
         {
             Vector3 world = Vector3.Transform(m.vertices[i * 4], p.Transform.LocalToWorld);
             Assert.True(MathUtil.Angle(Vector3.UnitX, world) <= 10.01f);
@@ -86,7 +86,7 @@ public class ParticleSystemTests : IDisposable
         ParticleSystem p = Emitter(e => { e.burstCount = 0; e.maxParticles = 64; e.rateOverTime = 100f; e.duration = 0.5f; e.startLifetime = 10f; });
         p.Play();
         for (int i = 0; i < 60; i++) p.Simulate(1f / 60f);
-        Assert.False(p.isPlaying);
-        Assert.InRange(p.particleCount, 49, 51);
+        Assert.False(p.IsPlaying);
+        Assert.InRange(p.ParticleCount, 49, 51);
     }
 }

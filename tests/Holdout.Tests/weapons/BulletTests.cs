@@ -112,7 +112,7 @@ public class BulletTests : WeaponTest
         {
             Assert.Equal(e == shown, e.SceneObject.ActiveSelf);
         }
-        Assert.True(shown.particleCount > 0);
+        Assert.True(shown.ParticleCount > 0);
         Assert.Equal(-Vector3.UnitZ, shown.Transform.Forward, new Vector3Comparer(1e-3f));
         Assert.Equal(hurt, recorder.hurts.Count == 1);
         if (hurt) Assert.Equal((25f, Vector3.UnitZ, "Head"), recorder.hurts[0]);

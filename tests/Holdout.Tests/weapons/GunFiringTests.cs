@@ -247,6 +247,6 @@ public class GunFiringTests : WeaponTest
         FireOut(gun);
         Assert.Equal(flash, gun.muzzle.Flash.ActiveSelf);
         if (flash) Assert.Equal(gun.muzzle.Transform.Position, gun.muzzle.Flash.Transform.Position);
-        Assert.Equal(1, gun.bulletCaseEmiter.particleCount);
+        Assert.Equal(1, gun.bulletCaseEmiter.ParticleCount);
     }
 }

@@ -28,6 +28,23 @@ public class PropLightingTests : WorldTest
         return ground;
     }
 
+    /// <summary>A second 10 m square of ground beside the first (x 5 to 15) with a light map of its own, one colour all over.</summary>
+    static SceneObject OtherModuleGround(Color colour)
+    {
+        var map = new Texture2D(1, 1, "other light");
+        map.SetPixel(0, 0, colour);
+        LightmapSettings.lightmaps.Add(map);
+        var ground = new SceneObject("OtherGround") { Layer = Layers.NameToLayer("Obstacle") };
+        ground.Transform.Position = new Vector3(10f, 0f, 0f);
+        var b = new MeshBuilder();
+        b.AddQuad(Vector3.Zero, Vector3.UnitY, Vector3.UnitZ, 10f, 10f, Color.White);
+        var r = ground.AddComponent<MeshRenderer>();
+        r.mesh = b.ToMesh("other ground", new UiRect(new Vector2(-5f, -5f), new Vector2(10f, 10f)));
+        r.lightmapIndex = LightmapSettings.lightmaps.Count - 1;
+        ground.AddComponent<MeshCollider>();
+        return ground;
+    }
+
     static MeshRenderer Prop(float x, Mesh mesh)
     {
         var prop = new SceneObject("Can");
@@ -93,6 +110,78 @@ public class PropLightingTests : WorldTest
         Assert.Equal(lampColour.g * att, got.g / 255f, 2);
         // The blue of the light map (1 in gamma) is above both and stays.
         Assert.Equal(255, got.b);
+    }
+
+    [Fact]
+    public void APropOnAnotherModuleTakesTheLightMapOfThatModulesGround()
+    {
+        Ground("Obstacle");
+        Color green = new(0.2f, 0.9f, 0.3f);
+        OtherModuleGround(green);
+        MeshRenderer near = Prop(4f, BoxMesh(Vector3.Zero, Vector3.One * 0.3f));
+        MeshRenderer far = Prop(12f, BoxMesh(Vector3.Zero, Vector3.One * 0.3f));
+
+        Frames(3);
+
+        Assert.All(near.mesh.colors, c => Assert.Equal(Expected(Bright), Text(c)));
+        Assert.All(far.mesh.colors, c => Assert.Equal(Expected(green), Text(c)));
+    }
+
+    public enum Below { Zombie, ZombiesArm, Crate, Itself }
+
+    [Theory]
+    [InlineData(Below.Zombie, false)]
+    [InlineData(Below.ZombiesArm, false)]
+    [InlineData(Below.Crate, true)]
+    [InlineData(Below.Itself, true)]
+    public void APropLyingOnSomeoneWithHealthIsTakenAway(Below below, bool stays)
+    {
+        Ground("Obstacle");
+        int obstacle = Layers.NameToLayer("Obstacle");
+        // Something on the obstacle layer between the prop and the ground.
+        var body = new SceneObject(below == Below.Crate ? "Crate" : "Zombie");
+        body.Transform.Position = new Vector3(4f, 0f, 0f);
+        if (below is Below.Zombie or Below.ZombiesArm or Below.Itself) body.AddComponent<Health>();
+        SceneObject hitPart = body;
+        if (below == Below.ZombiesArm) hitPart = new SceneObject("Arm", body.Transform);
+        hitPart.Layer = obstacle;
+        hitPart.AddComponent<BoxCollider>().size = new Vector3(1f, 0.4f, 1f);
+        MeshRenderer prop = Prop(4f, BoxMesh(Vector3.Zero, Vector3.One * 0.3f));
+        if (below == Below.Itself)
+        {
+            // The prop is the one with health: what lies under it is part of itself.
+            prop.Transform.SetParent(null, true);
+            hitPart.Transform.SetParent(prop.Transform, true);
+            prop.SceneObject.AddComponent<Health>();
+        }
+
+        Frames(3);
+
+        Assert.Equal(stays, prop.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void AnEmitterStartsItsParticlesInTheLightUnderItAndSendsThemAllOut()
+    {
+        Ground("Obstacle");
+        var steam = new SceneObject("Steam");
+        steam.Transform.Position = new Vector3(4f, 0f, 0f);
+        ParticleSystem emitter = steam.AddComponent<ParticleSystem>();
+        emitter.maxParticles = 12;
+        emitter.startLifetime = 5f;
+        emitter.lifetimeJitter = 0f;
+        steam.AddComponent<FakeLightProbe>();
+
+        Frames(3);
+
+        Color stored = Bright.ToColor32().ToColor();
+        float Up(float v) => MathF.Pow(v, 1f / 2.2f) * 1.5f;
+        Color expected = new(Up(stored.r), Up(stored.g), Up(stored.b), stored.a * 1.5f);
+        Assert.Equal(expected.r, emitter.startColor.r, 3);
+        Assert.Equal(expected.g, emitter.startColor.g, 3);
+        Assert.Equal(expected.b, emitter.startColor.b, 3);
+        Assert.Equal(expected.a, emitter.startColor.a, 3);
+        Assert.Equal(12, emitter.ParticleCount);
     }
 
     [Fact]

@@ -72,7 +72,7 @@ public static class CharacterGallerySceneBuilder
         var root = new SceneObject("Player " + label) { Layer = PhysicsLayers.Player };
         root.Transform.SetPositionAndRotation(at, MathUtil.Euler(0f, yaw, 0f));
         HumanoidRig rig = PlayerRigBuilder.Build(root);
-        rig.animator.runtimeAnimatorController = controller;
+        rig.animator.RuntimeAnimatorController = controller;
         rig.animator.SetBool(PlayerAnimations.AimBool, aim);
         if (gun > 0f) StandInGun(rig.rightHand, gun);
         // The other gun hangs in its slot: the rifle across the back, the handgun in the thigh holster.

@@ -31,7 +31,7 @@ public sealed class GalleryPose : Component
             }
         }
         if (trackLength <= 0f) return;
-        Transform.Position += animator.velocity * Time.DeltaTime;
+        Transform.Position += animator.Velocity * Time.DeltaTime;
         if (Vector3.Distance(Transform.Position, start) > trackLength) Transform.Position = start;
     }
 }

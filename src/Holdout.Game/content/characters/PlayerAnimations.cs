@@ -71,7 +71,7 @@ public static class PlayerAnimations
     }
 
     /// <summary>The clips of one weapon set's arms.</summary>
-    readonly record struct ArmClips(AnimationClip draw, AnimationClip hold, AnimationClip aim, AnimationClip aimHold, AnimationClip shoot, AnimationClip reload, AnimationClip put);
+    readonly record struct ArmClips(AnimationClip Draw, AnimationClip Hold, AnimationClip Aim, AnimationClip AimHold, AnimationClip Shoot, AnimationClip Reload, AnimationClip Put);
 
     static ArmClips ClipsFor(Held held) => held switch
     {
@@ -83,12 +83,12 @@ public static class PlayerAnimations
     static void Weapon(AnimatorLayer layer, Held held)
     {
         ArmClips clips = ClipsFor(held);
-        AnimatorState draw = layer.AddState("Draw", clips.draw);
-        AnimatorState hold = layer.AddState("Hold", clips.hold);
-        AnimatorState aim = layer.AddState("Aim", clips.aim);
-        AnimatorState aimHold = layer.AddState(AimHoldState, clips.aimHold);
-        AnimatorState shoot = layer.AddState(held == Held.Throwable ? "Throw" : "Recoil", clips.shoot);
-        AnimatorState put = layer.AddState("Put", clips.put);
+        AnimatorState draw = layer.AddState("Draw", clips.Draw);
+        AnimatorState hold = layer.AddState("Hold", clips.Hold);
+        AnimatorState aim = layer.AddState("Aim", clips.Aim);
+        AnimatorState aimHold = layer.AddState(AimHoldState, clips.AimHold);
+        AnimatorState shoot = layer.AddState(held == Held.Throwable ? "Throw" : "Recoil", clips.Shoot);
+        AnimatorState put = layer.AddState("Put", clips.Put);
         layer.defaultState = draw;
         PinnedArms(layer, hold);
 
@@ -123,7 +123,7 @@ public static class PlayerAnimations
 
         layer.AddTransition(shoot, aimHold).WhenBool(AimBool, true).AtExitTime(1f).FadeOver(0.05f);
         layer.AddTransition(shoot, hold).WhenBool(AimBool, false).AtExitTime(1f).FadeOver(ArmFade);
-        AnimatorState reload = layer.AddState("Reload", clips.reload);
+        AnimatorState reload = layer.AddState("Reload", clips.Reload);
         layer.AddTransition(reload, aimHold).WhenBool(AimBool, true).AtExitTime(1f).FadeOver(ArmFade);
         layer.AddTransition(reload, hold).WhenBool(AimBool, false).AtExitTime(1f).FadeOver(ArmFade);
 

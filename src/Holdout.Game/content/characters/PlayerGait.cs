@@ -17,6 +17,8 @@ public sealed class PlayerGait
     /// <summary>Part of the cycle that a foot is on the ground.</summary>
     public float stance;
     public float footLift;
+    /// <summary>Share of <see cref="footLift"/> the left foot rises by (below 1 it drags, for a limp).</summary>
+    public float leftLift = 1f;
     public float hipsHeight;
     /// <summary>Hips bob: positive rises at mid-stance (walking), negative sinks (running).</summary>
     public float bob;
@@ -50,8 +52,8 @@ public sealed class PlayerGait
         p.Turn(PlayerSkeleton.LowerTorso, lean * 0.3f, -twist * swing);
         p.Turn(PlayerSkeleton.UpperTorso, lean * 0.7f, 2f * twist * swing);
         p.Turn(PlayerSkeleton.Neck, -lean * 0.6f, -twist * swing);
-        PlaceFoot(p, PlayerSkeleton.RightUpperLeg, FootSpacing, phase);
-        PlaceFoot(p, PlayerSkeleton.LeftUpperLeg, -FootSpacing, phase + 0.5f);
+        PlaceFoot(p, PlayerSkeleton.RightUpperLeg, FootSpacing, phase, footLift);
+        PlaceFoot(p, PlayerSkeleton.LeftUpperLeg, -FootSpacing, phase + 0.5f, footLift * leftLift);
         // Each arm swings forward as the other side's leg does.
         p.Turn(PlayerSkeleton.RightUpperArm, armSwing * swing, 0f, 5f);
         p.Turn(PlayerSkeleton.RightLowerArm, -elbowBend - 0.5f * armSwing * MathF.Max(0f, -swing));
@@ -62,7 +64,7 @@ public sealed class PlayerGait
     }
 
     /// <summary>Where a foot is: planted and sliding back at the ground speed, or lifted and swinging forward.</summary>
-    void PlaceFoot(PlayerPose p, int upperLeg, float x, float phase)
+    void PlaceFoot(PlayerPose p, int upperLeg, float x, float phase, float lift)
     {
         phase -= MathF.Floor(phase);
         float reach = speed * stance * cycle * 0.5f;
@@ -82,7 +84,7 @@ public sealed class PlayerGait
             float u2 = u * u, u3 = u2 * u;
             z = reach * (-4f * u3 + 6f * u2 - 1f) + groundDrift * (2f * u3 - 3f * u2 + u);
             float arc = MathF.Sin(MathF.PI * u);
-            y = PlayerSkeleton.AnkleHeight + footLift * arc * arc;
+            y = PlayerSkeleton.AnkleHeight + lift * arc * arc;
             toe = 35f * arc * (1f - u);
         }
         p.Reach(upperLeg, new Vector3(x, y, z), Vector3.UnitZ, MathUtil.Euler(toe, 0f, 0f));

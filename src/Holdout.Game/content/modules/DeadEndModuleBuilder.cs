@@ -6,9 +6,8 @@ namespace Holdout.Game;
 /// <summary>
 /// Modules that close an exit: the street barricaded with concrete and cars, the street blocked by a wrecked
 /// bus, an alley ending at a wall. Each has its only exit on the middle of the -Z edge; it accepts every kind of
-/// city module so that it can close any street, underpass or alley. The 40 m junctions shift the 20 m grid by
-/// 10 m, so city modules that meet overlap only in part, and the level's check (is the newcomer's centre inside
-/// the other?) would open holes rather than mend them: a dead end takes no part in it and always stays.
+/// city module so that it can close any street, underpass or alley. Like every city module it is a 20 m square on
+/// the level's grid, so a dead end drawn onto ground already taken lands on it whole and gives way to what is there.
 /// </summary>
 public static class DeadEndModuleBuilder
 {
@@ -20,7 +19,6 @@ public static class DeadEndModuleBuilder
     public static SceneObject Barricade()
     {
         var b = new ModuleBuilder("DeadEndBarricade", 20f, 4601, ModuleTags.Road, ModuleTags.Tunnel);
-        b.module.cap = true;
         Quarter q = Quarter.North;
         StreetLayout.Street(b, q, -Half, 6f);
         b.kit.BloodStain(new Vector3(-1f, 0f, -1.5f), 1.5f);
@@ -50,7 +48,6 @@ public static class DeadEndModuleBuilder
     public static SceneObject BusWreck()
     {
         var b = new ModuleBuilder("DeadEndBus", 20f, 4602, ModuleTags.Road, ModuleTags.Tunnel);
-        b.module.cap = true;
         Quarter q = Quarter.North;
         StreetLayout.Street(b, q, -Half, 7f);
         b.kit.BloodStain(new Vector3(1.8f, 0f, -3f), 1.2f);
@@ -80,7 +77,6 @@ public static class DeadEndModuleBuilder
     public static SceneObject AlleyWall()
     {
         var b = new ModuleBuilder("DeadEndAlley", 20f, 4603, ModuleTags.Alley);
-        b.module.cap = true;
         b.kit.backWindows = true;
         float lane = AlleyModuleBuilder.LaneHalf;
         b.kit.Ground(-lane, -Half, lane, 5f, 0f, Color.Hex("#2E2D2B"));

@@ -6,9 +6,8 @@ namespace Holdout.Game;
 /// <summary>
 /// The ends of a level ("Finish"): two ways out, each an "Exit" trigger. The gate, the checkpoint and the alley
 /// door lead on to the ordinary safe houses; beside each, an open manhole leads down to the sewer safe house, so
-/// the player chooses where the night goes on. Their only module exit is on the middle of the -Z edge. The assembly
-/// places an end only where it has room; after that it takes no part in the overlap check of modules that first
-/// run, so the level keeps it and it never parks a module the way to it may run through.
+/// the player chooses where the night goes on. Their only module exit is on the middle of the -Z edge. An end
+/// drawn onto ground already taken (by a dead end closing a side street) keeps its place: the other gives way.
 /// </summary>
 public static class EndModuleBuilder
 {
@@ -185,7 +184,7 @@ public static class EndModuleBuilder
     {
         var b = new ModuleBuilder(name, 20f, seed, tags);
         b.root.Tag = ModuleTags.Finish;
-        b.module.cap = true;
+        b.module.dontDestroy = true;
         return b;
     }
 

@@ -4,9 +4,10 @@ using Holdout.Platform;
 namespace Holdout.Game;
 
 /// <summary>
-/// Where streets meet: a 20 m corner, and the 40 m T junction and crossroads. Each is laid out as a square of
-/// road in the middle with an arm of street towards every open side, pavements round the corners, and blocks of
-/// buildings in the corners and along the closed sides, so that only the open sides lead out.
+/// Where streets meet: the corner, the T junction and the crossroads, 20 m squares like every city module, so that
+/// the level stays on one grid. Each is laid out as a square of road in the middle with an arm of street towards
+/// every open side, pavements round the corners, and blocks of buildings in the corners and along the closed
+/// sides, so that only the open sides lead out.
 /// </summary>
 public static class JunctionModuleBuilder
 {
@@ -20,7 +21,7 @@ public static class JunctionModuleBuilder
         bool[] open = { false, true, true, false };
         Lay(b, open, false);
         b.EndGround();
-        Build(b, open, 8f, 18f, false);
+        Build(b, open, 8f, 18f);
         // One lamp lights the bend from the outer corner, one the arm.
         b.kit.Lamp(new Vector3(-KerbCorner, CityKit.KerbHeight, KerbCorner), Vector3.Normalize(new Vector3(1f, 0f, -1f)));
         StreetLayout.Lamp(b, Quarter.South, 1, 8f);
@@ -40,13 +41,13 @@ public static class JunctionModuleBuilder
     /// <summary>A T junction: the street runs from -Z to +Z with a side street to +X.</summary>
     public static SceneObject TJunction()
     {
-        var b = new ModuleBuilder("StreetTJunction", 40f, 4302, ModuleTags.Road);
+        var b = new ModuleBuilder("StreetTJunction", 20f, 4302, ModuleTags.Road);
         bool[] open = { true, true, true, false };
         Lay(b, open, true);
         b.EndGround();
-        Build(b, open, 9f, 22f, true);
+        Build(b, open, 9f, 22f);
         Dress(b, open);
-        b.Spawn(new Vector3(12f, 0.1f, 12f));
+        b.Spawn(new Vector3(9f, 0.1f, 9f));
 
         b.Exit(Quarter.South, ModuleTags.RoadOrTunnel());
         b.Exit(Quarter.North, ModuleTags.RoadOrAlley());
@@ -57,13 +58,13 @@ public static class JunctionModuleBuilder
     /// <summary>Two streets crossing, traffic lights dead on every corner.</summary>
     public static SceneObject Crossroads()
     {
-        var b = new ModuleBuilder("StreetCrossroads", 40f, 4303, ModuleTags.Road);
+        var b = new ModuleBuilder("StreetCrossroads", 20f, 4303, ModuleTags.Road);
         bool[] open = { true, true, true, true };
         Lay(b, open, true);
         b.EndGround();
-        Build(b, open, 10f, 24f, true);
+        Build(b, open, 10f, 24f);
         Dress(b, open);
-        b.Spawn(new Vector3(12f, 0.1f, 12f));
+        b.Spawn(new Vector3(9f, 0.1f, 9f));
 
         b.Exit(Quarter.South, ModuleTags.RoadOrTunnel());
         b.Exit(Quarter.North, ModuleTags.RoadOrAlley());
@@ -101,7 +102,7 @@ public static class JunctionModuleBuilder
     }
 
     /// <summary>The buildings: a block in every corner and a row along every closed side.</summary>
-    static void Build(ModuleBuilder b, bool[] open, float minHeight, float maxHeight, bool large)
+    static void Build(ModuleBuilder b, bool[] open, float minHeight, float maxHeight)
     {
         float h = b.half;
         for (int side = 0; side < 4; side++)
@@ -113,21 +114,12 @@ public static class JunctionModuleBuilder
                 StreetLayout.Building(b, q, -P, P, P, h, MathF.Round(b.Range(minHeight, maxHeight)), -Vector3.UnitZ);
             }
             // The corner block between this side and the next clockwise: x and z from P to h in this side's frame.
-            if (large)
-            {
-                float split = P + b.Range(5f, 8f);
-                StreetLayout.Building(b, q, P, P, h, split, MathF.Round(b.Range(minHeight, maxHeight)), -Vector3.UnitZ);
-                StreetLayout.Building(b, q, P, split, split + b.Range(5f, 7f), h, MathF.Round(b.Range(minHeight, maxHeight)), -Vector3.UnitX);
-            }
-            else
-            {
-                Vector3 front = open[side] ? -Vector3.UnitX : nextOpen ? -Vector3.UnitZ : -Vector3.UnitX;
-                StreetLayout.Building(b, q, P, P, h, h, MathF.Round(b.Range(minHeight, maxHeight)), front);
-            }
+            Vector3 front = open[side] ? -Vector3.UnitX : nextOpen ? -Vector3.UnitZ : -Vector3.UnitX;
+            StreetLayout.Building(b, q, P, P, h, h, MathF.Round(b.Range(minHeight, maxHeight)), front);
         }
     }
 
-    /// <summary>The dressing of the big junctions: lamps on the corners and arms, dead traffic lights, cars, signs, props.</summary>
+    /// <summary>The dressing of the T junction and the crossroads: lamps on the corners and arms, dead traffic lights, cars, signs, props.</summary>
     static void Dress(ModuleBuilder b, bool[] open)
     {
         float h = b.half;
@@ -145,11 +137,12 @@ public static class JunctionModuleBuilder
                 continue;
             }
             int lampSide = side % 2 == 0 ? 1 : -1;
-            StreetLayout.Lamp(b, q, lampSide, h - 4f);
-            if (b.Chance(0.7f)) StreetLayout.ParkedCar(b, q, -lampSide, h - 5f, b.Chance(0.3f));
-            if (b.Chance(0.5f)) StreetLayout.Clutter(b, q, -lampSide, h - 9f);
-            if (side == 1) StreetLayout.NameSign(b, q, lampSide, P + 1.5f, names[side]);
-            if (side == 2) StreetLayout.NameSign(b, q, -lampSide, P + 1.5f, names[side]);
+            // Along the arm, from the corner out to the edge (P to h).
+            StreetLayout.Lamp(b, q, lampSide, h - 0.5f);
+            if (b.Chance(0.7f)) StreetLayout.ParkedCar(b, q, -lampSide, h - 2.6f, b.Chance(0.3f));
+            if (b.Chance(0.5f)) StreetLayout.Clutter(b, q, -lampSide, h - 0.8f);
+            if (side == 1) StreetLayout.NameSign(b, q, lampSide, P + 0.8f, names[side]);
+            if (side == 2) StreetLayout.NameSign(b, q, -lampSide, P + 0.8f, names[side]);
         }
         b.kit.BloodStain(new Vector3(1.5f, 0f, -0.5f), 1.6f);
         b.kit.Car(new Vector3(-1.5f, 0f, 1.8f), 128f, true);

@@ -4,13 +4,14 @@ namespace Holdout.Game;
 
 /// <summary>
 /// The module templates the level scenes hand to their <see cref="ModularWorldGenerator"/>: the city's starts,
-/// modules, dead ends and ends, and the park's for "Park2". Templates are built on first use and kept for the
-/// rest of the run (they live outside every scene).
+/// modules, dead ends and ends, the park's for "Park2", and for each the barrier that closes an exit leading
+/// nowhere. Templates are built on first use and kept for the rest of the run (they live outside every scene).
 /// </summary>
 public static class ModuleCatalog
 {
     static SceneObject[] startModules, modules, deadEndModules, endModules;
     static SceneObject[] parkStartModules, parkModules, parkDeadEndModules, parkEndModules;
+    static SceneObject exitBarrier, parkExitBarrier;
 
     public static SceneObject[] StartModules => startModules ??= Build(StreetModuleBuilder.StartBarricade, StreetModuleBuilder.StartRoadblock);
 
@@ -35,6 +36,12 @@ public static class ModuleCatalog
     public static SceneObject[] ParkDeadEndModules => parkDeadEndModules ??= Build(ParkModuleBuilder.DeadEnd);
 
     public static SceneObject[] ParkEndModules => parkEndModules ??= Build(ParkModuleBuilder.End);
+
+    /// <summary>What closes a city exit that leads nowhere.</summary>
+    public static SceneObject ExitBarrier => exitBarrier ??= ExitBarrierBuilder.City();
+
+    /// <summary>What closes a park exit that leads nowhere.</summary>
+    public static SceneObject ParkExitBarrier => parkExitBarrier ??= ExitBarrierBuilder.Park();
 
     /// <summary>Every template of both levels, city first.</summary>
     public static IEnumerable<SceneObject> All()

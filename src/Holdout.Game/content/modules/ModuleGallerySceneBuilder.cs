@@ -37,13 +37,13 @@ public static class ModuleGallerySceneBuilder
     };
 
     static void City(bool above) =>
-        Level(ModuleCatalog.StartModules, ModuleCatalog.Modules, ModuleCatalog.DeadEndModules, ModuleCatalog.EndModules, above);
+        Level(ModuleCatalog.StartModules, ModuleCatalog.Modules, ModuleCatalog.DeadEndModules, ModuleCatalog.EndModules, ModuleCatalog.ExitBarrier, above);
 
     static void Park(bool above) =>
-        Level(ModuleCatalog.ParkStartModules, ModuleCatalog.ParkModules, ModuleCatalog.ParkDeadEndModules, ModuleCatalog.ParkEndModules, above);
+        Level(ModuleCatalog.ParkStartModules, ModuleCatalog.ParkModules, ModuleCatalog.ParkDeadEndModules, ModuleCatalog.ParkEndModules, ModuleCatalog.ParkExitBarrier, above);
 
     /// <summary>A level as the game builds it: the generator with the given lists, and the player at the start or a camera high above.</summary>
-    static void Level(SceneObject[] starts, SceneObject[] modules, SceneObject[] deadEnds, SceneObject[] ends, bool above)
+    static void Level(SceneObject[] starts, SceneObject[] modules, SceneObject[] deadEnds, SceneObject[] ends, SceneObject exitBarrier, bool above)
     {
         Sky.Night();
         var o = new SceneObject("Generator");
@@ -53,6 +53,8 @@ public static class ModuleGallerySceneBuilder
         generator.Modules = modules;
         generator.DeadEndModules = deadEnds;
         generator.EndModule = ends;
+        generator.exitBarrier = exitBarrier;
+        generator.canSwitchDirection = false;
         if (!above)
         {
             LevelKit.PlayerStart();

@@ -12,7 +12,8 @@ namespace Holdout.Game;
 public static class ParkModuleBuilder
 {
     const float PathHalf = 2f;
-    const float GapHalf = 2.6f;
+    /// <summary>Half the width of the gap in the hedge where a path leaves.</summary>
+    public const float GapHalf = 2.6f;
     const float PathY = 0.006f;
     static readonly Color Grass = Color.Hex("#1E2D1B");
     static readonly Color GrassDark = Color.Hex("#19261A");

@@ -19,7 +19,7 @@ public static class GeneratedLevel
         GameMaterials.WindowWarm, GameMaterials.WindowCold, GameMaterials.LampGlow, GameMaterials.BulbGlow, GameMaterials.SignGlow,
     };
 
-    public static ModularWorldGenerator Build(SceneObject[] start, SceneObject[] modules, SceneObject[] deadEnds, SceneObject[] ends, int iterations)
+    public static ModularWorldGenerator Build(SceneObject[] start, SceneObject[] modules, SceneObject[] deadEnds, SceneObject[] ends, SceneObject exitBarrier, int iterations)
     {
         Sky.Night();
         var o = new SceneObject("LevelGenerator");
@@ -29,6 +29,7 @@ public static class GeneratedLevel
         generator.Modules = modules;
         generator.DeadEndModules = deadEnds;
         generator.EndModule = ends;
+        generator.exitBarrier = exitBarrier;
         generator.Iterations = iterations;
         // Turning back towards the start is never allowed: the level always grows away and reaches its end.
         generator.canSwitchDirection = false;
@@ -41,13 +42,13 @@ public static class GeneratedLevel
 
     /// <summary>The tutorial ("Tutorial"): a short city level, laid out for the day of a new game.</summary>
     public static void Tutorial() =>
-        Build(ModuleCatalog.StartModules, ModuleCatalog.Modules, ModuleCatalog.DeadEndModules, ModuleCatalog.EndModules, TutorialIterations);
+        Build(ModuleCatalog.StartModules, ModuleCatalog.Modules, ModuleCatalog.DeadEndModules, ModuleCatalog.EndModules, ModuleCatalog.ExitBarrier, TutorialIterations);
 
     /// <summary>The ordinary city level ("test").</summary>
     public static void City() =>
-        Build(ModuleCatalog.StartModules, ModuleCatalog.Modules, ModuleCatalog.DeadEndModules, ModuleCatalog.EndModules, LevelIterations);
+        Build(ModuleCatalog.StartModules, ModuleCatalog.Modules, ModuleCatalog.DeadEndModules, ModuleCatalog.EndModules, ModuleCatalog.ExitBarrier, LevelIterations);
 
     /// <summary>The park level ("Park2").</summary>
     public static void Park() =>
-        Build(ModuleCatalog.ParkStartModules, ModuleCatalog.ParkModules, ModuleCatalog.ParkDeadEndModules, ModuleCatalog.ParkEndModules, LevelIterations);
+        Build(ModuleCatalog.ParkStartModules, ModuleCatalog.ParkModules, ModuleCatalog.ParkDeadEndModules, ModuleCatalog.ParkEndModules, ModuleCatalog.ParkExitBarrier, LevelIterations);
 }

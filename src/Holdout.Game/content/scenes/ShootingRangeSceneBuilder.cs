@@ -66,7 +66,7 @@ public static class ShootingRangeSceneBuilder
         SceneObject gunObject = SceneObject.Instantiate(template, rig.rightHand);
         gunObject.Transform.LocalPosition = Vector3.Zero;
         Gun gun = gunObject.GetComponent<Gun>();
-        rig.animator.runtimeAnimatorController = gun != null && gun.isSecondary ? PlayerAnimations.Handgun : PlayerAnimations.Rifle;
+        rig.animator.RuntimeAnimatorController = gun != null && gun.isSecondary ? PlayerAnimations.Handgun : PlayerAnimations.Rifle;
         rig.animator.SetBool(PlayerAnimations.AimBool, true);
         RangeShooter shooter = marksman.AddComponent<RangeShooter>();
         shooter.gun = gun;

@@ -1,0 +1,103 @@
+using Holdout.Platform;
+
+namespace Holdout.Game;
+
+/// <summary>
+/// The one place that puts back everything the game keeps in statics between scenes, as a fresh launch finds it:
+/// the engine and input, the save document's fields, the skill values, the singletons through which the player's
+/// parts and screens find each other, the level's state, the counters, the control scheme, the screen and the
+/// water. The launcher calls it at the start of every run and the tests call the same, so a static added to the
+/// game belongs here and nowhere else.
+/// </summary>
+public static class GameStatics
+{
+    public static void Reset()
+    {
+        Engine.Reset();
+        GameTime.Reset();
+        Input.Reset();
+        Autoplay.Reset();
+        PlayerData.ResetToStartValues();
+        Skill.ResetValues();
+        RandomSeed.rand = null;
+        EngineRandom.Unseed();
+        ControlMenu.mode = ControlMenu.Mode.Desktop;
+        DeveloperKeys.enabled = false;
+        Screen.PointerLocked = false;
+        ResetServices();
+        ResetSingletons();
+        ResetLevel();
+        ResetCounters();
+        ResetScreenAndWater();
+    }
+
+    /// <summary>The local services are set again by whoever runs the game; none is left over from the last run.</summary>
+    static void ResetServices()
+    {
+        Services.Settings = null;
+        Services.GameService = null;
+        Services.Analytics = null;
+        Services.Notifications = null;
+        Services.Clock = null;
+        Services.Video = null;
+        AudioListener.Pause = false;
+    }
+
+    /// <summary>
+    /// Resetting the engine drops the scene without destroying its components one by one, so the statics through
+    /// which the player's parts and the screens find each other would still point at the last run's objects.
+    /// </summary>
+    static void ResetSingletons()
+    {
+        PlayerMove.instance = null;
+        PlayerMove.primaryS = "";
+        PlayerMove.secondaryS = "";
+        PlayerLook.instance = null;
+        EquipmentUI.instance = null;
+        EquipmentLookUp.instance = null;
+        ClothingManager.instance = null;
+        MainGUI.instance = null;
+        HoloGUI.instance = null;
+        BloodSplatter.instance = null;
+        ResultScreen.instance = null;
+        ScreenFade.instance = null;
+        GameOver.instance = null;
+        AdsManager.ForgetInstance();
+    }
+
+    /// <summary>A level dropped mid-build would leave the HUD waiting for it forever.</summary>
+    static void ResetLevel()
+    {
+        NavMesh.Active = null;
+        Module.buildings = null;
+        Module.deactivated = null;
+        ModularWorldGenerator.finish = null;
+        ModularWorldGenerator.isDone = true;
+        ModuleConnector.drawGizmos = false;
+        LevelBuildStats.Reset();
+        Physics.AutoSimulation = true;
+    }
+
+    /// <summary>The level's running totals and the combat counters start from nothing.</summary>
+    static void ResetCounters()
+    {
+        ResultScreen.bountyGained = 0;
+        ResultScreen.XPGained = 0;
+        ResultScreen.multiplier = 1;
+        ResultScreen.start = default;
+        ResultScreen.end = default;
+        CombatStats.Reset();
+        HeadShots.headShotStreak = 0;
+        DeathLog.Reset();
+    }
+
+    static void ResetScreenAndWater()
+    {
+        Config.originalWidth = 0;
+        Config.originalHeight = 0;
+        Config.gpsInit = false;
+        Screen.SetSize(1280, 720);
+        Screen.FullScreen = false;
+        Water.waterLevel = 0f;
+    }
+}
