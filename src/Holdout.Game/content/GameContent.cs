@@ -23,6 +23,7 @@ public static class GameContent
         ShootingRangeSceneBuilder.Register();
         CharacterGallerySceneBuilder.Register();
         ZombieGallerySceneBuilder.Register();
+        DeathViewSceneBuilder.Register();
 
         Assets.RegisterSprite(LogoArt.SpritePath, LogoArt.Sprite);
         SkillIcons.Register();

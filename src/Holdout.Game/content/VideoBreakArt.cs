@@ -10,12 +10,12 @@ public static class VideoBreakArt
     static readonly Color Horizon = new(0.32f, 0.14f, 0.2f);
 
     /// <summary>Deep blue-black overhead to a violet glow at the horizon, with a few stars.</summary>
-    public static Sprite Sky() => Paint("VideoSky", 64, 128, (p, w, h) =>
+    public static Sprite Sky() => Paint("VideoSky", 256, 144, (p, w, h) =>
     {
         float up = (p.Y + h * 0.5f) / h;
         Color c = Color.Lerp(Horizon, Top, MathF.Pow(up, 0.6f));
-        int cell = (int)(p.X + w * 0.5f) * 131 + (int)(p.Y + h * 0.5f) * 71;
-        if (up > 0.45f && cell % 97 == 0) c = new Color(0.8f, 0.82f, 0.9f);
+        uint cell = (uint)((int)(p.X + w * 0.5f) * 73856093 ^ (int)(p.Y + h * 0.5f) * 19349663);
+        if (up > 0.45f && cell % 211 == 0) c = new Color(0.8f, 0.82f, 0.9f);
         return c;
     });
 

@@ -25,9 +25,9 @@ public static class VideoBreakBuilder
         Image sky = UiKit.FullScreenImage("Sky", top, Color.White);
         sky.sprite = VideoBreakArt.Sky();
         Transform stage = UiKit.Rect("Stage", top, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1280f, 720f)).Transform;
-        Picture("Skyline", stage, VideoBreakArt.Skyline(), new Vector2(0f, -250f), new Vector2(1400f, 220f), new Color(0.05f, 0.06f, 0.1f));
-        Picture("Ground", stage, null, new Vector2(0f, -330f), new Vector2(1600f, 150f), new Color(0.09f, 0.09f, 0.1f));
-        Image flare = Picture("Flare", stage, HudArt.Disc(64), new Vector2(120f, -240f), new Vector2(90f, 90f), new Color(1f, 0.2f, 0.12f, 0.85f));
+        Picture("Skyline", stage, VideoBreakArt.Skyline(), new Vector2(0f, -80f), new Vector2(1400f, 220f), new Color(0.05f, 0.06f, 0.1f));
+        Picture("Ground", stage, null, new Vector2(0f, -330f), new Vector2(1600f, 280f), new Color(0.09f, 0.09f, 0.1f));
+        Image flare = Picture("Flare", stage, HudArt.Disc(64), Vector2.Zero, new Vector2(40f, 40f), new Color(1f, 0.25f, 0.12f, 0.9f));
         var dust = new Image[6];
         for (int i = 0; i < dust.Length; i++)
         {

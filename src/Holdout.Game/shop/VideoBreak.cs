@@ -17,8 +17,8 @@ public sealed class VideoBreak : Component
     const float ReleaseAt = 2.5f;
     const float CanopyAt = 3.3f;
     const float LandAt = 12f;
-    const float PlaneY = 250f;
-    const float GroundY = -200f;
+    const float PlaneY = 170f;
+    const float GroundY = -150f;
     const float PlaneSpan = 820f;
 
     /// <summary>Everything drawn while the break plays.</summary>
@@ -148,9 +148,9 @@ public sealed class VideoBreak : Component
         SetActive(crate, t >= ReleaseAt);
         // The canopy opens over 0.4 s, and after the landing sinks onto the ground beside the crate.
         float collapse = MathUtil.Clamp01((t - LandAt) / 0.8f);
-        Place(canopy, drop + new Vector2(collapse * 90f, 118f - collapse * 100f), open * (1f - collapse * 0.85f));
+        Place(canopy, drop + new Vector2(collapse * 120f, 90f - collapse * 120f), open * (1f - collapse * 0.6f));
         SetActive(canopy, t >= CanopyAt);
-        Place(flare, new Vector2(LandingX, GroundY - 40f), 0.8f + 0.25f * MathF.Sin(t * 9f));
+        Place(flare, new Vector2(LandingX + 70f, GroundY - 45f), 0.8f + 0.25f * MathF.Sin(t * 9f));
 
         if (dust == null) return;
         float puff = (t - LandAt) / 1.5f;
