@@ -164,6 +164,9 @@ public class SceneScreenshotTests
         Assert.True(img.Share(0.34, 0.49, 0.38, 0.55, Figure) > 0.6, "the marksman's head is missing");
         Assert.True(img.Share(0.32, 0.58, 0.42, 0.72, Figure) > 0.6, "the marksman's body is missing");
         Assert.True(img.Share(0.32, 0.78, 0.42, 0.95, Figure) > 0.3, "the marksman's legs are missing");
+    }
+
+    /// <summary>The gallery's zombies, every look in a row under the street lamps, read clearly against the night.</summary>
     [Fact]
     public void TheZombiesOfTheGalleryStandOutAgainstTheNight()
     {
