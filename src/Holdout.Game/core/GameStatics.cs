@@ -62,6 +62,7 @@ public static class GameStatics
         ResultScreen.instance = null;
         ScreenFade.instance = null;
         GameOver.instance = null;
+        AchievementsPanel.instance = null;
         AdsManager.ForgetInstance();
     }
 

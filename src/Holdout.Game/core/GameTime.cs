@@ -18,6 +18,8 @@ public static class GameTime
         Fade,
         /// <summary>A full-screen video break: time stands until it ends.</summary>
         Video,
+        /// <summary>A screen over the game (the achievements): time stands until it closes.</summary>
+        Menu,
         /// <summary>The game is paused: time stands until it is resumed.</summary>
         Pause,
     }

@@ -4,7 +4,8 @@ namespace Holdout.Platform;
 
 /// <summary>
 /// Moves the focus among the interactable buttons of the topmost <see cref="FocusPanel"/> and presses them from
-/// the keyboard and the gamepad: arrows or d-pad to move (to the nearest button that way), Return or south to
+/// the keyboard and the gamepad. The focus starts on the panel's default button, or the first that can be pressed in
+/// reading order when the default cannot; arrows or d-pad to move (to the nearest button that way), Return or south to
 /// press the focused one, Escape or east for the panel's cancel button. The mouse pointing at a button moves the
 /// focus there too, so the two never disagree. Runs each frame after the pointer events.
 /// </summary>
@@ -20,7 +21,6 @@ public static class UiNavigation
         {
             if (current != null) SetFocus(current, null);
             current = top;
-            if (top != null) SetFocus(top, Usable(top.defaultButton) ? top.defaultButton : null);
         }
         if (top == null) return;
 
@@ -32,7 +32,7 @@ public static class UiNavigation
         }
         Button focused = top.Focused;
         if (focused != null && !buttons.Contains(focused)) focused = null;
-        if (focused == null && Usable(top.defaultButton) && buttons.Contains(top.defaultButton)) focused = top.defaultButton;
+        if (focused == null) focused = Usable(top.defaultButton) && buttons.Contains(top.defaultButton) ? top.defaultButton : First();
         if (Input.MouseDelta != Vector2.Zero)
         {
             for (int i = 0; i < buttons.Count; i++)
@@ -42,7 +42,7 @@ public static class UiNavigation
         }
 
         Vector2 direction = Direction();
-        if (direction != Vector2.Zero) focused = focused == null ? First() : Nearest(focused, direction) ?? focused;
+        if (direction != Vector2.Zero && focused != null) focused = Nearest(focused, direction) ?? focused;
         SetFocus(top, focused);
 
         bool gamepad = Input.GamepadConnected;
@@ -85,7 +85,7 @@ public static class UiNavigation
         return best;
     }
 
-    /// <summary>The nearest button whose centre lies towards <paramref name="direction"/>, sideways distance counting double.</summary>
+    /// <summary>The nearest button whose centre lies towards <paramref name="direction"/> (within 45°), sideways distance counting double.</summary>
     static Button Nearest(Button from, Vector2 direction)
     {
         Vector2 origin = Centre(from);
@@ -96,8 +96,9 @@ public static class UiNavigation
             if (b == from) continue;
             Vector2 d = Centre(b) - origin;
             float along = Vector2.Dot(d, direction);
-            if (along <= 1f) continue;
             float across = MathF.Abs(d.X * direction.Y - d.Y * direction.X);
+            // Only what lies within 45° of the way pressed.
+            if (along <= 1f || across > along) continue;
             float cost = along + 2f * across;
             if (cost < bestCost)
             {
