@@ -179,6 +179,23 @@ public class RewardedVideoTests : IDisposable
         Assert.Equal(1, rewardsA);
     }
 
+    [Theory]
+    [InlineData(null, AdsManager.DefaultGameId)]
+    [InlineData("7654321", "7654321")]
+    public void TheServiceIsSetUpWithTheGameIdentifierOfTheSettings(string stored, string expected)
+    {
+        var settings = new MemorySettingsStore();
+        if (stored != null) settings.SetString(AdsManager.GameIdKey, stored);
+        Services.Settings = settings;
+        var service = new LocalVideoService();
+        Services.Video = service;
+        AdsManager ads = AdsManager.instance;
+        Assert.Equal(expected, service.GameId);
+        Assert.False(service.TestMode);
+        ads.Init();
+        Assert.False(service.DebugMode);
+    }
+
     sealed class PauseRecordingAudio : IAudioBackend
     {
         public bool paused;
