@@ -34,8 +34,8 @@ public static class HealOfferBuilder
 
     static Button Offer(string name, Transform parent, string label, Action onClick)
     {
-        Button b = UiKit.Button(name, parent, "", new Vector2(1f, 1f), new Vector2(-20f, -130f), new Vector2(330f, 52f), onClick);
-        Text t = UiKit.Label("Label", b.Transform, label, 22f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(320f, 48f), true);
+        Button b = UiKit.Button(name, parent, "", new Vector2(1f, 1f), new Vector2(-20f, -130f), new Vector2(420f, 52f), onClick);
+        Text t = UiKit.Label("Label", b.Transform, label, 22f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(410f, 48f), true);
         t.color = UiKit.Amber;
         return b;
     }

@@ -34,13 +34,13 @@ public static class GameStatics
     /// <summary>The local services are set again by whoever runs the game; none is left over from the last run.</summary>
     static void ResetServices()
     {
+        Services.Video = null;
+        AudioListener.Pause = false;
         Services.Settings = null;
         Services.GameService = null;
         Services.Analytics = null;
         Services.Notifications = null;
         Services.Clock = null;
-        Services.Video = null;
-        AudioListener.Pause = false;
     }
 
     /// <summary>
@@ -49,6 +49,9 @@ public static class GameStatics
     /// </summary>
     static void ResetSingletons()
     {
+        GameOver.instance = null;
+        AchievementsPanel.instance = null;
+        AdsManager.ForgetInstance();
         PlayerMove.instance = null;
         PlayerMove.primaryS = "";
         PlayerMove.secondaryS = "";
@@ -61,9 +64,6 @@ public static class GameStatics
         BloodSplatter.instance = null;
         ResultScreen.instance = null;
         ScreenFade.instance = null;
-        GameOver.instance = null;
-        AchievementsPanel.instance = null;
-        AdsManager.ForgetInstance();
     }
 
     /// <summary>A level dropped mid-build would leave the HUD waiting for it forever.</summary>
@@ -82,6 +82,7 @@ public static class GameStatics
     /// <summary>The level's running totals and the combat counters start from nothing.</summary>
     static void ResetCounters()
     {
+        DeathLog.Reset();
         ResultScreen.bountyGained = 0;
         ResultScreen.XPGained = 0;
         ResultScreen.multiplier = 1;
@@ -89,7 +90,6 @@ public static class GameStatics
         ResultScreen.end = default;
         CombatStats.Reset();
         HeadShots.headShotStreak = 0;
-        DeathLog.Reset();
     }
 
     static void ResetScreenAndWater()

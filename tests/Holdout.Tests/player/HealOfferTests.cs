@@ -11,7 +11,6 @@ public class HealOfferTests : PlayerTest
 
     void Enter(string video, float health)
     {
-        ResultScreen.multiplier = 1;
         Services.Video = new LocalVideoService(video);
         Play(scene: SafeHouse);
         player.health.health = health;
@@ -50,7 +49,6 @@ public class HealOfferTests : PlayerTest
         Frames(3);
         Assert.Equal(2, ResultScreen.multiplier);
         Assert.False(Offer.doubleOffer.ActiveSelf);
-        ResultScreen.multiplier = 1;
     }
 
     [Fact]
