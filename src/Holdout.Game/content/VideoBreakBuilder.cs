@@ -60,7 +60,6 @@ public static class VideoBreakBuilder
         player.countdown = countdown;
         player.caption = caption;
         player.progress = fill;
-        player.closeButton = close;
         player.plane = plane.RectTransform;
         player.crate = crate.RectTransform;
         player.canopy = canopy.RectTransform;

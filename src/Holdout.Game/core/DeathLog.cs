@@ -23,8 +23,6 @@ public static class DeathLog
 
     static readonly List<Death> deaths = new();
 
-    public static int Count => deaths.Count;
-
     /// <summary>The player died on <paramref name="day"/> holding those totals.</summary>
     public static void Died(int day, int bountyGained, int xpGained)
     {

@@ -26,7 +26,6 @@ public sealed class VideoBreak : Component
     public Text countdown;
     public Text caption;
     public Image progress;
-    public Button closeButton;
     public RectTransform plane;
     public RectTransform crate;
     public RectTransform canopy;
