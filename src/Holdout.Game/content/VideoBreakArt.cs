@@ -8,6 +8,8 @@ public static class VideoBreakArt
 {
     static readonly Color Top = new(0.02f, 0.03f, 0.08f);
     static readonly Color Horizon = new(0.32f, 0.14f, 0.2f);
+    static readonly Color Silhouette = new(0.05f, 0.06f, 0.1f);
+    static readonly Color PlaneGrey = new(0.16f, 0.18f, 0.22f);
 
     /// <summary>Deep blue-black overhead to a violet glow at the horizon, with a few stars.</summary>
     public static Sprite Sky() => Paint("VideoSky", 256, 144, (p, w, h) =>
@@ -19,15 +21,15 @@ public static class VideoBreakArt
         return c;
     });
 
-    /// <summary>Roof lines of a broken city: blocks of varied height, some with a lit window.</summary>
+    /// <summary>Roof lines of a broken city: dark blocks of varied height, a few with a lit window.</summary>
     public static Sprite Skyline() => Paint("VideoSkyline", 280, 48, (p, w, h) =>
     {
         int block = (int)((p.X + w * 0.5f) / 14f);
         float height = 14f + (block * 37 % 23) + (block * 11 % 7) * 2f;
         float y = p.Y + h * 0.5f;
-        if (y > height) return new Color(1f, 1f, 1f, 0f);
-        bool window = ((int)(p.X + w * 0.5f) / 3 % 4 == 1) && ((int)y / 4 % 3 == 1) && ((block * 7 + (int)y) % 9 == 0);
-        return window ? new Color(8f, 5.5f, 2.5f) : Color.White;
+        if (y > height) return new Color(0f, 0f, 0f, 0f);
+        bool window = ((int)(p.X + w * 0.5f) / 3 % 4 == 1) && ((int)y / 4 % 3 == 1) && ((block * 7 + (int)y / 4) % 5 == 0);
+        return window ? new Color(1f, 0.7f, 0.36f) : Silhouette;
     });
 
     /// <summary>A cargo plane seen from the side, nose to the right.</summary>
@@ -38,10 +40,10 @@ public static class VideoBreakArt
         float wing = BadgeIcons.RoundBox(p - new Vector2(6f, 2f), new Vector2(26f, 3f), 2f);
         float engine = BadgeIcons.RoundBox(p - new Vector2(14f, -10f), new Vector2(9f, 4f), 3f);
         float d = MathF.Min(MathF.Min(body, tail), MathF.Min(wing, engine));
-        Color c = Color.White;
+        Color c = PlaneGrey;
         // A lit cockpit and a red light at the tail.
-        if (BadgeIcons.RoundBox(p - new Vector2(52f, 2f), new Vector2(6f, 3f), 2f) < 0f) c = new Color(4f, 3.4f, 2f);
-        if ((p - new Vector2(-62f, 25f)).Length() < 3f) c = new Color(6f, 0.8f, 0.6f);
+        if (BadgeIcons.RoundBox(p - new Vector2(52f, 2f), new Vector2(6f, 3f), 2f) < 0f) c = new Color(1f, 0.85f, 0.5f);
+        if ((p - new Vector2(-62f, 25f)).Length() < 3f) c = new Color(1f, 0.15f, 0.1f);
         c.a = BadgeIcons.Cover(d);
         return c;
     });

@@ -25,7 +25,7 @@ public static class VideoBreakBuilder
         Image sky = UiKit.FullScreenImage("Sky", top, Color.White);
         sky.sprite = VideoBreakArt.Sky();
         Transform stage = UiKit.Rect("Stage", top, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1280f, 720f)).Transform;
-        Picture("Skyline", stage, VideoBreakArt.Skyline(), new Vector2(0f, -80f), new Vector2(1400f, 220f), new Color(0.05f, 0.06f, 0.1f));
+        Picture("Skyline", stage, VideoBreakArt.Skyline(), new Vector2(0f, -80f), new Vector2(1400f, 220f), Color.White);
         Picture("Ground", stage, null, new Vector2(0f, -330f), new Vector2(1600f, 280f), new Color(0.09f, 0.09f, 0.1f));
         Image flare = Picture("Flare", stage, HudArt.Disc(64), Vector2.Zero, new Vector2(40f, 40f), new Color(1f, 0.25f, 0.12f, 0.9f));
         var dust = new Image[6];
@@ -35,7 +35,7 @@ public static class VideoBreakBuilder
         }
         Image canopy = Picture("Canopy", stage, VideoBreakArt.Canopy(), Vector2.Zero, new Vector2(230f, 190f), Color.White);
         Image crate = Picture("Crate", stage, VideoBreakArt.Crate(), Vector2.Zero, new Vector2(96f, 80f), Color.White);
-        Image plane = Picture("Plane", stage, VideoBreakArt.Plane(), Vector2.Zero, new Vector2(300f, 110f), new Color(0.16f, 0.18f, 0.22f));
+        Image plane = Picture("Plane", stage, VideoBreakArt.Plane(), Vector2.Zero, new Vector2(300f, 110f), Color.White);
 
         Image bar = UiKit.Panel("CountdownBar", top, new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(700f, 64f));
         bar.raycastTarget = false;

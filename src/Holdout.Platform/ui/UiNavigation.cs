@@ -5,7 +5,8 @@ namespace Holdout.Platform;
 /// <summary>
 /// Moves the focus among the interactable buttons of the topmost <see cref="FocusPanel"/> and presses them from
 /// the keyboard and the gamepad. The focus starts on the panel's default button, or the first that can be pressed in
-/// reading order when the default cannot; arrows or d-pad to move (to the nearest button that way), Return or south to
+/// reading order when the default cannot; a panel without a default has no focus (Return presses nothing) until an
+/// arrow is pressed. Arrows or d-pad to move (to the nearest button that way), Return or south to
 /// press the focused one, Escape or east for the panel's cancel button. The mouse pointing at a button moves the
 /// focus there too, so the two never disagree. Runs each frame after the pointer events.
 /// </summary>
@@ -32,7 +33,10 @@ public static class UiNavigation
         }
         Button focused = top.Focused;
         if (focused != null && !buttons.Contains(focused)) focused = null;
-        if (focused == null) focused = Usable(top.defaultButton) && buttons.Contains(top.defaultButton) ? top.defaultButton : First();
+        if (focused == null && top.defaultButton != null)
+        {
+            focused = Usable(top.defaultButton) && buttons.Contains(top.defaultButton) ? top.defaultButton : First();
+        }
         if (Input.MouseDelta != Vector2.Zero)
         {
             for (int i = 0; i < buttons.Count; i++)
@@ -42,7 +46,7 @@ public static class UiNavigation
         }
 
         Vector2 direction = Direction();
-        if (direction != Vector2.Zero && focused != null) focused = Nearest(focused, direction) ?? focused;
+        if (direction != Vector2.Zero) focused = focused == null ? First() : Nearest(focused, direction) ?? focused;
         SetFocus(top, focused);
 
         bool gamepad = Input.GamepadConnected;

@@ -140,6 +140,18 @@ public class RewardedVideoTests : IDisposable
     }
 
     [Fact]
+    public void ReturnDoesNotCloseTheBreak()
+    {
+        var keys = new KeyTap();
+        Input.Sources.Add(keys);
+        AdsManager ads = Manager(null);
+        ads.ShowRewardedAd(A);
+        Frames(10);
+        keys.Tap(Key.Enter);
+        Assert.True(SceneObject.FindObjectOfType<VideoBreak>().Playing);
+    }
+
+    [Fact]
     public void NoVideoIsReadyWhileAFadeHoldsTheScreenAndAShowThenFails()
     {
         AdsManager ads = Manager(null);

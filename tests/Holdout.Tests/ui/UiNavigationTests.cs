@@ -114,6 +114,19 @@ public class UiNavigationTests : IDisposable
     }
 
     [Fact]
+    public void APanelWithoutADefaultHasNoFocusUntilAnArrowIsPressed()
+    {
+        FocusPanel panel = Grid("P", 0);
+        panel.defaultButton = null;
+        Frames(1);
+        Assert.Null(panel.Focused);
+        keys.Tap(Key.Enter);
+        Assert.Empty(pressed);
+        keys.Tap(Key.Down);
+        Assert.Equal("PA", panel.Focused.Name);
+    }
+
+    [Fact]
     public void WithNoPanelOpenTheKeysPressNothing()
     {
         FocusPanel panel = Grid("P", 0);
