@@ -11,6 +11,7 @@ var all = new (string name, Action run)[]
     ("player", PlayerBench.Run),
     ("weapons", WeaponBench.Run),
     ("animation", AnimationBench.Run),
+    ("zombies", ZombieBench.Run),
     ("panels", PanelBench.Run),
     ("framerate", FrameRateBench.Run),
 };

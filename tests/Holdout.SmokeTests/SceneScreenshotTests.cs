@@ -94,6 +94,7 @@ public class SceneScreenshotTests
     [Theory]
     [InlineData("level-walk-fire", true, "--scene", "test", "--day", "3", "--seconds", "5")]
     [InlineData("shooting-range", false, "--scene", "ShootingRange", "--seconds", "4")]
+    [InlineData("zombie-range", false, "--scene", "ZombieRange", "--seconds", "5")]
     public void TheCombatPanelsShowOverTheNightAndTheShotsAreCounted(string name, bool playerWalks, params string[] args)
     {
         string script = Path.Combine(GameProcess.ShotFolder, name + ".jsonl");

@@ -23,12 +23,14 @@ public static class GameContent
         ShootingRangeSceneBuilder.Register();
         CharacterGallerySceneBuilder.Register();
         ZombieGallerySceneBuilder.Register();
+        ZombieRangeSceneBuilder.Register();
         DeathViewSceneBuilder.Register();
 
         Assets.RegisterSprite(LogoArt.SpritePath, LogoArt.Sprite);
         SkillIcons.Register();
         WeaponContent.Register();
         LevelEffects.Register();
+        ZombieTemplates.Register();
         Assets.RegisterTemplate(SafeHouseKit.ResultPath, SafeHouseKit.ResultBoard);
         Assets.RegisterTemplate(SafeHouseKit.GunCabinetPath, SafeHouseKit.GunCabinet);
         Assets.RegisterTemplate(SafeHouseKit.ClothLockerPath, SafeHouseKit.ClothLocker);

@@ -112,6 +112,7 @@ public sealed class GameOver : Component
     public void WatchVideo()
     {
         if (leaving) return;
+        ResultScreen.CancelUnlockeds();
         Record("Watch Video");
         AdsManager.instance.ShowRewardedAd(goToSafeHouse);
     }
@@ -120,6 +121,7 @@ public sealed class GameOver : Component
     public void LoseBP()
     {
         if (leaving) return;
+        ResultScreen.CancelUnlockeds();
         ResultScreen.bountyGained = -1;
         Record("Keep XP");
         LeaveForSafeHouse();
@@ -129,6 +131,7 @@ public sealed class GameOver : Component
     public void LoseXP()
     {
         if (leaving) return;
+        ResultScreen.CancelUnlockeds();
         ResultScreen.XPGained = -1;
         Record("Keep BP");
         LeaveForSafeHouse();

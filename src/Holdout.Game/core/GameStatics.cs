@@ -79,7 +79,7 @@ public static class GameStatics
         Physics.AutoSimulation = true;
     }
 
-    /// <summary>The level's running totals and the combat counters start from nothing.</summary>
+    /// <summary>The level's running totals and unlocks, the combat and zombie counters start from nothing.</summary>
     static void ResetCounters()
     {
         DeathLog.Reset();
@@ -88,8 +88,11 @@ public static class GameStatics
         ResultScreen.multiplier = 1;
         ResultScreen.start = default;
         ResultScreen.end = default;
+        ResultScreen.CancelUnlockeds();
         CombatStats.Reset();
-        HeadShots.headShotStreak = 0;
+        ZombieStats.Reset();
+        // Counted for the whole run of the game and never reset while it runs: this is the run's start.
+        Zombie.ResetCounters();
     }
 
     static void ResetScreenAndWater()

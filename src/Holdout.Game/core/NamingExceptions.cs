@@ -13,5 +13,6 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Style", "IDE1006", Justification = "design name", Scope = "member", Target = "~P:Holdout.Game.StatMod.mod")]
 [assembly: SuppressMessage("Style", "IDE1006", Justification = "design name", Scope = "member", Target = "~P:Holdout.Game.RandomSeed.value")]
 [assembly: SuppressMessage("Style", "IDE1006", Justification = "design name", Scope = "member", Target = "~P:Holdout.Game.RandomSeed.seed")]
+[assembly: SuppressMessage("Style", "IDE1006", Justification = "design name", Scope = "member", Target = "~P:Holdout.Game.Zombie.action")]
 [assembly: SuppressMessage("Style", "IDE1006", Justification = "design name", Scope = "member", Target = "~P:Holdout.Game.AdsManager.instance")]
 [assembly: SuppressMessage("Style", "IDE1006", Justification = "design name", Scope = "member", Target = "~P:Holdout.Game.AdsManager.rewardedAdReady")]

@@ -273,7 +273,9 @@ public sealed partial class PlayerMove
         if (health.dead) return true;
         if (!IsPinned) PlayHurt();
         hitEffect = (EngineRandom.Value > 0.5f ? -HitJolt : HitJolt) * Skill.impactMultiplier;
+        float before = health.health;
         health.Decrease(health.criticalHealth ? damage * 0.25f : damage);
+        CombatStats.playerDamageTaken += before - health.health;
         if (source != null)
         {
             if (isPuked) MainGUI.instance?.Puked();
@@ -291,12 +293,14 @@ public sealed partial class PlayerMove
         audioSrc.PlayOneShot(hurt[index]);
     }
 
-    /// <summary>A leaping zombie pins the player; false when the player is already pinned.</summary>
+    /// <summary>A leaping zombie pins the player, who turns to face it; false when the player is already pinned or dead.</summary>
     public bool Pin(Component pinZombie)
     {
+        if (IsDieing || (health != null && health.dead)) return false;
         HoloGUI.instance?.CloseMainMenu();
         Enabled = true;
         if (IsPinned) return false;
+        FaceTowards(pinZombie);
         MainGUI.instance?.tapToBreakFree?.SceneObject.SetActive(true);
         PlayHurt();
         anim?.SetBool("Walk", false);
@@ -308,11 +312,26 @@ public sealed partial class PlayerMove
         return true;
     }
 
+    /// <summary>The player and the camera turn, about the vertical axis, towards what pinned the player.</summary>
+    void FaceTowards(Component pinZombie)
+    {
+        if (pinZombie == null) return;
+        Vector3 to = pinZombie.Transform.Position - Transform.Position;
+        to.Y = 0f;
+        if (to.LengthSquared() < 1e-6f) return;
+        Transform.Rotation = MathUtil.LookRotation(to);
+        if (camTransform != null) camTransform.Rotation = Transform.Rotation;
+    }
+
+    /// <summary>A tap to break free: a touch beginning, a click, Space or E, or the pad's south button, in this frame.</summary>
+    static bool BreakFreeTap =>
+        (Input.TouchCount > 0 && Input.GetTouch(0).phase == TouchPhase.Began) || Input.GetMouseButtonDown(0)
+        || Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.E) || (Input.GamepadConnected && Input.GetButtonDown(GamepadButton.South));
+
     void Pinned(float dt)
     {
         LookAtTorso();
-        bool tap = (Input.TouchCount > 0 && Input.GetTouch(0).phase == TouchPhase.Began) || Input.GetMouseButtonDown(0);
-        if (tap) breakFree++;
+        if (BreakFreeTap) breakFree++;
         if (breakFree <= TapsToBreakFree) return;
         MainGUI.instance?.tapToBreakFree?.SceneObject.SetActive(false);
         anim?.SetBool("Pinned", false);

@@ -19,7 +19,6 @@ public sealed partial class PlayerMove : Component, IControllerColliderHitHandle
     /// <summary>The capsule's centre stands this high above the spawn marker (the marker is on the ground).</summary>
     const float SpawnCentreHeight = 0.9f;
     const int GroundCheckInterval = 5;
-    const float ChestHeight = 1.3f;
     static readonly Color Unlit = new(0.5f, 0.5f, 0.5f, 1f);
 
     public static PlayerMove instance;
@@ -710,23 +709,13 @@ public sealed partial class PlayerMove : Component, IControllerColliderHitHandle
         }
         SceneObject ground = rayHit.SceneObject;
         Module module = ground?.GetComponentInParent<Module>();
-        Texture2D lightmap = ground?.GetComponent<MeshRenderer>()?.Lightmap;
         // The tint is taken at the chest and never darker than the lamps there make the player.
-        targetC = lightmap != null
-            ? LightMapTint.Lift(LinearToGamma(lightmap.GetPixelBilinear(rayHit.lightmapCoord.X, rayHit.lightmapCoord.Y)), Transform.Position + Vector3.UnitY * ChestHeight)
-            : Unlit;
+        targetC = GroundLight.Sample(rayHit, Transform.Position, out Color light) ? light : Unlit;
         if (module != null && module.id != lastID)
         {
             ModularWorldGenerator.UpdateCurrentID(module.id);
             lastID = module.id;
         }
-    }
-
-    static Color LinearToGamma(Color linear)
-    {
-        const float inverseGamma = 1f / 2.2f;
-        return new Color(MathF.Pow(MathF.Max(linear.r, 0f), inverseGamma), MathF.Pow(MathF.Max(linear.g, 0f), inverseGamma),
-            MathF.Pow(MathF.Max(linear.b, 0f), inverseGamma), linear.a);
     }
 
     /// <summary>Walking into a loose object pushes it along at the player's speed.</summary>

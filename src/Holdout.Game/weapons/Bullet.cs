@@ -130,7 +130,7 @@ public sealed class Bullet : Component
                 effect = hitConcrete;
                 CombatStats.hitsOther++;
             }
-            HeadShots.headShotStreak = 0;
+            Zombie.headShotStreak = 0;
         }
         if (effect == null) return;
         effect.Transform.SetPositionAndRotation(rayHit.point, MathUtil.LookRotation(rayHit.normal, AnyUp(rayHit.normal)));

@@ -38,6 +38,8 @@ public sealed class RangeShooter : Component
     {
         if (gun == null || targets.Length == 0) return;
         Transform target = targets[targetIndex % targets.Length];
+        // Nothing to shoot at (the zombie range between zombies): hold fire.
+        if (target == null) return;
         Vector3 ahead = target.Position - Transform.Position;
         ahead.Y = 0f;
         if (ahead.LengthSquared() > 1e-6f) Transform.Rotation = MathUtil.LookRotation(ahead);

@@ -1,3 +1,4 @@
+using System.Linq.Expressions;
 using System.Reflection;
 
 namespace Holdout.Platform;
@@ -6,6 +7,10 @@ namespace Holdout.Platform;
 public static class Messages
 {
     static readonly Dictionary<(Type, string), MethodInfo> cache = new();
+    /// <summary>Each found operation's parameters: asking the method for them makes a new array every time.</summary>
+    static readonly Dictionary<MethodInfo, ParameterInfo[]> parameters = new();
+    /// <summary>Operations without arguments as compiled calls, made once each: a reflected call allocates every time.</summary>
+    static readonly Dictionary<MethodInfo, Action<Component>> plainCalls = new();
 
     /// <summary>The instance operation of that name taking no argument or one, public or not, or null.</summary>
     public static MethodInfo FindMethod(Type type, string name)
@@ -33,7 +38,11 @@ public static class Messages
     {
         MethodInfo m = FindMethod(component.GetType(), method);
         if (m == null) return false;
-        ParameterInfo[] ps = m.GetParameters();
+        if (!parameters.TryGetValue(m, out ParameterInfo[] ps))
+        {
+            ps = m.GetParameters();
+            parameters[m] = ps;
+        }
         object[] args = null;
         if (ps.Length == 1)
         {
@@ -49,9 +58,24 @@ public static class Messages
             }
             args = new[] { a };
         }
+        if (ps.Length == 0)
+        {
+            try { PlainCall(m)(component); }
+            catch (Exception e) { Log.Exception(e, method + " on " + component); }
+            return true;
+        }
         try { m.Invoke(component, args); }
         catch (TargetInvocationException e) { Log.Exception(e.InnerException ?? e, method + " on " + component); }
         return true;
+    }
+
+    static Action<Component> PlainCall(MethodInfo m)
+    {
+        if (plainCalls.TryGetValue(m, out Action<Component> call)) return call;
+        ParameterExpression target = Expression.Parameter(typeof(Component), "target");
+        call = Expression.Lambda<Action<Component>>(Expression.Call(Expression.Convert(target, m.DeclaringType!), m), target).Compile();
+        plainCalls[m] = call;
+        return call;
     }
 
     internal static void Send(SceneObject target, string method, object argument, bool toChildren)

@@ -153,6 +153,7 @@ public sealed partial class PhysicsWorld
         b.alive = false;
         try
         {
+            ReleaseJointsOf(b);
             world?.Remove(b.body);
         }
         catch (Exception e)

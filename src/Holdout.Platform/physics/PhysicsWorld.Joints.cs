@@ -54,6 +54,19 @@ public sealed partial class PhysicsWorld
         joint.cone = null;
     }
 
+    /// <summary>
+    /// Drops the joints on a body about to leave the world: the world takes a removed body's constraints with it, so
+    /// that releasing them afterwards would remove them a second time.
+    /// </summary>
+    void ReleaseJointsOf(PhysicsBody b)
+    {
+        for (int i = 0; i < joints.Count; i++)
+        {
+            RagdollJoint joint = joints[i];
+            if (joint.socket != null && (joint.socket.Body1 == b.body || joint.socket.Body2 == b.body)) Release(joint);
+        }
+    }
+
     void ForgetJoints()
     {
         foreach (RagdollJoint joint in joints)

@@ -10,4 +10,8 @@ public interface IGameService
     void LoadAchievementProgress(Action<IReadOnlyList<AchievementProgress>> done);
     /// <summary>Lists the achievement identifiers; <paramref name="done"/> runs on the main thread.</summary>
     void LoadAchievements(Action<IReadOnlyList<string>> done);
+    /// <summary>Adds <paramref name="steps"/> steps to an incremental achievement; <paramref name="done"/> gets whether it was recorded.</summary>
+    void Increment(string id, int steps, Action<bool> done = null);
+    /// <summary>Reports progress in percent (100 unlocks); <paramref name="done"/> gets whether it was recorded.</summary>
+    void ReportProgress(string id, double percent, Action<bool> done = null);
 }

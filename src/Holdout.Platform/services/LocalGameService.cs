@@ -74,7 +74,7 @@ public sealed class LocalGameService : IGameService
     }
 
     /// <summary>Adds <paramref name="count"/> steps to an incremental achievement; <paramref name="done"/> gets whether it was recorded.</summary>
-    public void IncrementAchievement(string id, int count, Action<bool> done = null)
+    public void Increment(string id, int count, Action<bool> done = null)
     {
         bool ok = Known(id) && count > 0;
         if (ok)

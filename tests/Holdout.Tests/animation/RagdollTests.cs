@@ -38,6 +38,44 @@ public class RagdollTests : EngineTest
         Assert.All(rig.bodies, b => Assert.True(b.velocity.Length() < 0.5f, b.Name + " still moving at " + b.velocity));
     }
 
+    [Fact]
+    public void A_fallen_ragdoll_hidden_and_shown_again_leaves_no_joint_behind_and_steps_on_without_faults()
+    {
+        var ground = new SceneObject("Ground");
+        ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        ground.AddComponent<BoxCollider>().size = new Vector3(20f, 1f, 20f);
+        var body = new SceneObject("Body");
+        HumanoidRig rig = PlayerRigBuilder.Build(body);
+        Frames(5);
+        var faults = new List<string>();
+        void Collect(LogLevel level, string message)
+        {
+            if (level >= LogLevel.Error) faults.Add(message);
+        }
+        Log.Written += Collect;
+        try
+        {
+            rig.animator.Enabled = false;
+            foreach (Rigidbody b in rig.bodies) b.isKinematic = false;
+            Frames(60);
+            List<RagdollJoint> joints = rig.armature.SceneObject.GetComponentsInChildren<RagdollJoint>();
+            Assert.All(joints, j => Assert.True(j.InForce));
+            // As a pooled zombie's corpse: hidden with its joints in force, then back as an animated body.
+            body.SetActive(false);
+            Frames(5);
+            Assert.All(joints, j => Assert.False(j.InForce));
+            foreach (Rigidbody b in rig.bodies) b.isKinematic = true;
+            body.SetActive(true);
+            Frames(30);
+            Assert.All(joints, j => Assert.False(j.InForce));
+        }
+        finally
+        {
+            Log.Written -= Collect;
+        }
+        Assert.Empty(faults);
+    }
+
     /// <summary>Where the joint's pivot belongs on the body above: the bone's rest offset (through the neck for the head) carried by that body.</summary>
     static Vector3 PivotOnBodyAbove(HumanoidRig rig, RagdollJoint j)
     {

@@ -31,4 +31,19 @@ sealed class FakeGameService : IGameService
         ListCalls++;
         done(achievementIds);
     }
+
+    /// <summary>Every increment and progress report, in order: "+id" for a step, "id=percent" for progress.</summary>
+    public readonly List<string> reports = new();
+
+    public void Increment(string id, int steps, Action<bool> done = null)
+    {
+        reports.Add("+" + id);
+        done?.Invoke(true);
+    }
+
+    public void ReportProgress(string id, double percent, Action<bool> done = null)
+    {
+        reports.Add(id + "=" + percent);
+        done?.Invoke(true);
+    }
 }

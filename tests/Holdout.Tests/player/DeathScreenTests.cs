@@ -165,6 +165,32 @@ public class DeathScreenTests : PlayerTest
         Assert.Equal((bpAfter, xpAfter), (ResultScreen.bountyGained, ResultScreen.XPGained));
     }
 
+    [Theory]
+    [InlineData("WatchVideo", "skipped")]
+    [InlineData("LoseBP", "finished")]
+    [InlineData("LoseXP", "finished")]
+    public void EveryChoiceForgetsTheGunsUnlockedInTheLevel(string choice, string video)
+    {
+        Die(5, 340, 120, video);
+        ResultScreen.primaryUnlocked = true;
+        ResultScreen.secondaryUnlocked = true;
+        WaitForThePanel();
+        Assert.True(EventSystem.ClickButton(choice));
+        Assert.False(ResultScreen.primaryUnlocked);
+        Assert.False(ResultScreen.secondaryUnlocked);
+    }
+
+    [Fact]
+    public void DeathOnDayZeroKeepsTheUnlocks()
+    {
+        Services.Video = new LocalVideoService("finished");
+        Play(edit: () => PlayerData.day = 0);
+        ResultScreen.primaryUnlocked = true;
+        player.Hit(500f, null, false);
+        Assert.False(float.IsNaN(Until(() => Scene == LoadNewLevel.TutorialSafeHouse, 5f)));
+        Assert.True(ResultScreen.primaryUnlocked);
+    }
+
     [Fact]
     public void OnceAChoiceIsMadeTheOthersAreIgnored()
     {

@@ -31,6 +31,8 @@ public class PlayerDamageTests : PlayerTest
         player.health.health = before;
         bool dead = player.Hit(damage, null, false);
         Assert.Equal(after, player.health.health, 3);
+        // The run report counts what the hit took, not what it dealt.
+        Assert.Equal(before - after, CombatStats.playerDamageTaken, 3);
         Assert.Equal(after == 0f, dead);
         Assert.Equal(after == 0f, player.ActionName == "Dieing");
     }

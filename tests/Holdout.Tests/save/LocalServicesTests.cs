@@ -142,15 +142,15 @@ public class LocalServicesTests
         var ids = new[] { "achievement_melon_popper", "achievement_campfire" };
         var service = new LocalGameService(dir.Path, ids);
         bool? answered = null;
-        service.IncrementAchievement("achievement_melon_popper", 1);
-        service.IncrementAchievement("achievement_melon_popper", 2, ok => answered = ok);
+        service.Increment("achievement_melon_popper", 1);
+        service.Increment("achievement_melon_popper", 2, ok => answered = ok);
         service.ReportProgress("achievement_campfire", 100);
         bool console = Log.ToConsole;
         Log.ToConsole = false;
         bool? unknown = null;
         try
         {
-            service.IncrementAchievement("achievement_unknown", 1, ok => unknown = ok);
+            service.Increment("achievement_unknown", 1, ok => unknown = ok);
         }
         finally
         {

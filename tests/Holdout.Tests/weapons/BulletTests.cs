@@ -91,7 +91,7 @@ public class BulletTests : WeaponTest
     [InlineData("armour", "Metal", false, true)]
     public void HitsShowTheirEffectAndHurtOnlyBodies(string target, string effect, bool hurt, bool streakBroken)
     {
-        HeadShots.headShotStreak = 3;
+        Zombie.headShotStreak = 3;
         var zombie = new SceneObject("Zombie");
         DamageRecorder recorder = zombie.AddComponent<DamageRecorder>();
         SceneObject hit = target switch
@@ -116,7 +116,7 @@ public class BulletTests : WeaponTest
         Assert.Equal(-Vector3.UnitZ, shown.Transform.Forward, new Vector3Comparer(1e-3f));
         Assert.Equal(hurt, recorder.hurts.Count == 1);
         if (hurt) Assert.Equal((25f, Vector3.UnitZ, "Head"), recorder.hurts[0]);
-        Assert.Equal(streakBroken ? 0 : 3, HeadShots.headShotStreak);
+        Assert.Equal(streakBroken ? 0 : 3, Zombie.headShotStreak);
         Assert.Equal(target is "metal" or "armour" ? 1 : 0, counter.hits);
     }
 
