@@ -8,8 +8,9 @@ namespace Holdout.Game;
 /// The death screen. Two seconds after the death (the body lies there as a ragdoll meanwhile) its panel opens
 /// with three ways back to the last safe house: watch a rewarded video and keep the level's BP and XP, give up
 /// the BP, or give up the XP. In the tutorial level (day 0) there is no choice: the game goes straight on to the
-/// safe house. A skipped or failed video leaves the panel open. The buttons, the autoplay player and tests call
-/// the same <see cref="WatchVideo"/>, <see cref="LoseBP"/> and <see cref="LoseXP"/>.
+/// safe house. Each choice forgets the guns unlocked in the level; a skipped or failed video leaves the panel
+/// open with that already done. The buttons, the autoplay player and tests call the same
+/// <see cref="WatchVideo"/>, <see cref="LoseBP"/> and <see cref="LoseXP"/>.
 /// </summary>
 public sealed class GameOver : Component
 {
