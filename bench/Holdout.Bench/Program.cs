@@ -13,6 +13,7 @@ var all = new (string name, Action run)[]
     ("animation", AnimationBench.Run),
     ("zombies", ZombieBench.Run),
     ("horde", HordeBench.Run),
+    ("panels", PanelBench.Run),
     ("framerate", FrameRateBench.Run),
 };
 var wanted = new HashSet<string>(args, StringComparer.OrdinalIgnoreCase);

@@ -9,7 +9,7 @@ namespace Holdout.SmokeTests;
 /// </summary>
 public partial class SceneScreenshotTests
 {
-    static bool Light(byte r, byte g, byte b) => r > 170 && g > 170 && b > 160;
+    internal static bool Light(byte r, byte g, byte b) => r > 170 && g > 170 && b > 160;
     static bool BloodRed(byte r, byte g, byte b) => r > 110 && g < 60 && b < 60;
     static bool SodiumOrange(byte r, byte g, byte b) => r > 170 && g > 80 && g < 200 && b < 120;
     /// <summary>The night over the city and the range: dark, blue or violet.</summary>
@@ -32,7 +32,7 @@ public partial class SceneScreenshotTests
 
     static PngImage Shot(string name, params string[] args) => Run(name, args).Screenshot;
 
-    static GameProcess.Result Run(string name, params string[] args)
+    internal static GameProcess.Result Run(string name, params string[] args)
     {
         GameProcess.Result run = GameProcess.Run(name, args);
         Assert.True(run.ExitCode == 0, name + " exited with " + run.ExitCode + ":\n" + run.Output);

@@ -89,12 +89,13 @@ public static class SceneKit
     }
 
     /// <summary>
-    /// The parts of every scene with the player: the HUD and the combat panel, the frame-rate and pointer settings, the equipment table,
+    /// The parts of every scene with the player: the HUD and the combat panel, the frame-rate and pointer settings, the equipment table, the death screen (and in a safe house the video offers),
     /// and the player at the spawn point with <paramref name="camera"/> hung under it.
     /// </summary>
     public static PlayerMove PlayerAndHud(Transform spawn, Camera camera)
     {
         MainGUI hud = HudBuilder.Build();
+        hud.openAchievements = static () => AchievementsPanel.Open();
         HoloGUI holo = HoloGuiBuilder.Build();
         hud.desktopControls?.lockedOut.Add(holo.SceneObject.AddComponent<CanvasGroup>());
         holo.pauseMenu = hud.desktopControls;
@@ -102,6 +103,8 @@ public static class SceneKit
         settings.AddComponent<FPSDelimiter>();
         settings.AddComponent<ScreenLock>();
         EquipmentItems.LookUp();
+        DeathPanelBuilder.Build();
+        if (LoadNewLevel.IsSafeHouse(SceneManager.ActiveSceneName)) HealOfferBuilder.Build(hud);
         return PlayerBuilder.Build(spawn, camera, hud);
     }
 }

@@ -9,7 +9,11 @@ public static class CommandLine
     public const string Usage =
         "Holdout [--headless] [--data-dir DIR] [--scene NAME] [--day N] [--seconds S | --frames N] [--fixed-dt DT]\n" +
         "        [--seed N] [--input FILE] [--save FILE] [--autoplay] [--report FILE] [--screenshot FILE]\n" +
-        "        [--screenshot-at S] [--size WxH] [--fullscreen] [--debug-keys]";
+        "        [--screenshot-at S] [--size WxH] [--fullscreen] [--debug-keys]\n" +
+        "        [--video finished|skipped|failed|unready]";
+
+    /// <summary>What --video accepts.</summary>
+    public static readonly string[] VideoOutcomes = { "finished", "skipped", "failed", "unready" };
 
     /// <summary>The options, or null with <paramref name="error"/> set when the command line is wrong.</summary>
     public static RunOptions Parse(IReadOnlyList<string> args, out string error) => Parse(args, out error, out _);
@@ -89,6 +93,12 @@ public static class CommandLine
                         o.FixedDt = f;
                     }
                     else o.ScreenshotAt = f;
+                    break;
+                }
+                case "--video":
+                {
+                    if (!NeedValue(out string v) || Array.IndexOf(VideoOutcomes, v) < 0) { error = "--video needs finished, skipped, failed or unready"; return null; }
+                    o.Video = v;
                     break;
                 }
                 case "--size":

@@ -158,11 +158,13 @@ public static class GameLauncher
         Services.Notifications = new FileNotifications(dataDir);
         // Headless frames take a fixed step of play, not of the wall clock: play times must read the same.
         Services.Clock = host == null ? new EngineClock(DateTime.Now) : new SystemClock();
+        Services.Video = new LocalVideoService(options.Video);
         AudioListener.Backend = host == null || audio == null ? new NullAudioBackend() : audio();
 
         if (files.saveText != null) SeedSaveDocument(options.SaveFile, files.saveText);
         RunReport.AddSection("level", LevelSection);
         RunReport.AddSection("player", PlayerSection);
+        RunReport.AddSection("deaths", DeathLog.ToJson);
         if (options.Autoplay) Autoplay.Enable();
         if (options.Day.HasValue) SetDay(options.Day.Value);
         if (files.script != null)

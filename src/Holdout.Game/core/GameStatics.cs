@@ -34,6 +34,8 @@ public static class GameStatics
     /// <summary>The local services are set again by whoever runs the game; none is left over from the last run.</summary>
     static void ResetServices()
     {
+        Services.Video = null;
+        AudioListener.Pause = false;
         Services.Settings = null;
         Services.GameService = null;
         Services.Analytics = null;
@@ -47,6 +49,9 @@ public static class GameStatics
     /// </summary>
     static void ResetSingletons()
     {
+        GameOver.instance = null;
+        AchievementsPanel.instance = null;
+        AdsManager.ForgetInstance();
         PlayerMove.instance = null;
         PlayerMove.primaryS = "";
         PlayerMove.secondaryS = "";
@@ -81,6 +86,7 @@ public static class GameStatics
     {
         ResultScreen.ResetStatics();
         ResultsLog.Reset();
+        DeathLog.Reset();
         CombatStats.Reset();
         ZombieStats.Reset();
         // Counted for the whole run of the game and never reset while it runs: this is the run's start.

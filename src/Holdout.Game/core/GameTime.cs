@@ -16,6 +16,10 @@ public static class GameTime
         Aim,
         /// <summary>A screen fade to or from black: time stands until its completion action runs.</summary>
         Fade,
+        /// <summary>A full-screen video break: time stands until it ends.</summary>
+        Video,
+        /// <summary>A screen over the game (the achievements): time stands until it closes.</summary>
+        Menu,
         /// <summary>The game is paused: time stands until it is resumed.</summary>
         Pause,
     }

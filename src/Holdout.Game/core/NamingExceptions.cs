@@ -16,3 +16,5 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Style", "IDE1006", Justification = "design name", Scope = "member", Target = "~P:Holdout.Game.Zombie.action")]
 [assembly: SuppressMessage("Style", "IDE1006", Justification = "design name", Scope = "member", Target = "~P:Holdout.Game.ZombiePool.instance")]
 [assembly: SuppressMessage("Style", "IDE1006", Justification = "design name", Scope = "member", Target = "~P:Holdout.Game.ZombiePool.inactiveZombie")]
+[assembly: SuppressMessage("Style", "IDE1006", Justification = "design name", Scope = "member", Target = "~P:Holdout.Game.AdsManager.instance")]
+[assembly: SuppressMessage("Style", "IDE1006", Justification = "design name", Scope = "member", Target = "~P:Holdout.Game.AdsManager.rewardedAdReady")]

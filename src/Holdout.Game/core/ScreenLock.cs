@@ -4,7 +4,8 @@ namespace Holdout.Game;
 
 /// <summary>
 /// Keeps the pointer locked to the window: locked at start, and again on a click after it was released. Only in
-/// the desktop scheme: the touch schemes need a free pointer to work the on-screen pads with the mouse.
+/// the desktop scheme: the touch schemes need a free pointer to work the on-screen pads with the mouse. While a
+/// panel holding the keyboard is open the pointer stays free.
 /// </summary>
 public sealed class ScreenLock : Component
 {
@@ -17,6 +18,12 @@ public sealed class ScreenLock : Component
 
     protected override void Update()
     {
+        // A panel that takes the keyboard (the death screen, a video break) is worked with a free pointer.
+        if (FocusPanel.AnyOpen)
+        {
+            if (Screen.PointerLocked) Screen.PointerLocked = false;
+            return;
+        }
         if (PointerLook && !Screen.PointerLocked && Input.GetMouseButtonDown(0)) Screen.PointerLocked = true;
     }
 }

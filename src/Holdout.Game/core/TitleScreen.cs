@@ -108,21 +108,6 @@ public sealed class TitleScreen : Component
             signLightOff?.SetActive(!signLightOn.ActiveSelf);
         }
         action?.Invoke(Time.DeltaTime);
-        Shortcuts();
-    }
-
-    /// <summary>The keyboard presses the buttons on show: Return enters, Escape asks to quit and, when asked, cancels.</summary>
-    void Shortcuts()
-    {
-        if (main != null && main.ActiveInHierarchy)
-        {
-            if (Input.GetKeyDown(Key.Enter)) Enter();
-            else if (Input.GetKeyDown(Key.Escape)) Exit();
-        }
-        else if (confirm != null && confirm.ActiveInHierarchy && Input.GetKeyDown(Key.Escape))
-        {
-            No();
-        }
     }
 
     void CameraMove(float dT)

@@ -93,6 +93,15 @@ public sealed class DesktopControls : Component
 
     protected override void Update()
     {
+        if (FocusPanel.AnyOpen)
+        {
+            // A panel has the keyboard, the pad and the pointer (its Escape is not a pause): nothing drives the player.
+            lockedLastFrame = Screen.PointerLocked;
+            SetHudReachable(true);
+            Clear(leftInput);
+            Clear(rightInput);
+            return;
+        }
         UpdatePointerLock();
         SetHudReachable(!Screen.PointerLocked);
         bool gamepad = Input.GamepadConnected;

@@ -4,6 +4,7 @@ namespace Holdout.Platform;
 public static class AudioListener
 {
     static float volume = 1f;
+    static bool paused;
 
     public static IAudioBackend Backend { get; set; } = new NullAudioBackend();
 
@@ -15,6 +16,18 @@ public static class AudioListener
         {
             volume = float.IsFinite(value) ? MathUtil.Clamp01(value) : 1f;
             Backend.SetMasterVolume(volume);
+        }
+    }
+
+    /// <summary>While true every sound holds where it is and no new one starts (a full-screen break).</summary>
+    public static bool Pause
+    {
+        get => paused;
+        set
+        {
+            if (paused == value) return;
+            paused = value;
+            Backend.SetPaused(value);
         }
     }
 }

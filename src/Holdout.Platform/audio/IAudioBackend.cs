@@ -10,6 +10,8 @@ public interface IAudioBackend
     bool IsPlaying(int handle);
     void SetVolume(int handle, float volume);
     void SetMasterVolume(float volume);
+    /// <summary>Holds every sound where it is (and starts none) while <paramref name="paused"/>; a device without sound has nothing to hold.</summary>
+    void SetPaused(bool paused) { }
     /// <summary>Once per frame: restarts finished loops, releases finished one-shots.</summary>
     void Update();
 }

@@ -18,6 +18,8 @@ public sealed class RunOptions
     public string ScreenshotFile;
     public float? ScreenshotAt;
     public bool Autoplay;
+    /// <summary>How every rewarded video ends without being played ("finished", "skipped", "failed"), or "unready"; null plays them.</summary>
+    public string Video;
     public int Width = 1280;
     public int Height = 720;
     public bool FullScreen;

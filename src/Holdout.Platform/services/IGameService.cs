@@ -6,6 +6,8 @@ public interface IGameService
     bool IsSignedIn { get; }
     /// <summary>Signs in; <paramref name="done"/> receives success or failure on the main thread.</summary>
     void SignIn(Action<bool> done);
+    /// <summary>Every achievement with its progress so far, for the achievements screen; <paramref name="done"/> runs on the main thread.</summary>
+    void LoadAchievementProgress(Action<IReadOnlyList<AchievementProgress>> done);
     /// <summary>Lists the achievement identifiers; <paramref name="done"/> runs on the main thread.</summary>
     void LoadAchievements(Action<IReadOnlyList<string>> done);
     /// <summary>Adds <paramref name="steps"/> steps to an incremental achievement; <paramref name="done"/> gets whether it was recorded.</summary>

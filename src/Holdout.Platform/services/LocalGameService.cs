@@ -45,6 +45,21 @@ public sealed class LocalGameService : IGameService
         Answer(done, true, "sign-in");
     }
 
+    public void LoadAchievementProgress(Action<IReadOnlyList<AchievementProgress>> done)
+    {
+        if (done == null) return;
+        var list = new AchievementProgress[ids.Count];
+        for (int i = 0; i < ids.Count; i++) list[i] = new AchievementProgress(ids[i], steps[ids[i]], progress[ids[i]]);
+        try
+        {
+            done(list);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "achievement progress callback");
+        }
+    }
+
     public void LoadAchievements(Action<IReadOnlyList<string>> done)
     {
         if (done == null) return;

@@ -10,4 +10,5 @@ public static class Services
     public static IAnalytics Analytics { get; set; }
     public static INotifications Notifications { get; set; }
     public static IClock Clock { get; set; }
+    public static IRewardedVideo Video { get; set; }
 }

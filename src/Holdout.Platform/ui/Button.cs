@@ -14,7 +14,12 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     public Color disabledColor = new(0.5f, 0.5f, 0.5f, 0.5f);
     public readonly List<Action> onClick = new();
 
+    /// <summary>Drawn around the button while it has the keyboard and gamepad focus.</summary>
+    public Color focusColor = new(1f, 0.85f, 0.45f);
+
     public bool IsHovered { get; private set; }
+    /// <summary>Has the focus of the topmost <see cref="FocusPanel"/>: Return or the south button presses it.</summary>
+    public bool IsFocused { get; internal set; }
     public bool IsPressed { get; private set; }
 
     /// <summary>Interactable itself and through every canvas group above it, and active.</summary>
@@ -51,5 +56,5 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     public void OnPointerExit(PointerEventData e) => IsHovered = false;
 
     /// <summary>The tint for the current state.</summary>
-    public Color StateColor => !IsInteractable ? disabledColor : IsPressed ? pressedColor : IsHovered ? highlightedColor : normalColor;
+    public Color StateColor => !IsInteractable ? disabledColor : IsPressed ? pressedColor : IsHovered || IsFocused ? highlightedColor : normalColor;
 }

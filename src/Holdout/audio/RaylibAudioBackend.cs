@@ -35,6 +35,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     int nextHandle = 1;
     bool opened;
     bool closed;
+    bool paused;
 
     public RaylibAudioBackend()
     {
@@ -57,7 +58,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public int Play(AudioClip clip, float volume, bool loop)
     {
-        if (!Ready || clip == null || clip.Samples == null || clip.Samples.Length == 0) return 0;
+        if (!Ready || paused || clip == null || clip.Samples == null || clip.Samples.Length == 0) return 0;
         try
         {
             ClipSound cs = SoundOf(clip);
@@ -102,9 +103,21 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         if (Ready) Raylib.SetMasterVolume(Volume(volume));
     }
 
+    /// <summary>Holds or resumes every voice; a held voice is not taken for finished.</summary>
+    public void SetPaused(bool hold)
+    {
+        if (!Ready || paused == hold) return;
+        paused = hold;
+        foreach (Voice v in voices)
+        {
+            if (hold) Raylib.PauseSound(v.sound);
+            else Raylib.ResumeSound(v.sound);
+        }
+    }
+
     public void Update()
     {
-        if (!Ready) return;
+        if (!Ready || paused) return;
         for (int i = voices.Count - 1; i >= 0; i--)
         {
             Voice v = voices[i];

@@ -138,11 +138,19 @@ public sealed class UiRenderer
         {
             if (g is Image img) DrawImage(img, r, c);
             else if (g is Text t) DrawText(t, r, c);
+            if (b != null && b.IsFocused && b.IsInteractable) FocusFrame(r, b.focusColor * new Color(1f, 1f, 1f, CanvasGroup.AlphaOf(g.SceneObject)));
         }
         catch (Exception e)
         {
             Log.Exception(e, "drawing " + g.SceneObject.Name);
         }
+    }
+
+    /// <summary>A bright frame just outside a button that has the keyboard and gamepad focus.</summary>
+    void FocusFrame(UiRect r, Color c)
+    {
+        float t = MathF.Max(2f, 4f * unitScale);
+        Outline(new UiRect(r.Min - new Vector2(t * 1.5f), r.Size + new Vector2(t * 3f)), t, c);
     }
 
     static Button ButtonFor(Graphic g)

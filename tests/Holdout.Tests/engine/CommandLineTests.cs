@@ -12,7 +12,7 @@ public class CommandLineTests
         {
             "--headless", "--data-dir", "/tmp/d", "--scene", "test", "--day", "7", "--seconds", "2.5", "--fixed-dt", "0.02",
             "--seed", "-3", "--input", "in.jsonl", "--save", "s.json", "--report=r.json", "--screenshot", "a.png", "--screenshot-at", "1.5",
-            "--size", "1920x1080",
+            "--size", "1920x1080", "--video", "skipped",
         }, out string error);
         Assert.Null(error);
         Assert.True(o.Headless);
@@ -28,6 +28,7 @@ public class CommandLineTests
         Assert.Equal("a.png", o.ScreenshotFile);
         Assert.Equal(1.5f, o.ScreenshotAt);
         Assert.Equal((1920, 1080), (o.Width, o.Height));
+        Assert.Equal("skipped", o.Video);
     }
 
     [Theory]
@@ -39,6 +40,9 @@ public class CommandLineTests
     [InlineData("--frames", "5", "--seconds", "1")]
     [InlineData("--size", "10x10")]
     [InlineData("--bogus")]
+    [InlineData("--video")]
+    [InlineData("--video", "watched")]
+    [InlineData("--video", "Finished")]
     public void AWrongCommandLineIsRefusedWithAReason(params string[] args)
     {
         Assert.Null(CommandLine.Parse(args, out string error));

@@ -18,6 +18,14 @@ sealed class FakeGameService : IGameService
         done(signInResult);
     }
 
+    /// <summary>The progress the achievements screen is shown; by default every listed id at nothing.</summary>
+    public List<AchievementProgress> progress;
+
+    public void LoadAchievementProgress(Action<IReadOnlyList<AchievementProgress>> done)
+    {
+        done(progress ?? achievementIds.ConvertAll(id => new AchievementProgress(id, 0, 0)));
+    }
+
     public void LoadAchievements(Action<IReadOnlyList<string>> done)
     {
         ListCalls++;

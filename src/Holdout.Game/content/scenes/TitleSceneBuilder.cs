@@ -5,7 +5,7 @@ namespace Holdout.Game;
 
 /// <summary>
 /// The title: a night city seen from high up, with an orange "HOLDOUT" sign on a rooftop over a lit petrol
-/// station, the enter and quit buttons, and the quit confirmation.
+/// station, the enter, quit and achievements buttons, and the quit confirmation.
 /// </summary>
 public static class TitleSceneBuilder
 {
@@ -18,6 +18,8 @@ public static class TitleSceneBuilder
     public static readonly Vector3 EnterTarget = new(3f, 0f, 22f);
     public static readonly Vector3 QuitPlace = new(-26f, 21f, 2f);
     static readonly Vector3 SignCentre = new(0f, 29.5f, 37.6f);
+
+    public const string AchievementsButtonName = "Achievements";
 
     public static void Build()
     {
@@ -48,15 +50,25 @@ public static class TitleSceneBuilder
 
         Canvas canvas = UiKit.ScreenCanvas("TitleCanvas", 0);
         RectTransform main = UiKit.Stretch("Main", canvas.Transform);
-        UiKit.Button("Enter", main.Transform, "ENTER", new Vector2(0.5f, 0f), new Vector2(0f, 170f), new Vector2(300f, 70f), () => title.Enter());
-        UiKit.Button("Quit", main.Transform, "QUIT", new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(300f, 70f), () => title.Exit());
+        Button enter = UiKit.Button("Enter", main.Transform, "ENTER", new Vector2(0.5f, 0f), new Vector2(0f, 170f), new Vector2(300f, 70f), () => title.Enter());
+        Button quit = UiKit.Button("Quit", main.Transform, "QUIT", new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(300f, 70f), () => title.Exit());
+        Button achievements = UiKit.Button(AchievementsButtonName, main.Transform, "ACHIEVEMENTS", new Vector2(1f, 0f), new Vector2(-30f, 30f), new Vector2(300f, 60f), () => AchievementsPanel.Open());
+        achievements.GetComponentInChildren<Text>().fontSize = 26f;
+        // Return enters, Escape asks to quit; the arrows or the pad move between the buttons.
+        FocusPanel mainKeys = main.SceneObject.AddComponent<FocusPanel>();
+        mainKeys.defaultButton = enter;
+        mainKeys.cancelButton = quit;
 
         RectTransform confirm = UiKit.Stretch("Confirm", canvas.Transform);
         Image box = UiKit.Panel("ConfirmBox", confirm.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(540f, 250f));
         box.raycastTarget = true;
         UiKit.Label("Question", box.Transform, "QUIT GAME?", 46f, new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(500f, 70f), true);
         UiKit.Button("Yes", box.Transform, "YES", new Vector2(0.5f, 0f), new Vector2(-125f, 30f), new Vector2(200f, 70f), () => title.Yes());
-        UiKit.Button("No", box.Transform, "NO", new Vector2(0.5f, 0f), new Vector2(125f, 30f), new Vector2(200f, 70f), () => title.No());
+        Button no = UiKit.Button("No", box.Transform, "NO", new Vector2(0.5f, 0f), new Vector2(125f, 30f), new Vector2(200f, 70f), () => title.No());
+        // Escape again answers "no"; so does Return, until the focus is moved to "yes".
+        FocusPanel confirmKeys = confirm.SceneObject.AddComponent<FocusPanel>();
+        confirmKeys.defaultButton = no;
+        confirmKeys.cancelButton = no;
 
         Image black = UiKit.FullScreenImage("Black", canvas.Transform, Color.Black);
 
