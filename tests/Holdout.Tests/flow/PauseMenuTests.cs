@@ -134,6 +134,10 @@ public class PauseMenuTests : ControlTest
     public void TheAchievementsButtonOpensWhatTheSceneWiredAndWarnsWithoutIt()
     {
         MainGUI gui = Playing("gesture");
+        // The scene wires the achievements screen itself.
+        gui.OpenAchievement();
+        Assert.NotNull(SceneObject.FindObjectOfType<AchievementsPanel>());
+        gui.openAchievements = null;
         gui.OpenAchievement();
         Assert.Contains(warnings, w => w.Contains("achievements", StringComparison.Ordinal));
         int opened = 0;
