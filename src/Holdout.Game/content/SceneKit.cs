@@ -101,6 +101,7 @@ public static class SceneKit
         settings.AddComponent<FPSDelimiter>();
         settings.AddComponent<ScreenLock>();
         EquipmentItems.LookUp();
+        SkillMenuBuilder.Build(hud);
         return PlayerBuilder.Build(spawn, camera, hud);
     }
 }
