@@ -64,10 +64,15 @@ public sealed class SkillMenu : Component
         StartSequence(GotoEquipped());
     }
 
-    protected override void OnDisable()
+    /// <summary>
+    /// Records a change of skill once the menu has closed. The items choose as they are disabled, which is after the
+    /// menu itself, so the menu's own disabling cannot see the new skill yet.
+    /// </summary>
+    public void ReportChange()
     {
         if (PlayerData.currentSkill == lastSkill) return;
         Services.Analytics?.CustomEvent("SkillChanged", new Dictionary<string, object> { ["skill"] = PlayerData.currentSkill });
+        lastSkill = PlayerData.currentSkill;
     }
 
     /// <summary>Receives the carousel's value changes.</summary>

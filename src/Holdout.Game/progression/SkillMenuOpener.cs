@@ -42,6 +42,7 @@ public sealed class SkillMenuOpener : Component
     {
         if (!IsOpen) return;
         menu.SetActive(false);
+        menu.GetComponent<SkillMenu>()?.ReportChange();
         GameTime.Release(GameTime.Reason.Pause);
         MainGUI.instance?.Show();
     }
