@@ -358,7 +358,11 @@ public static class SafeHouseKit
             SceneKit.Marker("RoomPostEast", null, new Vector3(6.75f, 0f, 1f), 180f),
         };
         Transform resultPos = SceneKit.Marker("ResultPos", null, new Vector3(-1.2f, 0f, North - 0.45f), 180f);
-        SceneKit.Marker(SafeHouse.CabinetPlace, null, new Vector3(-Partition + 0.45f, 0f, -2.6f), 90f);
+        var cabinetAt = new Vector3(-Partition + 0.45f, 0f, -2.6f);
+        SceneKit.Marker(SafeHouse.CabinetPlace, null, cabinetAt, 90f);
+        // The shop stands at the cabinet at counter height facing into it, so the player walks up to its front and
+        // the camera looks at the counter, not the floor.
+        GunShopBuilder.Build(cabinetAt + new Vector3(0f, GunShopBuilder.CounterHeight, 0f), -90f);
         SceneKit.Marker(SafeHouse.LockerPlace, null, new Vector3(Partition - 0.4f, 0f, -2.6f), -90f);
 
         var o = new SceneObject("SafeHouse");

@@ -102,6 +102,7 @@ public static class SceneKit
         settings.AddComponent<ScreenLock>();
         EquipmentItems.LookUp();
         SkillMenuBuilder.Build(hud);
+        NotificationToastBuilder.Build();
         return PlayerBuilder.Build(spawn, camera, hud);
     }
 }

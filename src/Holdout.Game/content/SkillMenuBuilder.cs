@@ -39,8 +39,7 @@ public static class SkillMenuBuilder
         CarouselKeys keys = sr.GetComponent<CarouselKeys>();
         keys.submit = () => opener.Close();
 
-        UiKit.Button("CloseSkills", m, "CLOSE", new Vector2(0.5f, 0.5f), new Vector2(300f, 300f), new Vector2(130f, 48f), () => opener.Close())
-            .GetComponentInChildren<Text>(true).fontSize = 22f;
+        UiKit.Button("CloseSkills", m, "CLOSE", new Vector2(0.5f, 0.5f), new Vector2(300f, 300f), new Vector2(130f, 48f), () => opener.Close(), 22f);
 
         dim.SceneObject.SetActive(false);
         menu = dim.SceneObject.AddComponent<SkillMenu>();
@@ -50,8 +49,7 @@ public static class SkillMenuBuilder
         SceneObject paused = hud?.desktopControls?.pausedOverlay;
         if (paused != null)
         {
-            UiKit.Button("SkillsButton", paused.Transform, "SKILLS  (K)", new Vector2(0.5f, 0.5f), new Vector2(0f, -110f), new Vector2(260f, 56f), () => opener.Open())
-                .GetComponentInChildren<Text>(true).fontSize = 26f;
+            UiKit.Button("SkillsButton", paused.Transform, "SKILLS  (K)", new Vector2(0.5f, 0.5f), new Vector2(0f, -110f), new Vector2(260f, 56f), () => opener.Open(), 26f);
         }
         return opener;
     }

@@ -111,13 +111,20 @@ public static class CarouselScroll
     public static Vector3 Position(ScrollRect sr) =>
         sr == null || sr.content == null ? Vector3.Zero : new Vector3(sr.content.anchoredPosition, sr.content.Transform.LocalPosition.Z);
 
-    /// <summary>The 0-based index of the first child whose image is pure white (the equipped or chosen item), or −1.</summary>
+    /// <summary>
+    /// The place in the line (counting only the shown items, as the layout does) of the first shown child whose
+    /// image is pure white (the equipped or chosen item), or −1.
+    /// </summary>
     public static int FirstWhiteChild(Transform content)
     {
+        int k = 0;
         for (int i = 0; i < content.ChildCount; i++)
         {
-            Image img = content.GetChild(i).SceneObject.GetComponent<Image>();
-            if (img != null && IsWhite(img.color)) return i;
+            SceneObject child = content.GetChild(i).SceneObject;
+            if (!child.ActiveSelf) continue;
+            Image img = child.GetComponent<Image>();
+            if (img != null && IsWhite(img.color)) return k;
+            k++;
         }
         return -1;
     }

@@ -6,8 +6,8 @@ namespace Holdout.Platform;
 /// A scroll view: a viewport (its own rectangle unless <see cref="viewport"/> is set) that shows part of a larger
 /// <see cref="content"/> panel. Dragging moves the content along the enabled axes; letting go leaves it coasting at
 /// <see cref="velocity"/>, which dies away by <see cref="decelerationRate"/> a second. Movement is unrestricted, so
-/// the content can run past its ends (carousels wrap it themselves). Whenever the content has moved since the last
-/// frame, the value-changed listeners run with the normalised position. Runs on unscaled time, so it works while
+/// the content can run past its ends (carousels wrap it themselves). Whenever the content has moved or changed size
+/// since the last frame, the value-changed listeners run with the normalised position. Runs on unscaled time, so it works while
 /// the game is paused.
 /// </summary>
 public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHandler
@@ -26,6 +26,7 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
 
     bool dragging;
     Vector2 lastPosition;
+    Vector2 lastContentSize;
     Vector2 positionBeforeFrame;
 
     public RectTransform ViewRect => viewport != null ? viewport : GetComponent<RectTransform>();
@@ -107,9 +108,11 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
             }
             else velocity = Vector2.Zero;
         }
-        if (p != lastPosition)
+        // A content that grew or shrank (items shown or hidden) counts as a move: the listeners may need to correct it.
+        if (p != lastPosition || content.sizeDelta != lastContentSize)
         {
             lastPosition = p;
+            lastContentSize = content.sizeDelta;
             Vector2 n = NormalizedPosition;
             for (int i = 0; i < onValueChanged.Count; i++)
             {
