@@ -11,6 +11,7 @@ var all = new (string name, Action run)[]
     ("player", PlayerBench.Run),
     ("weapons", WeaponBench.Run),
     ("animation", AnimationBench.Run),
+    ("shop", ShopBench.Run),
     ("framerate", FrameRateBench.Run),
 };
 var wanted = new HashSet<string>(args, StringComparer.OrdinalIgnoreCase);
