@@ -32,6 +32,7 @@ public static class GunShopBuilder
 
         RectTransform main = UiKit.Stretch("MainMenu", root);
         Button prompt = UiKit.Button("GunShopPrompt", main.Transform, "E   GUN SHOP", new Vector2(0.5f, 0f), new Vector2(0f, 170f), new Vector2(340f, 56f), null, 28f);
+        prompt.GetComponentInChildren<Text>(true).SceneObject.AddComponent<BlinkText>().blinkRate = 0.6f;
         prompt.SceneObject.SetActive(false);
         GunCounterLabel label = shopObject.AddComponent<GunCounterLabel>();
         label.shop = shop;
@@ -43,6 +44,7 @@ public static class GunShopBuilder
         SceneObject secondary = GunMenuPanel<SecondaryMenu>(root, "SecondaryMenu", "SECONDARY GUNS", shop);
         ShipmentMenu shipment = Shipment(root);
         SceneObject popUp = PopUp(root);
+        SceneObject bought = Bought(root);
 
         shop.mainMenu = main.SceneObject;
         shop.selectionMenu = selection;
@@ -53,6 +55,7 @@ public static class GunShopBuilder
         shop.primaryButton = primaryButton;
         shop.equipmentButton = equipmentButton;
         shop.label = label;
+        shop.boughtFlash = bought;
         shopObject.SetActive(true);
         return shop;
     }
@@ -183,6 +186,17 @@ public static class GunShopBuilder
         menu.etaText = eta;
         menu.videoBtn = video.SceneObject.AddComponent<CanvasGroup>();
         return menu;
+    }
+
+    /// <summary>The word that flashes up and fades, growing, when a gun has been bought.</summary>
+    static SceneObject Bought(Transform root)
+    {
+        Text word = UiKit.Label("Bought", root, "BOUGHT", 64f, Centre, new Vector2(-120f, 0f), new Vector2(500f, 90f), true);
+        word.color = UiKit.Amber;
+        word.SceneObject.AddComponent<CanvasGroup>().blocksRaycasts = false;
+        word.SceneObject.AddComponent<CanvasImageFade>().growth = new Vector3(0.3f, 0.3f, 0f);
+        word.SceneObject.SetActive(false);
+        return word.SceneObject;
     }
 
     static SceneObject PopUp(Transform root)

@@ -37,6 +37,8 @@ public sealed class GunShop : Component
     public SceneObject netEnoughBPPopUp;
     /// <summary>The counter's interaction label, off while the shop is open.</summary>
     public Component label;
+    /// <summary>Flashes up and fades away when a gun has been bought.</summary>
+    public SceneObject boughtFlash;
 
     public Action<float> action;
     public Transform player;
@@ -127,6 +129,13 @@ public sealed class GunShop : Component
     }
 
     protected override void LateUpdate() => action?.Invoke(Time.DeltaTime);
+
+    /// <summary>Escape or the gamepad's east button leave the selection panel (the carousels step back by themselves).</summary>
+    protected override void Update()
+    {
+        if (action != null || !Shown(selectionMenu) || Shown(primaryMenu) || Shown(secondaryMenu) || Shown(equipmentMenu) || Shown(modifyMenu)) return;
+        if (Input.GetKeyDown(Key.Escape) || (Input.GamepadConnected && Input.GetButtonDown(GamepadButton.East))) Back();
+    }
 
     public void PositioningPlayer(float dT)
     {
@@ -247,6 +256,14 @@ public sealed class GunShop : Component
     public void CloseModification() { }
 
     public void OpenShipmentMenu(GunSlot slot) => shipmentMenu?.Show(slot);
+
+    /// <summary>Flashes the word that a gun has been bought (it fades by itself).</summary>
+    public void ShowBought()
+    {
+        if (boughtFlash == null) return;
+        boughtFlash.SetActive(false);
+        boughtFlash.SetActive(true);
+    }
 
     /// <summary>The pop-up for a purchase the BP do not reach.</summary>
     public void NotEnoughBP()

@@ -205,6 +205,7 @@ public sealed class GunSlot : Component
         PlayerData.SaveData(false);
         gun.price = 0;
         HoloGUI.instance?.UpdateBP(PlayerData.bountyPoints);
+        GunShop.instance?.ShowBought();
         return true;
     }
 
