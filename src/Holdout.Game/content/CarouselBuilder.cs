@@ -40,4 +40,22 @@ public static class CarouselBuilder
         keys.stepSize = pitch;
         return sr;
     }
+
+    /// <summary>A carousel item's picture at its left edge, <paramref name="size"/> square, <paramref name="inset"/> in.</summary>
+    public static Image ItemIcon(Transform item, float inset, float size)
+    {
+        Image icon = UiKit.Rect("Icon", item, new Vector2(0f, 0.5f), new Vector2(inset, 0f), new Vector2(size, size)).SceneObject.AddComponent<Image>();
+        icon.preserveAspect = true;
+        icon.raycastTarget = false;
+        return icon;
+    }
+
+    /// <summary>A left-aligned line of a carousel item, placed by its anchor and offset.</summary>
+    public static Text ItemLine(string name, Transform item, float fontSize, Vector2 anchor, Vector2 position, Vector2 size, bool bold, Color color)
+    {
+        Text t = UiKit.Label(name, item, "", fontSize, anchor, position, size, bold);
+        t.alignment = TextAnchor.MiddleLeft;
+        t.color = color;
+        return t;
+    }
 }

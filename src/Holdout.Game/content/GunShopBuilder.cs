@@ -125,22 +125,14 @@ public static class GunShopBuilder
         back.color = new Color(UiKit.PanelColor.r, UiKit.PanelColor.g, UiKit.PanelColor.b, 0.55f);
         back.raycastTarget = false;
 
-        Image icon = UiKit.Rect("Icon", t.Transform, new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(84f, 84f)).SceneObject.AddComponent<Image>();
-        icon.preserveAspect = true;
-        icon.raycastTarget = false;
-        Text name = UiKit.Label("Name", t.Transform, "", 21f, new Vector2(0f, 1f), new Vector2(16f, -8f), new Vector2(285f, 34f), true);
-        name.alignment = TextAnchor.MiddleLeft;
-        name.color = UiKit.Amber;
-        Text price = UiKit.Label("Price", t.Transform, "", 24f, new Vector2(0f, 0f), new Vector2(16f, 12f), new Vector2(200f, 34f), true);
-        price.alignment = TextAnchor.MiddleLeft;
+        Image icon = CarouselBuilder.ItemIcon(t.Transform, 10f, 84f);
+        Text name = CarouselBuilder.ItemLine("Name", t.Transform, 21f, new Vector2(0f, 1f), new Vector2(16f, -8f), new Vector2(285f, 34f), true, UiKit.Amber);
+        Text price = CarouselBuilder.ItemLine("Price", t.Transform, 24f, new Vector2(0f, 0f), new Vector2(16f, 12f), new Vector2(200f, 34f), true, UiKit.TextColor);
 
-        Text statNames = UiKit.Label("StatNames", t.Transform, "ACCURACY\nRECOIL\nDAMAGE\nMAGAZINE\nBURST\nHANDLING", 13f,
-            new Vector2(0f, 0.5f), new Vector2(306f, 0f), new Vector2(86f, 96f));
-        statNames.alignment = TextAnchor.MiddleLeft;
-        statNames.color = Faint;
+        Text statNames = CarouselBuilder.ItemLine("StatNames", t.Transform, 13f, new Vector2(0f, 0.5f), new Vector2(306f, 0f), new Vector2(86f, 96f), false, Faint);
+        statNames.text = "ACCURACY\nRECOIL\nDAMAGE\nMAGAZINE\nBURST\nHANDLING";
         statNames.wrap = false;
-        Text stats = UiKit.Label("Stats", t.Transform, "", 13f, new Vector2(0f, 0.5f), new Vector2(392f, 0f), new Vector2(60f, 96f), true);
-        stats.alignment = TextAnchor.MiddleLeft;
+        Text stats = CarouselBuilder.ItemLine("Stats", t.Transform, 13f, new Vector2(0f, 0.5f), new Vector2(392f, 0f), new Vector2(60f, 96f), true, UiKit.TextColor);
         stats.wrap = false;
 
         RectTransform stars = UiKit.Rect("Stars", t.Transform, new Vector2(0f, 0f), new Vector2(16f, 10f), new Vector2(220f, 36f));

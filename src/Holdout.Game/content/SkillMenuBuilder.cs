@@ -66,14 +66,9 @@ public static class SkillMenuBuilder
         frame.sprite = HudArt.PadRegion((int)ItemWidth / 2, (int)ItemHeight / 2, 10f);
         frame.raycastTarget = false;
 
-        Image icon = UiKit.Rect("Icon", t.Transform, new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(150f, 150f)).SceneObject.AddComponent<Image>();
-        icon.preserveAspect = true;
-        icon.raycastTarget = false;
-        Text name = UiKit.Label("Name", t.Transform, "", 34f, new Vector2(0f, 1f), new Vector2(190f, -16f), new Vector2(430f, 46f), true);
-        name.alignment = TextAnchor.MiddleLeft;
-        name.color = UiKit.Amber;
-        Text effect = UiKit.Label("Effect", t.Transform, "", 26f, new Vector2(0f, 1f), new Vector2(190f, -70f), new Vector2(430f, 40f));
-        effect.alignment = TextAnchor.MiddleLeft;
+        Image icon = CarouselBuilder.ItemIcon(t.Transform, 20f, 150f);
+        Text name = CarouselBuilder.ItemLine("Name", t.Transform, 34f, new Vector2(0f, 1f), new Vector2(190f, -16f), new Vector2(430f, 46f), true, UiKit.Amber);
+        Text effect = CarouselBuilder.ItemLine("Effect", t.Transform, 26f, new Vector2(0f, 1f), new Vector2(190f, -70f), new Vector2(430f, 40f), false, UiKit.TextColor);
         Image barBack = UiKit.Panel("XpBack", t.Transform, new Vector2(0f, 0f), new Vector2(190f, 22f), new Vector2(300f, 20f));
         barBack.color = new Color(1f, 1f, 1f, 0.12f);
         barBack.outline = 1f;
@@ -82,8 +77,7 @@ public static class SkillMenuBuilder
         bar.type = ImageType.Filled;
         bar.fillMethod = FillMethod.Horizontal;
         bar.raycastTarget = false;
-        Text xp = UiKit.Label("Xp", t.Transform, "", 22f, new Vector2(0f, 0f), new Vector2(500f, 14f), new Vector2(120f, 36f));
-        xp.alignment = TextAnchor.MiddleLeft;
+        Text xp = CarouselBuilder.ItemLine("Xp", t.Transform, 22f, new Vector2(0f, 0f), new Vector2(500f, 14f), new Vector2(120f, 36f), false, UiKit.TextColor);
 
         Skill skill = t.AddComponent<Skill>();
         skill.icon = icon;
