@@ -26,10 +26,4 @@ public static class Notification
         Log.Info("Set Notification " + title[alarmCode - 1] + " : " + notifMessage);
         Services.Notifications?.Schedule(alarmCode, title[alarmCode - 1], notifMessage, Delivery.Now.AddSeconds(delayTimeInSeconds));
     }
-
-    /// <summary>Cancels every pending notification of the game.</summary>
-    public static void CancelAll()
-    {
-        for (int code = 1; code <= title.Length; code++) Services.Notifications?.Cancel(code);
-    }
 }

@@ -87,7 +87,12 @@ public sealed class GunShop : Component
         if (label != null) label.Enabled = false;
         HoloGUI holo = HoloGUI.instance;
         bool combatShown = holo != null && holo.combatUI != null && holo.combatUI.SceneObject.ActiveInHierarchy;
-        if (!combatShown && !SceneManager.ActiveSceneName.ToLowerInvariant().Contains("tutorial")) return;
+        // With the combat panel down (a fade, a death) the counter does not open; its label stays usable for later.
+        if (!combatShown && !SceneManager.ActiveSceneName.ToLowerInvariant().Contains("tutorial"))
+        {
+            if (label != null) label.Enabled = true;
+            return;
+        }
         if (playerMove == null || cam == null && (cam = Camera.Main) == null)
         {
             Log.Warning("The gun shop has no player or no camera");

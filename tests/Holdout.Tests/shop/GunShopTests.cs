@@ -35,8 +35,8 @@ public sealed class GunShopTests : FlowTest
 
     public GunShopTests() => Services.Clock = clock;
 
-    /// <summary>A stored game (changed by <paramref name="edit"/>), the safe house, and the shop opened from near the counter with E.</summary>
-    void OpenShop(Action edit = null)
+    /// <summary>A stored game (changed by <paramref name="edit"/>), the safe house, and the player standing near the counter.</summary>
+    void OpenShopNear(Action edit = null)
     {
         PlayerData.LoadData(null);
         edit?.Invoke();
@@ -47,7 +47,13 @@ public sealed class GunShopTests : FlowTest
         Assert.NotNull(shop);
         Player.Transform.Position = SceneObject.Find(SafeHouse.CabinetPlace).Transform.Position + new Vector3(1.2f, 0f, 0f);
         Frames(2);
-        Assert.True(shop.label.SceneObject.GetComponent<GunCounterLabel>() != null);
+        Assert.True(shop.label.SceneObject.GetComponent<GunCounterLabel>().prompt.ActiveSelf, "no prompt near the counter");
+    }
+
+    /// <summary>As <see cref="OpenShopNear"/>, then E opens the shop and the selection panel folds open.</summary>
+    void OpenShop(Action edit = null)
+    {
+        OpenShopNear(edit);
         Tap(Key.E);
         float t = Until(() => shop.selectionMenu.ActiveSelf && shop.action == null, 10f);
         Assert.False(float.IsNaN(t), "the selection panel never opened");
@@ -255,5 +261,41 @@ public sealed class GunShopTests : FlowTest
         Assert.True(Player.Enabled);
         Assert.True(shop.label.Enabled);
         Assert.Contains("Opening Gun Shop", analytics.events);
+    }
+
+    [Fact]
+    public void WithTheCombatPanelDownTheCounterStaysShutAndItsLabelUsable()
+    {
+        OpenShopNear();
+        HoloGUI.instance.combatUI.SceneObject.SetActive(false);
+        shop.OpenGunShop();
+        Frames(2);
+        Assert.True(Player.Enabled);
+        Assert.Null(shop.action);
+        Assert.True(shop.label.Enabled);
+    }
+
+    [Fact]
+    public void ADeliveryNotificationIsKeptInTheServicesFileUntilItComesDue()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "holdout-notify-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Services.Notifications = new FileNotifications(dir);
+            Notification.SetNotification(Notification.PRIMARY_READY, 1800, "Your WHISPER SMG is ready");
+            var reread = new FileNotifications(dir);
+            ScheduledNotification n = Assert.Single(reread.Pending);
+            Assert.Equal("Primary Gun", n.Title);
+            Assert.Equal(clock.now.AddSeconds(1800), n.Time);
+            Assert.Empty(reread.TakeDue(clock.now.AddSeconds(1799)));
+            Assert.Single(reread.TakeDue(clock.now.AddSeconds(1800)));
+            reread.Schedule(Notification.PRIMARY_READY, "Primary Gun", "again", clock.now);
+            reread.Cancel(Notification.PRIMARY_READY);
+            Assert.Empty(new FileNotifications(dir).Pending);
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        }
     }
 }
