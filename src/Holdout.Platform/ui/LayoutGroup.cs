@@ -6,8 +6,10 @@ namespace Holdout.Platform;
 /// Arranges the active children of its rectangle in one line at a fixed <see cref="pitch"/>, in child order, each
 /// centred across the line: a column from the top (<see cref="VerticalLayoutGroup"/>) or a row from the left
 /// (<see cref="HorizontalLayoutGroup"/>). The first child's centre sits half a pitch plus <see cref="shift"/> in
-/// from the start. With <see cref="fitContent"/> the rectangle's length along the line becomes exactly the pitch
-/// times the number of arranged children. Runs every frame step, so children added or shown take their place in
+/// from the start; the line is a ring, so a child that a shift would push past either end comes round at the other
+/// (a shift of minus one pitch puts the first child last) and the children always fill the rectangle. With
+/// <see cref="fitContent"/> the rectangle's length along the line becomes exactly the pitch times the number of
+/// arranged children. Runs every frame step, so children added or shown take their place in
 /// the next frame.
 /// </summary>
 public abstract class LayoutGroup : Component
@@ -47,6 +49,7 @@ public abstract class LayoutGroup : Component
             RectTransform r = child.SceneObject.GetComponent<RectTransform>();
             if (r == null) continue;
             float along = shift + (k + 0.5f) * pitch;
+            if (length > 0f) along = (along % length + length) % length;
             r.anchorMin = r.anchorMax = r.pivot = new Vector2(0.5f, 0.5f);
             r.anchoredPosition = IsVertical ? new Vector2(0f, half - along) : new Vector2(along - half, 0f);
             k++;

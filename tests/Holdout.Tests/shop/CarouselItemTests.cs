@@ -65,4 +65,21 @@ public sealed class CarouselItemTests : FlowTest
         Assert.Equal(alpha, tab.cg.alpha, 3);
         Assert.Equal(lit, CarouselScroll.IsWhite(tab.bg.color));
     }
+
+    [Theory]
+    // Four items 100 apart in a column 400 long: centres 150, 50, -50, -150 from its middle; shifted by minus a
+    // pitch the first goes round to the end, so the column stays filled.
+    [InlineData(0f, new[] { 150f, 50f, -50f, -150f })]
+    [InlineData(-100f, new[] { -150f, 150f, 50f, -50f })]
+    [InlineData(100f, new[] { 50f, -50f, -150f, 150f })]
+    public void AColumnIsARingThatAShiftTurns(float shift, float[] centres)
+    {
+        ScrollRect sr = Carousel(out InfiniteScroll infinite);
+        infinite.Enabled = false;
+        sr.content.GetComponent<LayoutGroup>().shift = shift;
+        for (int i = 0; i < 4; i++) UiKit.Rect("Item" + i, sr.content.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(200f, 90f));
+        Frames(1);
+        Assert.Equal(400f, sr.content.sizeDelta.Y);
+        for (int i = 0; i < 4; i++) Assert.Equal(centres[i], sr.content.Transform.GetChild(i).SceneObject.GetComponent<RectTransform>().anchoredPosition.Y, 3);
+    }
 }

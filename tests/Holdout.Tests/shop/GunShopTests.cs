@@ -98,9 +98,10 @@ public sealed class GunShopTests : FlowTest
         OpenShop(() => PlayerData.bountyPoints = 1000);
         List<GunSlot> slots = Slots(false);
         GunSlot carbine = Slot(slots, "Carbine");
-        carbine.OpenShipment();
+        carbine.buyButton.GetComponent<Button>().Click();
         Frames(20);
         Assert.True(shop.shipmentMenu.SceneObject.ActiveSelf);
+        Assert.Same(carbine, shop.shipmentMenu.selectedGunSlot);
         Assert.Equal("E.T.A 30 MINUTES", shop.shipmentMenu.etaText.text);
         shop.shipmentMenu.FreeDelivery();
         Frames(20);
@@ -218,7 +219,7 @@ public sealed class GunShopTests : FlowTest
         GunSlot revolver = Slot(slots, "Revolver");
         Assert.True(revolver.equipButton.ActiveSelf);
         Assert.False(revolver.modifyButton.ActiveSelf);
-        revolver.Equip();
+        revolver.equipButton.GetComponent<Button>().Click();
         Frames(2);
         Assert.Equal("Revolver", PlayerData.secondary);
         Assert.Equal("Revolver", PlayerMove.secondaryS);
