@@ -102,4 +102,28 @@ public sealed class SkillMenuTests : FlowTest
         Frames(1);
         Assert.Equal(nameof(Skill.Type.MEDIC), PlayerData.currentSkill);
     }
+
+    [Fact]
+    public void ThePauseOverlaysButtonOpensTheMenuAndItsClicksLeaveThePointerFree()
+    {
+        PlayerData.LoadData(null);
+        PlayerData.SaveData(false);
+        LoadAndPlay("SafeHouse");
+        var clicks = new Holdout.Tests.PlayerControl.Clicks();
+        Input.Sources.Add(clicks);
+        Tap(Key.Escape);
+        Assert.False(Screen.PointerLocked);
+        Assert.True(EventSystem.ClickButton("SkillsButton"));
+        Frames(2);
+        SkillMenuOpener opener = SceneObject.FindObjectOfType<SkillMenuOpener>();
+        Assert.True(opener.IsOpen);
+        Assert.Equal(0f, Time.TimeScale);
+        clicks.pending = 1;
+        Frames(3);
+        Assert.False(Screen.PointerLocked);
+        Tap(Key.Escape);
+        Assert.False(opener.IsOpen);
+        Assert.True(Screen.PointerLocked);
+        Assert.Equal(1f, Time.TimeScale);
+    }
 }
