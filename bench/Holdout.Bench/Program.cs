@@ -14,6 +14,7 @@ var all = new (string name, Action run)[]
     ("zombies", ZombieBench.Run),
     ("horde", HordeBench.Run),
     ("panels", PanelBench.Run),
+    ("shop", ShopBench.Run),
     ("framerate", FrameRateBench.Run),
 };
 var wanted = new HashSet<string>(args, StringComparer.OrdinalIgnoreCase);

@@ -126,6 +126,59 @@ public partial class SceneScreenshotTests
     }
 
     /// <summary>
+    /// The skill menu opened with K in a safe house: its amber title over the dimmed house, and the chosen skill on
+    /// the centre line with its lit frame, at both window sizes.
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void TheSkillMenuShowsTheChosenSkillOnItsCentreLine(int w, int h)
+    {
+        string script = Path.Combine(GameProcess.ShotFolder, "skill-menu.jsonl");
+        File.WriteAllLines(script, new[]
+        {
+            """{"t": 1.5, "key": "K", "down": true}""",
+            """{"t": 1.6, "key": "K", "down": false}""",
+        });
+        PngImage img = Shot("skill-menu-" + w + "x" + h, "--scene", "SafeHouse", "--seconds", "4", "--size", w + "x" + h, "--input", script);
+        Assert.Equal((w, h), (img.Width, img.Height));
+        NotBlank(img, 100);
+        double title = img.Share(0.4, 0.03, 0.6, 0.13, PanelOrange), lit = img.Share(0.25, 0.38, 0.75, 0.64, Light);
+        Assert.True(title > 0.05, "the menu's title is missing (" + title + ")");
+        Assert.True(lit > 0.01, "the centred skill's lit frame is missing (" + lit + ")");
+        Assert.True(img.Luminance(0.0, 0.3, 0.15, 0.7).mean < 90, "the house around the menu is not dimmed");
+    }
+
+    /// <summary>
+    /// The gun counter: the player walks up with E, the secondary guns' carousel opens on the right with the
+    /// equipped pistol lit on its centre line and the guns around it, at both window sizes.
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void TheGunCounterOpensItsCarouselOnTheEquippedGun(int w, int h)
+    {
+        string script = Path.Combine(GameProcess.ShotFolder, "gun-counter.jsonl");
+        File.WriteAllLines(script, new[]
+        {
+            """{"t": 1.0, "warp": "CabinetPos"}""",
+            """{"t": 1.5, "key": "E", "down": true}""",
+            """{"t": 1.6, "key": "E", "down": false}""",
+            """{"t": 5.0, "click": "SecondaryButton"}""",
+        });
+        PngImage img = Shot("gun-counter-" + w + "x" + h, "--scene", "SafeHouse", "--seconds", "7", "--size", w + "x" + h, "--input", script);
+        Assert.Equal((w, h), (img.Width, img.Height));
+        NotBlank(img, 150);
+        double title = img.Share(0.48, 0.09, 0.75, 0.17, PanelOrange);
+        // An empty stretch of the centred slot (lit white) against the same stretch of the slot above it.
+        double lit = img.Luminance(0.62, 0.4, 0.72, 0.46).mean, unlit = img.Luminance(0.62, 0.25, 0.72, 0.3).mean;
+        double names = img.Share(0.49, 0.18, 0.72, 0.62, PanelOrange);
+        Assert.True(title > 0.05, "the carousel's title is missing (" + title + ")");
+        Assert.True(lit > unlit + 15, "the equipped gun's slot is not lit (" + lit + " against " + unlit + ")");
+        Assert.True(names > 0.01, "the guns' names are missing (" + names + ")");
+    }
+
+    /// <summary>
     /// Aiming over the shoulder in a street: the camera stands out beside the shoulder and the near parts of the
     /// body are hidden, so the middle third of the view is the street, not the player.
     /// </summary>

@@ -31,7 +31,7 @@ public static class ResultBoardBuilder
         canvas.worldUnitsPerPixel = UnitsToMetres;
 
         RectTransform rows = UiKit.Stretch("Rows", o.Transform);
-        VerticalLayoutGroup stack = rows.SceneObject.AddComponent<VerticalLayoutGroup>();
+        StackLayoutGroup stack = rows.SceneObject.AddComponent<StackLayoutGroup>();
         stack.spacing = 10f;
         stack.paddingTop = 6f;
         Transform r = rows.Transform;

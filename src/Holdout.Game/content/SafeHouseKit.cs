@@ -361,7 +361,11 @@ public static class SafeHouseKit
         Transform resultPos = SceneKit.Marker("ResultPos", null, new Vector3(-1.2f, 0f, North - 0.45f), 180f);
         // Where a person stands to read the board (scripted runs walk the player there).
         SceneKit.Marker(ResultViewPlace, null, new Vector3(-2.4f, 0f, North - 3.6f), 0f);
-        SceneKit.Marker(SafeHouse.CabinetPlace, null, new Vector3(-Partition + 0.45f, 0f, -2.6f), 90f);
+        var cabinetAt = new Vector3(-Partition + 0.45f, 0f, -2.6f);
+        SceneKit.Marker(SafeHouse.CabinetPlace, null, cabinetAt, 90f);
+        // The shop stands at the cabinet at counter height facing into it, so the player walks up to its front and
+        // the camera looks at the counter, not the floor.
+        GunShopBuilder.Build(cabinetAt + new Vector3(0f, GunShopBuilder.CounterHeight, 0f), -90f);
         SceneKit.Marker(SafeHouse.LockerPlace, null, new Vector3(Partition - 0.4f, 0f, -2.6f), -90f);
 
         var o = new SceneObject("SafeHouse");

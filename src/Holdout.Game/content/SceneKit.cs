@@ -105,6 +105,8 @@ public static class SceneKit
         EquipmentItems.LookUp();
         DeathPanelBuilder.Build();
         if (LoadNewLevel.IsSafeHouse(SceneManager.ActiveSceneName)) HealOfferBuilder.Build(hud);
+        SkillMenuBuilder.Build(hud);
+        NotificationToastBuilder.Build();
         return PlayerBuilder.Build(spawn, camera, hud);
     }
 }

@@ -72,7 +72,7 @@ public static class UiKit
     }
 
     /// <summary>A button named <paramref name="name"/> with a centred label, running <paramref name="onClick"/> when pressed.</summary>
-    public static Button Button(string name, Transform parent, string label, Vector2 anchor, Vector2 position, Vector2 size, Action onClick)
+    public static Button Button(string name, Transform parent, string label, Vector2 anchor, Vector2 position, Vector2 size, Action onClick, float fontSize = 32f)
     {
         Image img = Panel(name, parent, anchor, position, size);
         Button b = img.SceneObject.AddComponent<Button>();
@@ -80,7 +80,7 @@ public static class UiKit
         b.highlightedColor = new Color(1.35f, 1.2f, 1f);
         b.pressedColor = new Color(0.75f, 0.7f, 0.65f);
         if (onClick != null) b.onClick.Add(onClick);
-        Text t = Label("Label", img.Transform, label, 32f, new Vector2(0.5f, 0.5f), Vector2.Zero, size, true);
+        Text t = Label("Label", img.Transform, label, fontSize, new Vector2(0.5f, 0.5f), Vector2.Zero, size, true);
         t.raycastTarget = false;
         return b;
     }

@@ -162,6 +162,21 @@ public sealed partial class PlayerMove : Component, IControllerColliderHitHandle
         if (instance == this) instance = null;
     }
 
+    /// <summary>The player's maximum health without the BODY ARMOR skill.</summary>
+    public const float BaseMaxHealth = 100f;
+
+    /// <summary>
+    /// The maximum health follows the BODY ARMOR skill (the base times its multiplier); health above a lowered maximum
+    /// is cut to it.
+    /// </summary>
+    public void ApplyHealthSkill()
+    {
+        if (health == null) return;
+        health.maxHealth = BaseMaxHealth * Skill.healthMultiplier;
+        if (health.health > health.maxHealth) health.health = health.maxHealth;
+        HoloGUI.instance?.UpdateHealth(health.health / health.maxHealth);
+    }
+
     float HealthForSave() => health != null ? health.health : PlayerData.lastPulse;
 
     protected override void Start()
@@ -192,6 +207,7 @@ public sealed partial class PlayerMove : Component, IControllerColliderHitHandle
         }
         GetComponent<ClothingManager>()?.SetClothing(PlayerData.currentClothing);
         Skill.CalculateSkill();
+        ApplyHealthSkill();
 
         primaryS = PlayerData.primary ?? "";
         if (primaryS.Length > 0)

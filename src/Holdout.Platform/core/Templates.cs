@@ -106,9 +106,26 @@ internal static class Templates
                 foreach (object e in list) copy.Add(e == null ? null : MapValue(e, e.GetType(), objectMap, componentMap));
                 return copy;
             }
+            case IList list when IsDelegateList(value.GetType()):
+            {
+                // Listeners bound to a component of the template listen on the copy's component instead; others
+                // (closures) are kept, and the copy has its own list either way.
+                var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count);
+                foreach (object e in list) copy.Add(e is Delegate d ? MapDelegate(d, componentMap) : e);
+                return copy;
+            }
             default:
                 return value;
         }
+    }
+
+    static bool IsDelegateList(Type t) =>
+        t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>) && typeof(Delegate).IsAssignableFrom(t.GetGenericArguments()[0]);
+
+    static Delegate MapDelegate(Delegate d, Dictionary<Component, Component> componentMap)
+    {
+        if (d.Target is not Component target || !componentMap.TryGetValue(target, out Component mapped) || d.GetInvocationList().Length != 1) return d;
+        return Delegate.CreateDelegate(d.GetType(), mapped, d.Method);
     }
 
     static bool IsReferenceElement(Type t) =>

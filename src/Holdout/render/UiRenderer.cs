@@ -26,6 +26,9 @@ public sealed class UiRenderer
     Vector3 origin, axisX, axisY;
     float unitScale = 1f;
     bool inWorld;
+    /// <summary>The clip of the masks being drawn (screen pixels, bottom-left origin); none when the size is negative.</summary>
+    UiRect clip = NoClip;
+    static readonly UiRect NoClip = new(Vector2.Zero, new Vector2(-1f, -1f));
 
     public UiRenderer(GpuCache gpu, TextRenderer text)
     {
@@ -49,6 +52,7 @@ public sealed class UiRenderer
         }
         if (screenCanvases.Count == 0) return;
         inWorld = false;
+        clip = NoClip;
         origin = new Vector3(0f, height, 0f);
         axisX = Vector3.UnitX;
         axisY = -Vector3.UnitY;
@@ -122,7 +126,40 @@ public sealed class UiRenderer
             if (components[i] is Graphic g && g.IsActiveAndEnabled) DrawGraphic(g);
         }
         Transform t = o.Transform;
+        RectMask mask = inWorld ? null : o.GetComponent<RectMask>();
+        if (mask == null || !mask.IsActiveAndEnabled || o.GetComponent<RectTransform>() == null)
+        {
+            for (int i = 0; i < t.ChildCount; i++) DrawTree(t.GetChild(i).SceneObject);
+            return;
+        }
+        UiRect outer = clip;
+        UiRect r = o.GetComponent<RectTransform>().CanvasRect;
+        r = new UiRect(r.Min * unitScale, r.Size * unitScale);
+        SetClip(outer.Size.X < 0f ? r : Intersect(outer, r));
         for (int i = 0; i < t.ChildCount; i++) DrawTree(t.GetChild(i).SceneObject);
+        SetClip(outer);
+    }
+
+    /// <summary>Clips what follows to <paramref name="r"/> (none when its size is negative), after drawing what came before.</summary>
+    void SetClip(UiRect r)
+    {
+        Rlgl.DrawRenderBatchActive();
+        clip = r;
+        if (r.Size.X < 0f)
+        {
+            Rlgl.DisableScissorTest();
+            return;
+        }
+        Rlgl.EnableScissorTest();
+        // The scissor counts window pixels from the bottom-left, as canvas rectangles do.
+        Rlgl.Scissor((int)MathF.Floor(r.Min.X), (int)MathF.Floor(r.Min.Y), (int)MathF.Ceiling(MathF.Max(0f, r.Size.X)), (int)MathF.Ceiling(MathF.Max(0f, r.Size.Y)));
+    }
+
+    static UiRect Intersect(UiRect a, UiRect b)
+    {
+        Vector2 mn = Vector2.Max(a.Min, b.Min);
+        Vector2 mx = Vector2.Min(a.Max, b.Max);
+        return new UiRect(mn, Vector2.Max(Vector2.Zero, mx - mn));
     }
 
     void DrawGraphic(Graphic g)

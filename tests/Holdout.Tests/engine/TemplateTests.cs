@@ -26,6 +26,36 @@ public class TemplateTests : EngineTest
         public Gun gun;
     }
 
+    sealed class Counter : Component
+    {
+        public int presses;
+        public void Press() => presses++;
+    }
+
+    [Fact]
+    public void AButtonOfACopyPressesTheCopysOwnComponentAndHasItsOwnListeners()
+    {
+        SceneObject t = SceneObject.CreateTemplate("Slot");
+        var counter = t.AddComponent<Counter>();
+        var button = new SceneObject("Buy", t.Transform).AddComponent<Button>();
+        int closureCalls = 0;
+        button.onClick.Add(counter.Press);
+        button.onClick.Add(() => closureCalls++);
+
+        SceneObject a = SceneObject.Instantiate(t);
+        SceneObject b = SceneObject.Instantiate(t);
+        Button buttonA = a.Transform.Find("Buy").SceneObject.GetComponent<Button>();
+        buttonA.Click();
+        buttonA.onClick.Add(() => closureCalls += 10);
+        b.Transform.Find("Buy").SceneObject.GetComponent<Button>().Click();
+
+        Assert.Equal(1, a.GetComponent<Counter>().presses);
+        Assert.Equal(1, b.GetComponent<Counter>().presses);
+        Assert.Equal(0, counter.presses);
+        Assert.Equal(2, closureCalls);
+        Assert.Equal(2, button.onClick.Count);
+    }
+
     [Fact]
     public void ACopyPointsIntoItselfAndSharesEverythingElse()
     {

@@ -7,7 +7,7 @@ namespace Holdout.Platform;
 /// across the full width and as tall as its preferred height, with <see cref="spacing"/> between them. The stack
 /// is laid out after the frame's sequences, so a row shown, hidden or shrunk this frame is drawn in its place.
 /// </summary>
-public sealed class VerticalLayoutGroup : Component
+public sealed class StackLayoutGroup : Component
 {
     public float spacing;
     public float paddingTop;

@@ -4,7 +4,7 @@ using Xunit;
 
 namespace Holdout.Tests.EngineLayer;
 
-public class VerticalLayoutTests : EngineTest
+public class StackLayoutTests : EngineTest
 {
     [Fact]
     public void ShownRowsStackFromTheTopAtTheirPreferredHeightsAndHiddenOnesLeaveNoGap()
@@ -13,7 +13,7 @@ public class VerticalLayoutTests : EngineTest
         canvasObject.AddComponent<Canvas>();
         RectTransform stack = new SceneObject("Stack", canvasObject.Transform).AddComponent<RectTransform>();
         stack.Stretch();
-        VerticalLayoutGroup layout = stack.SceneObject.AddComponent<VerticalLayoutGroup>();
+        StackLayoutGroup layout = stack.SceneObject.AddComponent<StackLayoutGroup>();
         layout.spacing = 10f;
         layout.paddingTop = 5f;
         var rows = new List<(SceneObject o, LayoutElement le)>();

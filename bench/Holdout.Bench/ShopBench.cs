@@ -1,0 +1,60 @@
+using Holdout.Game;
+using Holdout.Platform;
+
+namespace Holdout.Bench;
+
+/// <summary>
+/// The safe house's panels, headless: the bytes a whole frame allocates in the safe house with nothing open, with
+/// the skill menu open and scrolling, and with the gun counter's carousel open and coasting.
+/// </summary>
+public static class ShopBench
+{
+    const float Dt = 1f / 60f;
+    const int Frames = 600;
+
+    public static void Run()
+    {
+        Log.ToConsole = false;
+        BenchLevel.Load(2, scene: "SafeHouse");
+        Step(180);
+        Console.WriteLine($"bytes allocated per frame in the safe house, nothing open: {Measure(null):0.0}");
+
+        SkillMenuOpener opener = SceneObject.FindObjectOfType<SkillMenuOpener>();
+        opener.Open();
+        Step(120);
+        CarouselKeys skillKeys = FindActive<CarouselKeys>();
+        float skillFrom = skillKeys.sr.content.anchoredPosition.Y;
+        Console.WriteLine($"bytes allocated per frame with the skill menu open ({opener.IsOpen}), an item on every 30th frame: {Measure(f => { if (f % 30 == 0) skillKeys?.Move(1); }):0.0}");
+        Console.WriteLine($"  the skill carousel went from {skillFrom:0} to {skillKeys.sr.content.anchoredPosition.Y:0} (wrapping)");
+        opener.Close();
+        Step(30);
+
+        GunShop shop = GunShop.instance;
+        PlayerMove.instance.Transform.Position = SceneObject.Find(SafeHouse.CabinetPlace).Transform.Position + new System.Numerics.Vector3(1.2f, 0f, 0f);
+        Step(2);
+        shop.OpenGunShop();
+        Step(300);
+        shop.OpenSecondary();
+        Step(120);
+        ScrollRect sr = SecondaryMenu.instance.sr;
+        Console.WriteLine($"bytes allocated per frame with the gun carousel open ({SecondaryMenu.instance.IsActiveAndEnabled}, {SecondaryMenu.instance.slots.Count} slots), flicked every 60th frame: {Measure(f => { if (f % 60 == 0) sr.velocity = new System.Numerics.Vector2(0f, 1500f); }):0.0}");
+    }
+
+    static T FindActive<T>() where T : class => SceneObject.FindObjectOfType<T>();
+
+    static void Step(int frames)
+    {
+        for (int i = 0; i < frames; i++) Holdout.Platform.Engine.Step(Dt);
+    }
+
+    static double Measure(Action<int> each)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int f = 0; f < Frames; f++)
+        {
+            each?.Invoke(f);
+            Holdout.Platform.Engine.Step(Dt);
+        }
+        return (double)(GC.GetAllocatedBytesForCurrentThread() - before) / Frames;
+    }
+}

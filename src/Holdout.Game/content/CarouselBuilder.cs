@@ -1,0 +1,61 @@
+using System.Numerics;
+using Holdout.Platform;
+
+namespace Holdout.Game;
+
+/// <summary>
+/// A carousel's frame, made in code: the scroll view root (which takes the drags and clips its items), its
+/// viewport and the content column or row whose children are the items, with the desktop's wheel, arrows and
+/// Return. The root is the items' great-grandparent, whose centre line the items measure their distance from.
+/// </summary>
+public static class CarouselBuilder
+{
+    /// <summary>
+    /// A carousel of <paramref name="size"/> whose items stand <paramref name="pitch"/> apart; the first item sits
+    /// <paramref name="shift"/> further along than half a pitch from the content's start. Its value changes go to
+    /// <paramref name="onScrollMove"/>.
+    /// </summary>
+    public static ScrollRect Build(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, bool vertical, float pitch, float shift,
+        Action<Vector2> onScrollMove)
+    {
+        RectTransform root = UiKit.Rect(name, parent, anchor, position, size);
+        Image catcher = root.SceneObject.AddComponent<Image>();
+        catcher.color = new Color(0f, 0f, 0f, 0f);
+        root.SceneObject.AddComponent<RectMask>();
+        RectTransform viewport = UiKit.Stretch("Viewport", root.Transform);
+        RectTransform content = UiKit.Rect("Content", viewport.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, size);
+        content.pivot = new Vector2(0.5f, 0.5f);
+        LayoutGroup layout = vertical ? content.SceneObject.AddComponent<VerticalLayoutGroup>() : content.SceneObject.AddComponent<HorizontalLayoutGroup>();
+        layout.pitch = pitch;
+        layout.shift = shift;
+
+        ScrollRect sr = root.SceneObject.AddComponent<ScrollRect>();
+        sr.content = content;
+        sr.viewport = viewport;
+        sr.vertical = vertical;
+        sr.horizontal = !vertical;
+        if (onScrollMove != null) sr.onValueChanged.Add(onScrollMove);
+        CarouselKeys keys = root.SceneObject.AddComponent<CarouselKeys>();
+        keys.sr = sr;
+        keys.stepSize = pitch;
+        return sr;
+    }
+
+    /// <summary>A carousel item's picture at its left edge, <paramref name="size"/> square, <paramref name="inset"/> in.</summary>
+    public static Image ItemIcon(Transform item, float inset, float size)
+    {
+        Image icon = UiKit.Rect("Icon", item, new Vector2(0f, 0.5f), new Vector2(inset, 0f), new Vector2(size, size)).SceneObject.AddComponent<Image>();
+        icon.preserveAspect = true;
+        icon.raycastTarget = false;
+        return icon;
+    }
+
+    /// <summary>A left-aligned line of a carousel item, placed by its anchor and offset.</summary>
+    public static Text ItemLine(string name, Transform item, float fontSize, Vector2 anchor, Vector2 position, Vector2 size, bool bold, Color color)
+    {
+        Text t = UiKit.Label(name, item, "", fontSize, anchor, position, size, bold);
+        t.alignment = TextAnchor.MiddleLeft;
+        t.color = color;
+        return t;
+    }
+}

@@ -1,0 +1,325 @@
+using System.Collections;
+using System.Numerics;
+using Holdout.Platform;
+
+namespace Holdout.Game;
+
+/// <summary>
+/// The safe house's gun counter. Opening it walks the player up to a spot in front of the counter with the camera
+/// settling behind, then folds open the selection panel (primary guns, secondary guns, equipment), from which the
+/// gun carousels open; the equipped primary gun's slot leads on to the modification screen. Back steps out one
+/// screen at a time, and out of the selection gives the player and the HUD back. One move or transition runs at a
+/// time, in the late frame step on game time.
+/// </summary>
+public sealed class GunShop : Component
+{
+    public static GunShop instance;
+    /// <summary>The last gun carousel opened was the secondary one.</summary>
+    public static bool isSecondaryShop;
+
+    /// <summary>Walking slower than this (no root motion to go by) still brings the player to the counter.</summary>
+    public const float MinimumWalkSpeed = 1f;
+    /// <summary>
+    /// How far behind the camera mount the camera ends its glide to the counter. Closer, the camera would stand in
+    /// the player's head, whose mount sits at the nape.
+    /// </summary>
+    public const float CounterCameraDistance = 1.1f;
+
+    public SceneObject mainMenu;
+    public SceneObject selectionMenu;
+    public SceneObject primaryMenu;
+    public SceneObject secondaryMenu;
+    public SceneObject equipmentMenu;
+    public ShipmentMenu shipmentMenu;
+    public SceneObject primaryButton;
+    public SceneObject equipmentButton;
+    public SceneObject modifyMenu;
+    public SceneObject netEnoughBPPopUp;
+    /// <summary>The counter's interaction label, off while the shop is open.</summary>
+    public Component label;
+    /// <summary>Flashes up and fades away when a gun has been bought.</summary>
+    public SceneObject boughtFlash;
+
+    public Action<float> action;
+    public Transform player;
+    public PlayerMove playerMove;
+    public Animator playerAnim;
+    public Camera cam;
+    public Vector3 playerPost;
+    public Vector3 camPost;
+    public float lerpTimer;
+    public float camDist = 2f;
+
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    protected override void Start()
+    {
+        player = SceneObject.FindWithTag("Player")?.Transform;
+        playerMove = player?.SceneObject.GetComponent<PlayerMove>();
+        playerAnim = playerMove?.anim;
+        action = null;
+    }
+
+    protected override void OnEnable()
+    {
+        action = null;
+        SetScaleY(mainMenu, 1f);
+        mainMenu?.SetActive(true);
+        selectionMenu?.SetActive(false);
+        primaryMenu?.SetActive(false);
+        secondaryMenu?.SetActive(false);
+        equipmentMenu?.SetActive(false);
+        modifyMenu?.SetActive(false);
+        netEnoughBPPopUp?.SetActive(false);
+        shipmentMenu?.SceneObject.SetActive(false);
+    }
+
+    /// <summary>The counter is open: from the walk-up to the last panel, until the player is given back.</summary>
+    public bool IsOpen => playerMove != null && !playerMove.Enabled;
+
+    public void OpenGunShop()
+    {
+        if (label != null) label.Enabled = false;
+        HoloGUI holo = HoloGUI.instance;
+        bool combatShown = holo != null && holo.combatUI != null && holo.combatUI.SceneObject.ActiveInHierarchy;
+        // With the combat panel down (a fade, a death) the counter does not open; its label stays usable for later.
+        if (!combatShown && !SceneManager.ActiveSceneName.ToLowerInvariant().Contains("tutorial"))
+        {
+            if (label != null) label.Enabled = true;
+            return;
+        }
+        if (playerMove == null || cam == null && (cam = Camera.Main) == null)
+        {
+            Log.Warning("The gun shop has no player or no camera");
+            if (label != null) label.Enabled = true;
+            return;
+        }
+        MainGUI.instance?.Hide();
+        action = PositioningPlayer;
+        GameTime.Release(GameTime.Reason.Aim);
+        Services.Analytics?.CustomEvent("Opening Gun Shop", new Dictionary<string, object>
+        {
+            ["District"] = PlayerData.day,
+            ["current bounty"] = PlayerData.bountyPoints,
+        });
+        playerMove.Enabled = false;
+        if (PlayerLook.instance != null) PlayerLook.instance.Enabled = false;
+        holo?.HideCombatUI();
+        Screen.PointerLocked = false;
+        Vector3 mount = playerMove.camPost != null ? playerMove.camPost.Position : player.Position;
+        camDist = Vector3.Distance(mount, cam.Transform.Position);
+        playerAnim = playerMove.anim;
+        if (playerAnim != null)
+        {
+            playerAnim.SetBool("Aim", false);
+            playerAnim.SetBool("Run", false);
+            playerAnim.SetBool("Walk", true);
+        }
+        Vector3 at = Transform.Position - 2.25f * Transform.Forward - 0.25f * Transform.Right;
+        playerPost = new Vector3(at.X, player.Position.Y, at.Z);
+        MainGUI.instance?.crossHair?.SceneObject.SetActive(false);
+        ShowGunButtons();
+    }
+
+    void ShowGunButtons()
+    {
+        bool armed = playerMove != null && playerMove.gun != null;
+        primaryButton?.SetActive(armed);
+        equipmentButton?.SetActive(armed && equipmentMenu != null);
+    }
+
+    protected override void LateUpdate() => action?.Invoke(Time.DeltaTime);
+
+    /// <summary>Escape or the gamepad's east button leave the selection panel (the carousels step back by themselves).</summary>
+    protected override void Update()
+    {
+        if (action != null || !Shown(selectionMenu) || Shown(primaryMenu) || Shown(secondaryMenu) || Shown(equipmentMenu) || Shown(modifyMenu)) return;
+        if (Input.GetKeyDown(Key.Escape) || (Input.GamepadConnected && Input.GetButtonDown(GamepadButton.East))) Back();
+    }
+
+    public void PositioningPlayer(float dT)
+    {
+        Vector3 to = playerPost - player.Position;
+        to.Y = 0f;
+        if (to.LengthSquared() > 1e-8f) player.Rotation = MathUtil.LookRotation(Vector3.Normalize(to), Vector3.UnitY);
+        float speed = playerAnim != null ? playerAnim.Velocity.Length() : 0f;
+        float step = MathF.Max(speed, MinimumWalkSpeed) * dT;
+        player.Position += Vector3.Normalize(to.LengthSquared() > 1e-8f ? to : player.Forward) * MathF.Min(step, to.Length());
+        if (Vector3.Distance(player.Position, playerPost) <= 0.1f)
+        {
+            player.Position = playerPost;
+            action = OpeningSelectionMenu;
+            selectionMenu?.SetActive(true);
+            SetScaleY(selectionMenu, 0f);
+            playerAnim?.SetBool("Walk", false);
+            Vector3 face = new(Transform.Position.X, player.Position.Y, Transform.Position.Z);
+            Vector3 look = face - player.Position;
+            if (look.LengthSquared() > 1e-8f) player.Rotation = MathUtil.LookRotation(Vector3.Normalize(look), Vector3.UnitY);
+            camPost = playerMove.camPost != null ? playerMove.camPost.Position : player.Position + Vector3.UnitY * 1.6f;
+            lerpTimer = 0f;
+        }
+        Vector3 mount = playerMove.camPost != null ? playerMove.camPost.Position : player.Position + Vector3.UnitY * 1.6f;
+        Transform c = cam.Transform;
+        c.Position = mount;
+        c.LookAt(Transform.Position);
+        c.Position = c.Position - c.Forward + 0.5f * c.Right;
+    }
+
+    /// <summary>
+    /// One step of a panel fold: <paramref name="dest"/> opens along its height as <paramref name="from"/> shuts;
+    /// at the end <paramref name="from"/> is hidden and the action cleared.
+    /// </summary>
+    public void TransitionInto(float dT, SceneObject dest, SceneObject from, Action<float> additional = null)
+    {
+        lerpTimer += dT;
+        if (lerpTimer > 1f)
+        {
+            lerpTimer = 1f;
+            action = null;
+            from?.SetActive(false);
+        }
+        if (dest != null) SetScaleY(dest, lerpTimer);
+        if (from != null) SetScaleY(from, 1f - lerpTimer);
+        additional?.Invoke(dT);
+    }
+
+    static void SetScaleY(SceneObject o, float y)
+    {
+        if (o == null) return;
+        Vector3 s = o.Transform.LocalScale;
+        o.Transform.LocalScale = new Vector3(s.X, y, s.Z);
+    }
+
+    public void OpeningSelectionMenu(float dT)
+    {
+        TransitionInto(dT * 10f, selectionMenu, mainMenu);
+        // The camera glides in over the player's shoulder: looking at the counter, turned 10° away, coming in
+        // from where the walk-up left it to a quarter of a unit.
+        Transform c = cam.Transform;
+        c.LookAt(Transform.Position);
+        c.Rotation = c.Rotation * MathUtil.Euler(0f, -10f, 0f);
+        float l = camDist + (CounterCameraDistance - camDist) * lerpTimer;
+        c.Position = camPost - (c.Forward - 0.5f * c.Right) * l;
+    }
+
+    public void ClosingSelectionMenu(float dT) => TransitionInto(dT * 10f, mainMenu, selectionMenu);
+    public void OpeningPrimary(float dT) => TransitionInto(dT * 10f, primaryMenu, selectionMenu);
+    public void ClosingPrimary(float dT) => TransitionInto(dT * 10f, selectionMenu, primaryMenu);
+    public void OpeningSecondary(float dT) => TransitionInto(dT * 10f, secondaryMenu, selectionMenu);
+    public void ClosingSecondary(float dT) => TransitionInto(dT * 10f, selectionMenu, secondaryMenu);
+    public void OpeningEquipment(float dT) => TransitionInto(dT * 10f, equipmentMenu, selectionMenu);
+    public void ClosingEquipment(float dT) => TransitionInto(dT * 10f, selectionMenu, equipmentMenu);
+
+    public void OpeningCustomization(float dT)
+    {
+        SceneObject from = Shown(primaryMenu) ? primaryMenu : Shown(secondaryMenu) ? secondaryMenu : null;
+        if (from == null) return;
+        TransitionInto(dT * 5f, modifyMenu, from);
+    }
+
+    public void ClosingCustomizationMenu(float dT) => TransitionInto(dT * 5f, isSecondaryShop ? secondaryMenu : primaryMenu, modifyMenu);
+
+    static bool Shown(SceneObject o) => o != null && o.ActiveSelf;
+
+    public void OpenPrimary() => OpenCarousel(false);
+
+    public void OpenSecondary() => OpenCarousel(true);
+
+    void OpenCarousel(bool secondary)
+    {
+        isSecondaryShop = secondary;
+        lerpTimer = 0f;
+        action = secondary ? OpeningSecondary : OpeningPrimary;
+        SceneObject menu = secondary ? secondaryMenu : primaryMenu;
+        SetScaleY(menu, 0f);
+        menu?.SetActive(true);
+    }
+
+    public void OpenEquipment()
+    {
+        if (equipmentMenu == null) return;
+        lerpTimer = 0f;
+        action = OpeningEquipment;
+        SetScaleY(equipmentMenu, 0f);
+        equipmentMenu.SetActive(true);
+    }
+
+    public void OpenModification()
+    {
+        if (modifyMenu == null) return;
+        lerpTimer = 0f;
+        action = OpeningCustomization;
+        SetScaleY(modifyMenu, 0f);
+        modifyMenu.SetActive(true);
+    }
+
+    public void CloseModification() { }
+
+    public void OpenShipmentMenu(GunSlot slot) => shipmentMenu?.Show(slot);
+
+    /// <summary>Flashes the word that a gun has been bought (it fades by itself).</summary>
+    public void ShowBought()
+    {
+        if (boughtFlash == null) return;
+        boughtFlash.SetActive(false);
+        boughtFlash.SetActive(true);
+    }
+
+    /// <summary>The pop-up for a purchase the BP do not reach.</summary>
+    public void NotEnoughBP()
+    {
+        NotEnoughBPPopUp popUp = netEnoughBPPopUp?.GetComponent<NotEnoughBPPopUp>();
+        if (popUp != null) popUp.Show();
+        else Log.Warning("The gun shop has no pop-up for too few BP");
+    }
+
+    /// <summary>Steps back one screen, at the end of this frame.</summary>
+    public void Back()
+    {
+        if (IsActiveAndEnabled) StartSequence(BackAtEndOfFrame());
+    }
+
+    IEnumerator BackAtEndOfFrame()
+    {
+        yield return WaitForEndOfFrame.Instance;
+        if (label != null) label.Enabled = true;
+        lerpTimer = 0f;
+        if (Shown(modifyMenu))
+        {
+            action = ClosingCustomizationMenu;
+            (isSecondaryShop ? secondaryMenu : primaryMenu)?.SetActive(true);
+        }
+        else if (Shown(primaryMenu) || Shown(secondaryMenu))
+        {
+            action = Shown(primaryMenu) ? ClosingPrimary : ClosingSecondary;
+            selectionMenu?.SetActive(true);
+        }
+        else if (Shown(equipmentMenu))
+        {
+            action = ClosingEquipment;
+            selectionMenu?.SetActive(true);
+        }
+        else if (Shown(selectionMenu))
+        {
+            action = ClosingSelectionMenu;
+            GiveBack();
+        }
+    }
+
+    /// <summary>The player and the HUD back, the camera behind the player again.</summary>
+    void GiveBack()
+    {
+        if (playerMove != null) playerMove.Enabled = true;
+        if (PlayerLook.instance != null) PlayerLook.instance.Enabled = true;
+        if (player != null) playerPost = new Vector3(playerPost.X, player.Position.Y, playerPost.Z);
+        mainMenu?.SetActive(true);
+        ShowGunButtons();
+        HoloGUI.instance?.ShowCombatUI();
+        MainGUI.instance?.Show();
+    }
+}
