@@ -8,8 +8,8 @@ public partial class SceneScreenshotTests
 {
     /// <summary>The puke splats' sick yellow-green.</summary>
     static bool PukeGreen(byte r, byte g, byte b) => g > 90 && g > 0.9 * r && g > 2.2 * b;
-    /// <summary>The glow of a hit indicator at the screen's edge, over a lit wall or a dark window alike.</summary>
-    static bool HitRed(byte r, byte g, byte b) => r > 90 && r > 1.8 * g && r > 1.8 * b;
+    /// <summary>Tinted red: the hit glow laid over whatever the street shows there, a bright window as well.</summary>
+    static bool Reddened(byte r, byte g, byte b) => r > g + 40 && r > b + 40;
     /// <summary>The amber of BP on the board.</summary>
     static bool Amber(byte r, byte g, byte b) => r > 190 && g > 120 && g < 210 && b < 140;
 
@@ -30,8 +30,9 @@ public partial class SceneScreenshotTests
         PngImage img = Shot("hud-effects", "--scene", "test", "--day", "3", "--seconds", "4.05", "--size", "1280x720", "--debug-keys", "--input", script);
         NotBlank(img, 200);
         Assert.True(img.Share(0.4, 0.35, 0.6, 0.65, PukeGreen) > 0.5, "the puke splats are missing from the middle of the screen");
-        // Without the glow, the street's right edge is a beige wall and dark glass there.
-        Assert.True(img.Share(0.975, 0.35, 1.0, 0.65, HitRed) > 0.5, "the right hit indicator is not lit");
+        // The glow reddens the right edge over whatever the street shows there, and fades out towards the middle.
+        Assert.True(img.Share(0.975, 0.45, 1.0, 0.65, Reddened) > 0.5, "the right hit indicator is not lit");
+        Assert.True(img.Share(0.9, 0.45, 0.925, 0.65, Reddened) < 0.2, "the red reaches far in from the right edge: no glow but the street's own colour");
     }
 
     [Fact]

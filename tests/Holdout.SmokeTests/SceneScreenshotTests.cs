@@ -120,9 +120,10 @@ public partial class SceneScreenshotTests
         Assert.True(report.GetProperty("combat").GetProperty("shots").GetInt32() >= 1, "no shot was counted");
         if (!playerWalks) return;
         Assert.True(report.GetProperty("player").GetProperty("distanceWalked").GetDouble() > 0, "the player did not walk");
-        double centre = img.Share(0.35, 0.45, 0.65, 0.85, Olive), whole = img.Share(0, 0, 1, 1, Olive);
-        Assert.True(centre > 0.12 && centre > 2 * whole,
-            "the player is not in the middle of the view (" + centre + " of the centre, " + whole + " of the picture)");
+        // Standing after the walk, the camera sits beside the right shoulder: the player fills the left of the middle.
+        double centre = img.Share(0.15, 0.4, 0.5, 0.85, Olive), whole = img.Share(0, 0, 1, 1, Olive);
+        Assert.True(centre > 0.1 && centre > 2 * whole,
+            "the player is not left of the middle of the view (" + centre + " of that part, " + whole + " of the picture)");
     }
 
     /// <summary>
