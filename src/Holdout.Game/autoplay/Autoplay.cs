@@ -44,6 +44,11 @@ public static class Autoplay
     static void OnSceneLoaded(string scene)
     {
         hands.Release();
+        if (scene == SplashScreen.TitleScene)
+        {
+            new SceneObject("AutoplayTitle").AddComponent<AutoplayTitle>();
+            return;
+        }
         PlayerMove player = PlayerMove.instance;
         if (player == null || player.IsDestroyed || player.SceneObject.GetComponent<AutoplayPlayer>() != null) return;
         // A safe house after the first level: that level's exit was reached (the player died short of one otherwise).

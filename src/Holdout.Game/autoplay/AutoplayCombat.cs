@@ -87,7 +87,7 @@ public sealed class AutoplayCombat
             hands.trigger = false;
             // Nothing in the magazine: reload from the reserve, or take the other gun when that is empty too.
             Press(gun.bulletLeft > 0 ? Key.R : Key.Q);
-            return gun.bulletLeft > 0;
+            return false;
         }
         Zombie previous = target;
         target = targets.Pick(view.Position, target, dt);

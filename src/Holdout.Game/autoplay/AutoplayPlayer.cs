@@ -17,6 +17,7 @@ public sealed class AutoplayPlayer : Component
     AutoplayLook look;
     readonly AutoplayRoute route = new();
     AutoplayCombat combat;
+    readonly AutoplayMenus menus = new();
     bool deathNoted;
 
     protected override void Start()
@@ -44,6 +45,11 @@ public sealed class AutoplayPlayer : Component
         if (cam == null) return;
         Transform view = cam.Transform;
 
+        if (menus.Answer(Time.UnscaledDeltaTime))
+        {
+            hands.Release();
+            return;
+        }
         if (player.health != null && player.health.dead)
         {
             hands.Release();
@@ -58,6 +64,13 @@ public sealed class AutoplayPlayer : Component
             return;
         }
 
+        if (!Screen.PointerLocked && ControlMenu.mode == ControlMenu.Mode.Desktop)
+        {
+            // The pointer was freed (a panel, a pause): a click takes it back, as it would for a person.
+            hands.leftStick = Vector2.Zero;
+            hands.trigger = !hands.trigger;
+            return;
+        }
         if (player.IsPinned)
         {
             hands.leftStick = Vector2.Zero;

@@ -6,7 +6,7 @@ namespace Holdout.Game;
 /// <summary>
 /// The way to the level's exit: a path over the navigation mesh from where the player stands to the exit's
 /// trigger, asked again every few seconds and whenever the player strays or stops making headway, and the
-/// corner to head for next.
+/// corner to head for next; in a safe house, which has no mesh, straight to its door.
 /// </summary>
 public sealed class AutoplayRoute
 {
@@ -61,8 +61,14 @@ public sealed class AutoplayRoute
             exitSearchTimer = ExitSearchSeconds;
             exit = FindExit();
         }
+        if (exit == null) return Vector3.Zero;
         NavMesh mesh = NavMesh.Active;
-        if (exit == null || mesh == null) return Vector3.Zero;
+        if (mesh == null)
+        {
+            // A safe house has no navigation mesh: it is one room, so the way out is straight to the door.
+            Vector3 straight = Flat(exit.Position - position);
+            return straight.LengthSquared() < 1e-6f ? Vector3.Zero : Vector3.Normalize(straight);
+        }
 
         repathTimer -= dt;
         if (repathTimer <= 0f || nextCorner >= path.cornerCount) Repath(mesh, position);

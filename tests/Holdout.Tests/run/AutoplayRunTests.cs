@@ -30,8 +30,31 @@ public class AutoplayRunTests : LauncherTest
         Assert.True(autoplay.GetProperty("kills").GetInt32() >= 3, "kills " + autoplay.GetProperty("kills").GetInt32());
         Assert.Equal(zombies.GetProperty("kills").GetInt32(), autoplay.GetProperty("kills").GetInt32());
         Assert.True(zombies.GetProperty("headshots").GetInt32() * 2 >= zombies.GetProperty("kills").GetInt32());
+        // The level's exit led to a safe house (and the bot, done there, walks on into the next level).
         JsonElement scenes = report.GetProperty("scenes");
-        Assert.Contains("afeHouse", scenes[scenes.GetArrayLength() - 1].GetProperty("name").GetString());
+        Assert.Contains("afeHouse", scenes[1].GetProperty("name").GetString());
+    }
+
+    [Fact]
+    public void FromANewGameTheBotPlaysDayAfterDayAndEveryBoardPaysWhatTheLevelEarned()
+    {
+        JsonElement report = RunGame("--autoplay", "--seconds", "420", "--seed", "1");
+        Assert.Equal(0, report.GetProperty("exceptions").GetInt32());
+        Assert.Equal(0, report.GetProperty("errors").GetInt32());
+        JsonElement results = report.GetProperty("results");
+        Assert.True(results.GetArrayLength() >= 3, "only " + results.GetArrayLength() + " results boards paid out");
+        int lastDay = -1;
+        foreach (JsonElement r in results.EnumerateArray())
+        {
+            int bp = r.GetProperty("bountyGained").GetInt32(), bonus = r.GetProperty("bonusBP").GetInt32();
+            // Given up on death, the level's BP are -1 and earn no bonus.
+            int paid = bp < 0 ? 0 : bp + bonus;
+            Assert.Equal(r.GetProperty("balanceBefore").GetInt32() + paid, r.GetProperty("balanceAfter").GetInt32());
+            int day = r.GetProperty("day").GetInt32();
+            Assert.True(day >= lastDay, "the day went back from " + lastDay + " to " + day);
+            lastDay = day;
+        }
+        Assert.True(lastDay >= 2, "the bot only reached day " + lastDay);
     }
 
     [Fact]
