@@ -23,13 +23,29 @@ public sealed partial class Zombie
             action = null;
             return;
         }
-        if (id == idCtr || recalculatePath)
+        if ((id == idCtr || recalculatePath) && searchTicket < 0) searchTicket = searchLine++;
+        recalculatePath = false;
+        if (MaySearch())
         {
-            recalculatePath = false;
+            searchTicket = -1;
+            searchFrame = Time.FrameCount;
             if (!SearchPath()) return;
         }
         TryAttack();
         CheckSensors(dT);
+    }
+
+    /// <summary>
+    /// Whether the zombie's place in the search line has come and nobody has searched yet this frame: every slot's
+    /// turn puts its chasers in line (and a new target puts its hunter in line), and the line lets one search through a frame, so that a big horde spreads its
+    /// searches over the frames instead of searching a slot's worth at once.
+    /// </summary>
+    bool MaySearch() => searchTicket >= 0 && searchTicket <= searchTurn && searchFrame != Time.FrameCount;
+
+    /// <summary>Once a frame: the next place in line may search, whether the one before searched or has left the line.</summary>
+    static void NextSearch()
+    {
+        if (searchTurn < searchLine) searchTurn++;
     }
 
     /// <summary>Looks for the target and plans a path to where it was last seen; false when the zombie gives up the hunt.</summary>
