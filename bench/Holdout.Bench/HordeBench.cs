@@ -15,7 +15,8 @@ public static class HordeBench
 {
     const float Dt = 1f / 60f;
     const int Count = 40;
-    const int WarmUp = 120;
+    /// <summary>Fifteen seconds: long enough for the runtime to finish compiling the hot code, so the figures are the steady chase's.</summary>
+    const int WarmUp = 900;
     const int Frames = 1200;
 
     public static void Run()
