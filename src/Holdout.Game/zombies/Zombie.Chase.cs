@@ -36,11 +36,12 @@ public sealed partial class Zombie
     }
 
     /// <summary>
-    /// Whether the zombie's place in the search line has come and nobody has searched yet this frame: every slot's
-    /// turn puts its chasers in line (and a new target puts its hunter in line), and the line lets one search through a frame, so that a big horde spreads its
-    /// searches over the frames instead of searching a slot's worth at once.
+    /// Whether the zombie may search its path now: every slot's turn (and a new target) puts its chasers in one
+    /// line, which lets one search through a frame, so that a big horde spreads its searches over the frames
+    /// instead of searching a slot's worth at once. A zombie in line with no path left (a new hunt, or the end of
+    /// the old path reached) searches at once.
     /// </summary>
-    bool MaySearch() => searchTicket >= 0 && searchTicket <= searchTurn && searchFrame != Time.FrameCount;
+    bool MaySearch() => searchTicket >= 0 && (pathWay.Count == 0 || (searchTicket <= searchTurn && searchFrame != Time.FrameCount));
 
     /// <summary>Once a frame: the next place in line may search, whether the one before searched or has left the line.</summary>
     static void NextSearch()
