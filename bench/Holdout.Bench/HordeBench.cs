@@ -15,7 +15,8 @@ public static class HordeBench
 {
     const float Dt = 1f / 60f;
     const int Count = 40;
-    const int WarmUp = 120;
+    /// <summary>Fifteen seconds: long enough for the runtime to finish compiling the hot code, so the figures are the steady chase's.</summary>
+    const int WarmUp = 900;
     const int Frames = 1200;
 
     public static void Run()
@@ -28,7 +29,7 @@ public static class HordeBench
             Console.WriteLine("  the level never started");
             return;
         }
-        ZombiePool pool = HordePool(player);
+        ZombiePool pool = HordePool(player, nav);
         // The player must not die during the measurement: the bench measures the chase, not the game over.
         player.health.maxHealth = 1e9f;
         player.health.health = 1e9f;
@@ -65,8 +66,8 @@ public static class HordeBench
         Console.WriteLine($"after {Frames / 60} s: {inPlay} of the {Count} still in play, {chasing} chasing or attacking; {ZombieStats.active} zombies in play in all (the level's spawn points add theirs)");
     }
 
-    /// <summary>A pool of 40 (the four looks in turn), its copies made, every one brought into play raging round the player.</summary>
-    static ZombiePool HordePool(PlayerMove player)
+    /// <summary>A pool of 40 (the four looks in turn), its copies made, every one brought into play raging round the player on the level's floor.</summary>
+    static ZombiePool HordePool(PlayerMove player, NavMesh nav)
     {
         ZombiePool pool = new SceneObject("HordePool").AddComponent<ZombiePool>();
         ZombieLook[] looks = Enum.GetValues<ZombieLook>();
@@ -79,6 +80,8 @@ public static class HordeBench
             if (z == null) break;
             float angle = i * MathF.Tau / Count;
             Vector3 at = player.Transform.Position + new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * (10f + i % 8);
+            // On the walkable floor nearest that point, so that none starts over nothing beside the level.
+            if (nav.SamplePosition(at, 20f, out NavMeshHit onFloor)) at = onFloor.position;
             pool.StartSequence(z.Respawn(at, new Vector3(0f, angle * MathUtil.Rad2Deg, 0f), player));
         }
         return pool;

@@ -23,13 +23,30 @@ public sealed partial class Zombie
             action = null;
             return;
         }
-        if (id == idCtr || recalculatePath)
+        if ((id == idCtr || recalculatePath) && searchTicket < 0) searchTicket = searchLine++;
+        recalculatePath = false;
+        if (MaySearch())
         {
-            recalculatePath = false;
+            searchTicket = -1;
+            searchFrame = Time.FrameCount;
             if (!SearchPath()) return;
         }
         TryAttack();
         CheckSensors(dT);
+    }
+
+    /// <summary>
+    /// Whether the zombie may search its path now: every slot's turn (and a new target) puts its chasers in one
+    /// line, which lets one search through a frame, so that a big horde spreads its searches over the frames
+    /// instead of searching a slot's worth at once. A zombie in line with no path left (a new hunt, or the end of
+    /// the old path reached) searches at once.
+    /// </summary>
+    bool MaySearch() => searchTicket >= 0 && (pathWay.Count == 0 || (searchTicket <= searchTurn && searchFrame != Time.FrameCount));
+
+    /// <summary>Once a frame: the next place in line may search, whether the one before searched or has left the line.</summary>
+    static void NextSearch()
+    {
+        if (searchTurn < searchLine) searchTurn++;
     }
 
     /// <summary>Looks for the target and plans a path to where it was last seen; false when the zombie gives up the hunt.</summary>

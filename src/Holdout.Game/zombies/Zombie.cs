@@ -29,6 +29,10 @@ public sealed partial class Zombie : Component, IZombieDamage, IControllerCollid
     public static int numOfZombies;
     /// <summary>The frame in which the rotation last moved on: it moves once a frame, however many zombies run.</summary>
     static int turnFrame = -1;
+    /// <summary>Places handed out in the path-search line, and the place whose turn it is (every place before it may search too).</summary>
+    static int searchLine, searchTurn;
+    /// <summary>The frame of the last path search of any zombie.</summary>
+    static int searchFrame = -1;
     /// <summary>Zombies made feral so far while the game runs; at most two ever are.</summary>
     public static int feralCtr;
 
@@ -96,6 +100,8 @@ public sealed partial class Zombie : Component, IZombieDamage, IControllerCollid
     /// <summary>The waypoints still to reach, nearest first.</summary>
     public List<Vector3> pathWay;
     public bool recalculatePath;
+    /// <summary>This zombie's place in the path-search line; -1 when it is not waiting to search.</summary>
+    int searchTicket = -1;
     public Vector3 climbPoint;
 
     Action<float> _act;
@@ -371,6 +377,7 @@ public sealed partial class Zombie : Component, IZombieDamage, IControllerCollid
         turnFrame = Time.FrameCount;
         idCtr++;
         if (idCtr >= Math.Min(numOfZombies, IdSlots)) idCtr = 0;
+        NextSearch();
     }
 
     /// <summary>
@@ -409,6 +416,8 @@ public sealed partial class Zombie : Component, IZombieDamage, IControllerCollid
         idCtr = 0;
         numOfZombies = 0;
         turnFrame = -1;
+        searchLine = searchTurn = 0;
+        searchFrame = -1;
         feralCtr = 0;
         headShotStreak = 0;
     }

@@ -22,6 +22,8 @@ public sealed class CharacterController : Collider
     public float slopeLimit = 45f;
     /// <summary>The gap kept between the capsule and what it touches.</summary>
     public float skinWidth = 0.01f;
+    /// <summary>Layers (a mask) whose colliders never stop this controller, even where the layer matrix says they collide.</summary>
+    public int excludeLayers;
     /// <summary>Whether the last move ended on the ground.</summary>
     public bool isGrounded;
     /// <summary>The speed of the last move (its displacement over the frame time).</summary>

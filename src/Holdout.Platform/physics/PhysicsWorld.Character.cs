@@ -11,7 +11,7 @@ namespace Holdout.Platform;
 /// (three slides at most, following walkable slopes and running along walls) and moves down. When a wall stops
 /// it on the ground, the move is tried again lifted by the step height and lowered back, and taken if it ends
 /// further on and on ground to stand on: that is how kerbs and stairs are climbed. Solids block it on layers
-/// that collide with its own; triggers and its own object tree never do.
+/// that collide with its own, except those it excludes; triggers and its own object tree never do.
 /// </summary>
 public sealed partial class PhysicsWorld
 {
@@ -37,7 +37,7 @@ public sealed partial class PhysicsWorld
         }
         moveLength = motion.Length();
         moveDirection = moveLength > 0f ? motion / moveLength : Vector3.Zero;
-        SetFilter(LayerMatrix.MaskOf(cc.SceneObject.Layer), QueryTriggerInteraction.Ignore, cc);
+        SetFilter(LayerMatrix.MaskOf(cc.SceneObject.Layer) & ~cc.excludeLayers, QueryTriggerInteraction.Ignore, cc);
         CollisionFlags flags = CollisionFlags.None;
         Vector3 p = cc.CapsuleCenter;
         try

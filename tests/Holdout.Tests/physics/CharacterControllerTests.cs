@@ -206,6 +206,20 @@ public class CharacterControllerTests : PhysicsTest
         Assert.True(cc.Transform.Position.Z > 3.5f, "through the ignored layer: " + cc.Transform.Position);
     }
 
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1 << 12, true)]
+    [InlineData(1 << 13, false)]
+    public void ItWalksThroughCollidersOnTheLayersItExcludes(int excluded, bool through)
+    {
+        Floor();
+        CharacterController cc = Walker(Vector3.Zero);
+        cc.excludeLayers = excluded;
+        Box("arm", new Vector3(0f, 1f, 1.5f), new Vector3(4f, 2f, 0.1f), layer: 12);
+        Walk(cc, new Vector3(0f, 0f, 0.1f), 30);
+        Assert.Equal(through, cc.Transform.Position.Z > 2f);
+    }
+
     [Fact]
     public void AControllerPlacedInsideABoxIsPushedOutOnItsNextMove()
     {

@@ -33,6 +33,36 @@ public class ZombieAttackTests : ZombieTest
         Assert.Same(z.attackSound[0], z.audioSource.clip);
     }
 
+    [Fact]
+    public void AHuntingHordeSearchesItsPathsOneAFrameInTurn()
+    {
+        PlayWithZombies();
+        BuildNavMesh();
+        (Vector3 at, float yaw) = InFrontOfPlayer(20f);
+        Vector3 side = Vector3.Cross(Vector3.UnitY, player.Transform.Forward);
+        var horde = new List<Zombie>();
+        for (int i = 0; i < 10; i++)
+        {
+            Zombie z = Pooled();
+            Respawn(z, at + side * (i - 4.5f) * 1.5f, yaw);
+            z.SetTarget(player.Transform);
+            horde.Add(z);
+        }
+        // The first frame of the hunt: each has no path yet and searches at once.
+        Frames(1);
+        NavMesh nav = NavMesh.Active;
+        var inFrame = new List<long>();
+        for (int f = 0; f < 40; f++)
+        {
+            long before = nav.PathSearches;
+            Frames(1);
+            inFrame.Add(nav.PathSearches - before);
+        }
+        Assert.All(horde, z => Assert.Equal("Chase", z.ActionName));
+        Assert.All(inFrame, n => Assert.InRange(n, 0, 1));
+        Assert.InRange(inFrame.Sum(), 30, 40);
+    }
+
     [Theory]
     // day, the blow's damage
     [InlineData(0, 10f)]
