@@ -17,6 +17,10 @@ public sealed class AutoplayMenus
     const string HealButton = "HealOffer";
 
     float thinking;
+    /// <summary>The death screen's video was started and has not ended yet.</summary>
+    bool watching;
+    /// <summary>A video of this death screen ended without bringing the player back.</summary>
+    bool videoSeen;
 
     /// <summary>True while a panel holds the bot (the rest of its play waits).</summary>
     public bool Answer(float dt)
@@ -25,12 +29,23 @@ public sealed class AutoplayMenus
         if (death != null && !death.IsDestroyed && death.IsOpen)
         {
             thinking += dt;
-            if (thinking < ThinkSeconds) return true;
-            if (AdsManager.instance.rewardedAdReady)
+            bool ready = AdsManager.instance.rewardedAdReady;
+            if (watching)
             {
-                if (EventSystem.ClickButton("WatchVideo")) thinking = 0f;
+                // The video plays (no other is ready meanwhile); if the panel is still open once it has gone,
+                // it was not watched to its end, and a total is given up after all.
+                if (!ready) return true;
+                watching = false;
+                videoSeen = true;
+                thinking = 0f;
             }
-            else if (thinking > VideoWaitSeconds)
+            if (thinking < ThinkSeconds) return true;
+            if (ready && !videoSeen)
+            {
+                if (EventSystem.ClickButton("WatchVideo")) watching = true;
+                thinking = 0f;
+            }
+            else if (videoSeen || thinking > VideoWaitSeconds)
             {
                 EventSystem.ClickButton(ResultScreen.bountyGained <= ResultScreen.XPGained ? "LoseBP" : "LoseXP");
                 thinking = 0f;
@@ -38,6 +53,8 @@ public sealed class AutoplayMenus
             return true;
         }
         thinking = 0f;
+        watching = false;
+        videoSeen = false;
         ResultScreen results = ResultScreen.instance;
         if (results != null && !results.IsDestroyed && results.IsShowing) return true;
         TakeHealOffer();
