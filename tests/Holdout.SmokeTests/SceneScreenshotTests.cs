@@ -120,10 +120,11 @@ public partial class SceneScreenshotTests
         Assert.True(report.GetProperty("combat").GetProperty("shots").GetInt32() >= 1, "no shot was counted");
         if (!playerWalks) return;
         Assert.True(report.GetProperty("player").GetProperty("distanceWalked").GetDouble() > 0, "the player did not walk");
-        // Standing after the walk, the camera sits beside the right shoulder: the player fills the left of the middle.
-        double centre = img.Share(0.15, 0.4, 0.5, 0.85, Olive), whole = img.Share(0, 0, 1, 1, Olive);
-        Assert.True(centre > 0.1 && centre > 2 * whole,
-            "the player is not left of the middle of the view (" + centre + " of that part, " + whole + " of the picture)");
+        // Standing after the walk, the camera sits beside the right shoulder (closer where a car or a wall is
+        // behind): the player is in the lower left half of the view and keeps out of the right half.
+        double left = img.Share(0, 0.35, 0.5, 1.0, Olive), right = img.Share(0.55, 0, 1, 1, Olive);
+        Assert.True(left > 0.1 && left > 4 * right,
+            "the player is not in the lower left of the view (" + left + " of it, " + right + " of the right half)");
     }
 
     /// <summary>
