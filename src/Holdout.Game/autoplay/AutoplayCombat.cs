@@ -174,7 +174,7 @@ public sealed class AutoplayCombat
     bool CrossHairOnTarget(PlayerMove player, Transform barrel)
     {
         if (!Physics.Raycast(barrel.Position, barrel.Forward, out RaycastHit hit, AutoplayTargets.SightRange + 5f, player.defaultOnly, QueryTriggerInteraction.Ignore)) return false;
-        return AutoplayTargets.IsPartOf(hit.collider.Transform, target.Transform);
+        return hit.collider.Transform.IsChildOf(target.Transform);
     }
 
     /// <summary>

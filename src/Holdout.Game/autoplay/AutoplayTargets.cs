@@ -105,15 +105,6 @@ public sealed class AutoplayTargets
         float distance = to.Length();
         if (distance > SightRange || distance < 1e-3f) return false;
         if (!Physics.Raycast(eye, to / distance, out RaycastHit hit, distance + 0.5f, mask, QueryTriggerInteraction.Ignore)) return true;
-        return IsPartOf(hit.collider.Transform, z.Transform);
-    }
-
-    public static bool IsPartOf(Transform t, Transform root)
-    {
-        for (; t != null; t = t.Parent)
-        {
-            if (t == root) return true;
-        }
-        return false;
+        return hit.collider.Transform.IsChildOf(z.Transform);
     }
 }
