@@ -59,7 +59,6 @@ public static class HudBuilder
         fade.raycastTarget = false;
         fade.SceneObject.AddComponent<ScreenFade>();
 
-        desktop.pausedOverlay = PausedOverlay(root);
         BuildSaveNotice(root);
 
         Image black = UiKit.FullScreenImage("Black", root, Color.Black);
@@ -99,6 +98,7 @@ public static class HudBuilder
     {
         RectTransform group = UiKit.Stretch("DesktopControls", root);
         DesktopControls desktop = group.SceneObject.AddComponent<DesktopControls>();
+        desktop.bindings = KeyBindings.Load(Services.Settings);
         desktop.leftInput = new SceneObject("DesktopLeft", group.Transform).AddComponent<VirtualInput>();
         desktop.rightInput = new SceneObject("DesktopRight", group.Transform).AddComponent<VirtualInput>();
         Image strip = HintStrip(group.Transform);
@@ -123,26 +123,6 @@ public static class HudBuilder
         hint.color = new Color(0.93f, 0.9f, 0.84f, 0.8f);
         hint.raycastTarget = false;
         return strip;
-    }
-
-    /// <summary>Dims the game, says it is paused and shows the controls; inactive until the desktop scheme pauses.</summary>
-    static SceneObject PausedOverlay(Transform root)
-    {
-        Image dim = UiKit.FullScreenImage("Paused", root, new Color(0f, 0f, 0f, 0.55f));
-        Text title = UiKit.Label("PausedTitle", dim.Transform, "PAUSED", 56f, new Vector2(0.5f, 0.5f), new Vector2(0f, 30f), new Vector2(600f, 80f), true);
-        title.color = UiKit.Amber;
-        title.raycastTarget = false;
-        Text hint = UiKit.Label("PausedHint", dim.Transform, "CLICK TO RESUME", 26f, new Vector2(0.5f, 0.5f), new Vector2(0f, -30f), new Vector2(600f, 40f));
-        hint.color = UiKit.TextColor;
-        hint.raycastTarget = false;
-        HintStrip(dim.Transform);
-        // Without the desktop scheme's pointer lock, a click on the overlay is what resumes.
-        Button resume = dim.SceneObject.AddComponent<Button>();
-        resume.highlightedColor = Color.White;
-        resume.pressedColor = Color.White;
-        resume.onClick.Add(() => HoloGUI.instance?.CloseMainMenu());
-        dim.SceneObject.SetActive(false);
-        return dim.SceneObject;
     }
 
     /// <summary>The notice that the progress could not be saved, under the controls hint; hidden while saves succeed.</summary>

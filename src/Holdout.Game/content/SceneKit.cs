@@ -98,15 +98,22 @@ public static class SceneKit
         hud.openAchievements = static () => AchievementsPanel.Open();
         HoloGUI holo = HoloGuiBuilder.Build();
         hud.desktopControls?.lockedOut.Add(holo.SceneObject.AddComponent<CanvasGroup>());
-        holo.pauseMenu = hud.desktopControls;
         var settings = new SceneObject("Display");
         settings.AddComponent<FPSDelimiter>();
         settings.AddComponent<ScreenLock>();
         EquipmentItems.LookUp();
         DeathPanelBuilder.Build();
         if (LoadNewLevel.IsSafeHouse(SceneManager.ActiveSceneName)) HealOfferBuilder.Build(hud);
-        SkillMenuBuilder.Build(hud);
+        SkillMenuOpener skills = SkillMenuBuilder.Build(hud);
+        SystemMenu2 menu = SystemMenuBuilder.Build(hud, skills);
+        holo.mainMenu2 = menu;
         NotificationToastBuilder.Build();
-        return PlayerBuilder.Build(spawn, camera, hud);
+        PlayerMove player = PlayerBuilder.Build(spawn, camera, hud);
+        // The pause menu stands for a point beside the player, a little ahead: the camera turns towards it.
+        var view = new SceneObject("PauseMenuView", player.Transform);
+        view.Transform.LocalPosition = SystemMenuBuilder.ViewOffset;
+        menu.view = view.Transform;
+        if (menu.settingMenu != null) menu.settingMenu.player = player;
+        return player;
     }
 }

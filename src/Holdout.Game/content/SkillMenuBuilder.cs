@@ -46,11 +46,6 @@ public static class SkillMenuBuilder
         menu.carrousel = sr.SceneObject;
         menu.skillSlot = SkillSlot();
         opener.menu = menu.SceneObject;
-        SceneObject paused = hud?.desktopControls?.pausedOverlay;
-        if (paused != null)
-        {
-            UiKit.Button("SkillsButton", paused.Transform, "SKILLS  (K)", new Vector2(0.5f, 0.5f), new Vector2(0f, -110f), new Vector2(260f, 56f), () => opener.Open(), 26f);
-        }
         return opener;
     }
 

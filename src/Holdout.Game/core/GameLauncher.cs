@@ -165,6 +165,7 @@ public static class GameLauncher
         RunReport.AddSection("level", LevelSection);
         RunReport.AddSection("player", PlayerSection);
         RunReport.AddSection("deaths", DeathLog.ToJson);
+        RunReport.AddSection("menu", MenuSection);
         if (options.Autoplay) Autoplay.Enable();
         if (options.Day.HasValue) SetDay(options.Day.Value);
         if (files.script != null)
@@ -174,7 +175,9 @@ public static class GameLauncher
         }
 
         Screen.SetSize(options.Width, options.Height);
-        Screen.FullScreen = options.FullScreen;
+        // The window's settings from the settings file, before the window opens; --fullscreen wins for this run.
+        DesktopSettings.Load(Services.Settings);
+        if (options.FullScreen) Screen.FullScreen = true;
         var loop = new FrameLoop(options);
         loop.FrameEnded += RunReport.RecordFrame;
         SceneManager.LoadSceneNow(files.scene);
@@ -238,6 +241,19 @@ public static class GameLauncher
             // Where the player looks, in degrees: the body's turn and the camera's pitch (negative looks up).
             ["yaw"] = player.Transform.EulerAngles.Y,
             ["pitch"] = player.camTransform != null ? PlayerLook.ClampAngle(player.camTransform.EulerAngles.X, -180f, 180f) : 0f,
+        };
+    }
+
+    /// <summary>The pause menu: whether it is open at the end, the page it shows, and how often it was opened in the run.</summary>
+    static System.Text.Json.Nodes.JsonNode MenuSection()
+    {
+        SystemMenu2 menu = SystemMenu2.instance;
+        bool live = menu != null && !menu.IsDestroyed;
+        return new System.Text.Json.Nodes.JsonObject
+        {
+            ["open"] = live && menu.IsOpen,
+            ["page"] = live && menu.IsOpen ? menu.Page : null,
+            ["opens"] = SystemMenu2.opens,
         };
     }
 

@@ -51,6 +51,8 @@ public static class GameStatics
     {
         GameOver.instance = null;
         AchievementsPanel.instance = null;
+        SystemMenu2.instance = null;
+        ControlMenu.instance = null;
         AdsManager.ForgetInstance();
         PlayerMove.instance = null;
         PlayerMove.primaryS = "";
@@ -85,6 +87,7 @@ public static class GameStatics
     static void ResetCounters()
     {
         ResultScreen.ResetStatics();
+        SystemMenu2.opens = 0;
         ResultsLog.Reset();
         DeathLog.Reset();
         CombatStats.Reset();

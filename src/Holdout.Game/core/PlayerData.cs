@@ -527,7 +527,7 @@ public static partial class PlayerData
     }
 
     /// <summary>Master volume from <see cref="soundVolume"/>; the main camera's music source from <see cref="musicVolume"/>.</summary>
-    static void ApplyVolumes()
+    public static void ApplyVolumes()
     {
         try
         {

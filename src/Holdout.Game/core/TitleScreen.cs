@@ -79,7 +79,7 @@ public sealed class TitleScreen : Component
     }
 
     /// <summary>The recorded screen size, halved at low resolution; the window mode stays as the player has it.</summary>
-    static void SetResolution()
+    public static void SetResolution()
     {
         int width = Config.originalWidth;
         int height = Config.originalHeight;

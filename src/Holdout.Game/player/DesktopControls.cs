@@ -5,7 +5,8 @@ namespace Holdout.Game;
 
 /// <summary>
 /// The desktop scheme: keyboard, mouse and gamepad written into two <see cref="VirtualInput"/>s, the same kind
-/// the touch controls fill, so the player reads one kind of input whatever drives it.
+/// the touch controls fill, so the player reads one kind of input whatever drives it. Which key, mouse button or
+/// gamepad button does what is in <see cref="bindings"/> (the settings page rebinds them); the defaults:
 /// <list type="bullet">
 /// <item>Left input: WASD or the arrows (a full push runs; held with Left Ctrl the push is short enough to walk),
 /// or the left stick. The left mouse button or the right trigger is the finger on the pad: held without walking
@@ -14,10 +15,10 @@ namespace Holdout.Game;
 /// frame.</item>
 /// <item>Right mouse button or left trigger: zoom while held. Q or the north button: swap weapons (the 1 key is
 /// read by the player itself). R or the west button: reload. Tab or the right shoulder held: the quick-use menu,
-/// steered by the mouse, A / D (or the arrows) or the left stick and picked on letting go. E or the south button:
-/// use what a label offers (through <see cref="onUse"/>).
-/// Escape (or the pad's start button) frees the pointer and pauses the game (<see cref="pausedOverlay"/> shows, game time stops); a click
-/// locks the pointer again (<see cref="ScreenLock"/>), or start again, resumes, without firing. While the pointer is locked it
+/// steered by the mouse, the move left and right keys or the left stick and picked on letting go. E or the south
+/// button: use what a label offers (through <see cref="onUse"/>).
+/// Escape (or the pad's start button) frees the pointer and opens the pause menu (game time runs on; the HUD hides
+/// these controls while it is open); a click locks the pointer again (<see cref="ScreenLock"/>) without firing. While the pointer is locked it
 /// presses nothing on the HUD (<see cref="lockedOut"/>).</item>
 /// </list>
 /// </summary>
@@ -29,9 +30,6 @@ public sealed class DesktopControls : Component
     public const float StickDeadZone = 0.1f;
     /// <summary>How far a trigger goes down before it counts as held.</summary>
     public const float TriggerHeld = 0.5f;
-    /// <summary>Held with a movement key, walks instead of running.</summary>
-    public const Key WalkKey = Key.LeftControl;
-
     public VirtualInput leftInput;
     public VirtualInput rightInput;
     /// <summary>
@@ -54,17 +52,13 @@ public sealed class DesktopControls : Component
     /// look, so a click is a shot and must not also press a HUD button that happens to lie under it.
     /// </summary>
     public readonly List<CanvasGroup> lockedOut = new();
-    /// <summary>Shown while the game is paused; it also takes the click that resumes, so no HUD button gets it.</summary>
-    public SceneObject pausedOverlay;
+    /// <summary>Which inputs do what (read from the settings file when the scene is built; the settings page edits it).</summary>
+    public KeyBindings bindings = KeyBindings.Defaults();
 
     /// <summary>The button press that locked the pointer again; it is not a finger on the pad until it is released.</summary>
     bool swallowClick;
     bool lockedLastFrame;
     bool mouseZoom, triggerZoom;
-    /// <summary>Escape stopped game time; the click that locks the pointer again starts it.</summary>
-    bool paused;
-
-    public bool Paused => paused;
 
     protected override void OnEnable()
     {
@@ -75,7 +69,6 @@ public sealed class DesktopControls : Component
 
     protected override void OnDisable()
     {
-        if (paused) Resume();
         Screen.PointerLocked = false;
         SetHudReachable(true);
         if (mouseZoom || triggerZoom) MainGUI.instance?.Zoom(false);
@@ -111,9 +104,7 @@ public sealed class DesktopControls : Component
             Vector2 move = KeyboardPush();
             if (move == Vector2.Zero && gamepad) move = Stick(Input.GetAxis(GamepadAxis.LeftX), Input.GetAxis(GamepadAxis.LeftY));
             leftInput.delta = move;
-            bool mouseFinger = Screen.PointerLocked && !swallowClick && Input.GetMouseButton(0);
-            bool triggerFinger = gamepad && Input.GetAxis(GamepadAxis.RightTrigger) > TriggerHeld;
-            leftInput.touchIndex = mouseFinger || triggerFinger ? 0 : -1;
+            leftInput.touchIndex = FingerHeld() ? 0 : -1;
         }
 
         if (rightInput != null)
@@ -131,8 +122,7 @@ public sealed class DesktopControls : Component
             rightInput.touchIndex = look == Vector2.Zero ? -1 : 0;
         }
 
-        if (paused) return;
-        UpdateZoom(gamepad);
+        UpdateZoom();
         UpdateActions(gamepad);
     }
 
@@ -148,58 +138,46 @@ public sealed class DesktopControls : Component
     {
         // The screen lock takes the pointer back on a click; that click only locks, it does not fire.
         if (Input.GetMouseButtonDown(0) && !lockedLastFrame) swallowClick = true;
-        bool start = Input.GamepadConnected && Input.GetButtonDown(GamepadButton.Start);
-        if (start && paused)
-        {
-            // The pad's start button resumes as a click would.
-            Screen.PointerLocked = true;
-        }
-        else if (Input.GetKeyDown(Key.Escape) || start)
-        {
-            Screen.PointerLocked = false;
-            if (!paused) HoloGUI.instance?.HideCombatUI();
-            Pause();
-        }
-        if (paused && Screen.PointerLocked)
-        {
-            Resume();
-            HoloGUI.instance?.ShowCombatUI();
-        }
         lockedLastFrame = Screen.PointerLocked;
         if (swallowClick && !Input.GetMouseButton(0)) swallowClick = false;
+        if (!bindings.Down(DesktopAction.Pause)) return;
+        HoloGUI hud = HoloGUI.instance;
+        PlayerMove player = PlayerMove.instance;
+        // The press that closed the pause menu (it is still folding, the player not yet back) keeps the pointer.
+        if (hud != null && (hud.MenuOpen || (player != null && !player.Enabled))) return;
+        // The pointer is free to work the pause menu (or, with none, the window).
+        Screen.PointerLocked = false;
+        if (hud == null || player == null) return;
+        hud.HideCombatUI();
+        hud.ShowMainMenu();
     }
 
     /// <summary>
-    /// Stops game time and shows the overlay; a screen fade that ends meanwhile leaves time stopped. The overlay
-    /// stands in for the pause menu in every scheme (<see cref="HoloGUI.ShowMainMenu"/>).
+    /// The aim / fire binding is held: a mouse button counts only while the pointer is locked (a free pointer's
+    /// click belongs to the interface) and not during the click that took the pointer back.
     /// </summary>
-    public void Pause()
+    bool FingerHeld()
     {
-        if (paused) return;
-        paused = true;
-        GameTime.Hold(GameTime.Reason.Pause, 0f);
-        pausedOverlay?.SetActive(true);
-    }
-
-    public void Resume()
-    {
-        if (!paused) return;
-        paused = false;
-        GameTime.Release(GameTime.Reason.Pause);
-        pausedOverlay?.SetActive(false);
+        for (int s = 0; s < KeyBindings.Slots; s++)
+        {
+            BoundInput input = bindings.Get(DesktopAction.AimFire, s);
+            if (input.kind == BoundInput.Kind.Mouse && (!Screen.PointerLocked || swallowClick)) continue;
+            if (input.Held) return true;
+        }
+        return false;
     }
 
     /// <summary>The movement keys as a push: x grows to the left and y forwards, as a finger's offset does.</summary>
-    static Vector2 KeyboardPush()
+    Vector2 KeyboardPush()
     {
         float right = 0f, forward = 0f;
-        if (Input.GetKey(Key.W) || Input.GetKey(Key.Up)) forward += 1f;
-        if (Input.GetKey(Key.S) || Input.GetKey(Key.Down)) forward -= 1f;
-        if (Input.GetKey(Key.D) || Input.GetKey(Key.Right)) right += 1f;
-        if (Input.GetKey(Key.A) || Input.GetKey(Key.Left)) right -= 1f;
+        if (bindings.Held(DesktopAction.MoveForward)) forward += 1f;
+        if (bindings.Held(DesktopAction.MoveBack)) forward -= 1f;
+        if (bindings.Held(DesktopAction.MoveRight)) right += 1f;
+        if (bindings.Held(DesktopAction.MoveLeft)) right -= 1f;
         var push = new Vector2(-right, forward);
         if (push == Vector2.Zero) return push;
-        return Vector2.Normalize(push) * (Input.GetKey(WalkKey) ? WalkPush : 1f);
+        return Vector2.Normalize(push) * (bindings.Held(DesktopAction.Walk) ? WalkPush : 1f);
     }
 
     /// <summary>A stick (y up) as a push in the same measure, with the rest band around the centre taken out.</summary>
@@ -220,12 +198,18 @@ public sealed class DesktopControls : Component
         return m > 0f ? push * MathF.Pow(m, StickLookCurve - 1f) : push;
     }
 
-    void UpdateZoom(bool gamepad)
+    void UpdateZoom()
     {
         MainGUI gui = MainGUI.instance;
         if (gui == null) return;
-        bool mouse = Screen.PointerLocked && Input.GetMouseButton(1);
-        bool trigger = gamepad && Input.GetAxis(GamepadAxis.LeftTrigger) > TriggerHeld;
+        bool mouse = false, trigger = false;
+        for (int s = 0; s < KeyBindings.Slots; s++)
+        {
+            BoundInput input = bindings.Get(DesktopAction.Zoom, s);
+            if (input.kind == BoundInput.Kind.Mouse && !Screen.PointerLocked) continue;
+            if (!input.Held) continue;
+            if (input.IsPad) trigger = true; else mouse = true;
+        }
         if (mouse != mouseZoom || trigger != triggerZoom)
         {
             bool wasZooming = mouseZoom || triggerZoom;
@@ -237,10 +221,10 @@ public sealed class DesktopControls : Component
 
     void UpdateActions(bool gamepad)
     {
-        if (Input.GetKeyDown(Key.Q) || gamepad && Input.GetButtonDown(GamepadButton.North)) PlayerMove.instance?.SwapWeapon();
-        if (Input.GetKeyDown(Key.R) || gamepad && Input.GetButtonDown(GamepadButton.West)) MainGUI.instance?.Reload();
+        if (bindings.Down(DesktopAction.Swap)) PlayerMove.instance?.SwapWeapon();
+        if (bindings.Down(DesktopAction.Reload)) MainGUI.instance?.Reload();
         UpdateQuickUse(gamepad);
-        if ((Input.GetKeyDown(Key.E) || gamepad && Input.GetButtonDown(GamepadButton.South)) && onUse != null)
+        if (bindings.Down(DesktopAction.Use) && onUse != null)
         {
             try
             {
@@ -253,21 +237,23 @@ public sealed class DesktopControls : Component
         }
     }
 
+    /// <summary>A tap of the break-free binding this frame (the player counts it while pinned).</summary>
+    public bool BreakFreeTapped => bindings.Down(DesktopAction.BreakFree);
+
     /// <summary>The quick-use key opens the menu, steers it while held and picks on letting go.</summary>
-    static void UpdateQuickUse(bool gamepad)
+    void UpdateQuickUse(bool gamepad)
     {
         EquipmentUI menu = EquipmentUI.instance;
         if (menu == null) return;
-        if (Input.GetKeyDown(Key.Tab) || gamepad && Input.GetButtonDown(GamepadButton.RightShoulder)) menu.OpenByKey();
-        bool held = Input.GetKey(Key.Tab) || gamepad && Input.GetButton(GamepadButton.RightShoulder);
-        if (!held)
+        if (bindings.Down(DesktopAction.QuickUse)) menu.OpenByKey();
+        if (!bindings.Held(DesktopAction.QuickUse))
         {
             menu.ReleaseByKey();
             return;
         }
         float dx = Screen.PointerLocked ? Input.MouseDelta.X : 0f;
-        if (Input.GetKeyDown(Key.A) || Input.GetKeyDown(Key.Left)) dx -= QuickUseKeyStep;
-        if (Input.GetKeyDown(Key.D) || Input.GetKeyDown(Key.Right)) dx += QuickUseKeyStep;
+        if (bindings.KeyDown(DesktopAction.MoveLeft)) dx -= QuickUseKeyStep;
+        if (bindings.KeyDown(DesktopAction.MoveRight)) dx += QuickUseKeyStep;
         if (gamepad) dx += Stick(Input.GetAxis(GamepadAxis.LeftX), 0f).X * -QuickUseStickSpeed * Time.UnscaledDeltaTime;
         menu.SteerByKey(dx);
     }

@@ -7,8 +7,8 @@ namespace Holdout.Game;
 /// <summary>
 /// The combat panel: health bar, magazine and reserve counts, the level's BP, the chosen skill, the reload
 /// button, and the panels that open and close by growing or shrinking vertically over 0.2 s. The back key
-/// (Escape) opens the pause menu over the game and closes it again; the desktop scheme's paused overlay stands in
-/// for that menu.
+/// (Escape) opens the pause menu over the game (the desktop scheme reads its own pause binding); in the open menu
+/// Escape or the pad's east button presses its resume button, and the pad's start button closes it too.
 /// </summary>
 public sealed class HoloGUI : Component
 {
@@ -30,8 +30,8 @@ public sealed class HoloGUI : Component
     public RectTransform gunUI;
     /// <summary>Shown by the gun when a reload is possible.</summary>
     public SceneObject reloadButton;
-    /// <summary>The pause menu: the desktop scheme's paused overlay, which stops game time while it shows.</summary>
-    public DesktopControls pauseMenu;
+    /// <summary>The pause menu.</summary>
+    public SystemMenu2 mainMenu2;
     /// <summary>The panel animation in progress, or none.</summary>
     public Action<float> action;
     public float lerp;
@@ -57,7 +57,7 @@ public sealed class HoloGUI : Component
     IEnumerator FirstRun()
     {
         ShowCombatUI();
-        pauseMenu?.Resume();
+        if (mainMenu2 != null && !mainMenu2.IsOpen) mainMenu2.SceneObject.SetActive(false);
         yield return null;
         yield return null;
         ShowCurrentSkill();
@@ -89,27 +89,35 @@ public sealed class HoloGUI : Component
             action(Time.UnscaledDeltaTime);
             return;
         }
-        // The desktop scheme reads the key itself while its controls are live.
-        if (!Input.GetKeyDown(Key.Escape) || pauseMenu == null || pauseMenu.IsActiveAndEnabled) return;
+        if (mainMenu2 == null) return;
+        if (MenuOpen)
+        {
+            // Escape in the open menu belongs to its focus (its cancel button resumes); the pad's start button closes it as it opened it.
+            bool start = Input.GamepadConnected && Input.GetButtonDown(GamepadButton.Start);
+            if (!start || (mainMenu2.settingMenu != null && mainMenu2.settingMenu.IsListening)) return;
+            try
+            {
+                CloseMainMenu();
+            }
+            catch (Exception e)
+            {
+                Log.Warning("Closing the pause menu: " + e.Message);
+            }
+            return;
+        }
+        // The desktop scheme reads its own pause binding while its controls are live.
+        DesktopControls desktop = MainGUI.instance?.desktopControls;
+        if (!Input.GetKeyDown(Key.Escape) || (desktop != null && desktop.IsActiveAndEnabled)) return;
         PlayerMove player = PlayerMove.instance;
-        if (!MenuOpen && player != null && player.Enabled)
+        if (player != null && player.Enabled)
         {
             HideCombatUI();
             ShowMainMenu();
-            return;
-        }
-        try
-        {
-            CloseMainMenu();
-        }
-        catch (Exception e)
-        {
-            Log.Warning("Closing the pause menu: " + e.Message);
         }
     }
 
     /// <summary>True while the pause menu shows.</summary>
-    public bool MenuOpen => pauseMenu != null && pauseMenu.Paused;
+    public bool MenuOpen => mainMenu2 != null && mainMenu2.IsOpen;
 
     // ---- texts and bars ----
 
@@ -171,26 +179,25 @@ public sealed class HoloGUI : Component
 
     public void HideGunUI() => Close(gunUI);
 
-    /// <summary>Opens the pause menu over the game: the controls go, game time stops.</summary>
+    /// <summary>Opens the pause menu over the game: the controls go; game time runs on.</summary>
     public void ShowMainMenu()
     {
         MainGUI.instance?.Hide();
         if (!SceneObject.ActiveSelf) SceneObject.SetActive(true);
-        if (pauseMenu == null)
+        if (mainMenu2 == null)
         {
             Log.Warning("HoloGUI has no pause menu to open");
             return;
         }
-        pauseMenu.Pause();
+        StartSequence(mainMenu2.OpenMenu());
     }
 
-    /// <summary>Back from the pause menu to play: the controls return, time runs again, the combat panel opens.</summary>
+    /// <summary>Back from the pause menu to play: the controls return, and the combat panel opens once the menu has folded.</summary>
     public void CloseMainMenu()
     {
         if (!MenuOpen) return;
         MainGUI.instance?.Show();
-        pauseMenu.Resume();
-        ShowCombatUI();
+        mainMenu2.CloseMenu(ShowCombatUI);
     }
 
     void Open(RectTransform panel)

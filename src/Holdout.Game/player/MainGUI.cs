@@ -97,7 +97,7 @@ public sealed class MainGUI : Component
     void ApplyStoredControl()
     {
         ISettingsStore store = Services.Settings;
-        string text = store != null && store.HasKey(ControlMenu.StoreKey) ? store.GetString(ControlMenu.StoreKey) : "desktop";
+        string text = store != null && store.HasKey(ControlMenu.StoreKey) ? store.GetString(ControlMenu.StoreKey) : ControlMenu.DefaultStored;
         if (!ControlMenu.TryParseStored(text, out ControlMenu.Mode stored))
         {
             // The scheme stays as it is, but its controls must still be wired, or the player would read nothing.

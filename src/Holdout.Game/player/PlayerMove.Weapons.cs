@@ -323,10 +323,16 @@ public sealed partial class PlayerMove
         if (camTransform != null) camTransform.Rotation = Transform.Rotation;
     }
 
-    /// <summary>A tap to break free: a touch beginning, a click, Space or E, or the pad's south button, in this frame.</summary>
+    /// <summary>
+    /// A tap to break free: a touch beginning or a click, or the desktop's break-free binding (Space, E or the pad's
+    /// south button unless rebound), in this frame.
+    /// </summary>
     static bool BreakFreeTap =>
         (Input.TouchCount > 0 && Input.GetTouch(0).phase == TouchPhase.Began) || Input.GetMouseButtonDown(0)
-        || Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.E) || (Input.GamepadConnected && Input.GetButtonDown(GamepadButton.South));
+        || (MainGUI.instance?.desktopControls?.bindings ?? defaultBindings).Down(DesktopAction.BreakFree);
+
+    /// <summary>The bindings a tap is read with when the HUD has no desktop scheme.</summary>
+    static readonly KeyBindings defaultBindings = KeyBindings.Defaults();
 
     void Pinned(float dt)
     {

@@ -39,7 +39,11 @@ public sealed class TouchTakeOver : Component
         return false;
     }
 
-    static bool MovementKeyDown() =>
-        Input.GetKeyDown(Key.W) || Input.GetKeyDown(Key.A) || Input.GetKeyDown(Key.S) || Input.GetKeyDown(Key.D) ||
-        Input.GetKeyDown(Key.Up) || Input.GetKeyDown(Key.Down) || Input.GetKeyDown(Key.Left) || Input.GetKeyDown(Key.Right);
+    /// <summary>A key or mouse button bound to moving went down (the gamepad's moving is its stick).</summary>
+    bool MovementKeyDown()
+    {
+        KeyBindings b = gui.desktopControls?.bindings;
+        if (b == null) return false;
+        return b.KeyDown(DesktopAction.MoveForward) || b.KeyDown(DesktopAction.MoveBack) || b.KeyDown(DesktopAction.MoveLeft) || b.KeyDown(DesktopAction.MoveRight);
+    }
 }

@@ -12,6 +12,8 @@ public static class Screen
     /// <summary>Frames per second to cap at; 0 or less, or very large, means no cap.</summary>
     public static int TargetFrameRate { get; set; } = 60;
     public static bool VSync { get; set; } = true;
+    /// <summary>The player's own cap in frames per second, on top of <see cref="TargetFrameRate"/>; 0: none.</summary>
+    public static int FrameCap { get; set; }
     /// <summary>The pointer is locked to the window and hidden (mouse look reads deltas).</summary>
     public static bool PointerLocked { get; set; }
     public static bool QuitRequested { get; private set; }
@@ -58,6 +60,8 @@ public static class Screen
         QuitRequested = false;
         PointerLocked = false;
         TargetFrameRate = 60;
+        FrameCap = 0;
+        VSync = true;
         RequestedWidth = 0;
         RequestedHeight = 0;
         RenderScale = 1f;

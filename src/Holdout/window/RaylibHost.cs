@@ -7,7 +7,7 @@ namespace Holdout.Desktop;
 /// <summary>
 /// The game in a raylib window: opens it (resizable, vsync as the settings say, no multisampling), then each
 /// frame applies the window requests of <see cref="Screen"/> (resolution, borderless full screen, frame cap,
-/// pointer lock), reports the framebuffer size, runs the frame, draws it, and takes the run's screenshot when
+/// pointer lock; the player's frame cap and vsync from the settings page), reports the framebuffer size, runs the frame, draws it, and takes the run's screenshot when
 /// it is due. Escape belongs to the game; F11 toggles full screen. Ends when the run is done or the window closes.
 /// </summary>
 public sealed class RaylibHost : IWindowHost
@@ -160,12 +160,20 @@ public sealed class RaylibHost : IWindowHost
         return true;
     }
 
+    /// <summary>The lower of the scene's and the player's caps, 0 when neither caps (0 or less, or 1000 and more, is no cap).</summary>
+    static int FrameCap(int scene, int player)
+    {
+        int a = scene <= 0 || scene >= 1000 ? 0 : scene;
+        int b = player <= 0 || player >= 1000 ? 0 : player;
+        if (a == 0) return b;
+        return b == 0 ? a : Math.Min(a, b);
+    }
+
     void ApplyWindowRequests()
     {
         // Borderless windowed rather than exclusive full screen: the monitor keeps its mode.
         if (Screen.FullScreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
-        int fps = Screen.TargetFrameRate;
-        int cap = fps <= 0 || fps >= 1000 ? 0 : fps;
+        int cap = FrameCap(Screen.TargetFrameRate, Screen.FrameCap);
         if (cap != appliedFrameCap)
         {
             Raylib.SetTargetFPS(cap);

@@ -46,28 +46,17 @@ public class ControlsHintTests : ControlTest
     }
 
     [Fact]
-    public void ThePausedOverlayShowsTheControlsAndThePauseDoesNotUseUpTheHintsTime()
+    public void WhileAMenuHidesTheControlsTheHintKeepsItsTime()
     {
         MainGUI gui = PlayingHud(null);
-        new SceneObject("Display").AddComponent<ScreenLock>();
         ControlsHint hint = HintOf(gui);
-        SceneObject overlay = gui.desktopControls.pausedOverlay;
-        Transform overlayHint = overlay.Transform.Find("ControlsHintPanel");
-        Assert.NotNull(overlayHint);
-
         Seconds(ControlsHint.ShownSeconds - 2f);
-        Tap(Key.Escape);
-        Assert.True(gui.desktopControls.Paused);
-        Assert.True(overlayHint.SceneObject.ActiveInHierarchy);
-        Assert.Equal(1f, CanvasGroup.AlphaOf(overlayHint.SceneObject));
+        gui.Hide();
         float before = hint.shownFor;
         Seconds(5f);
         Assert.Equal(before, hint.shownFor);
-
-        pointer.leftButton = true;
-        Frames(2);
-        pointer.leftButton = false;
-        Assert.False(overlayHint.SceneObject.ActiveInHierarchy);
+        gui.Show();
+        Frames(1);
         Assert.Equal(1f, hint.group.alpha);
     }
 }

@@ -104,7 +104,7 @@ public sealed class SkillMenuTests : FlowTest
     }
 
     [Fact]
-    public void ThePauseOverlaysButtonOpensTheMenuAndItsClicksLeaveThePointerFree()
+    public void ThePauseMenusSkillsPageOpensTheMenuOverItAndEscapeGoesBackToThePauseMenu()
     {
         PlayerData.LoadData(null);
         PlayerData.SaveData(false);
@@ -112,8 +112,10 @@ public sealed class SkillMenuTests : FlowTest
         var clicks = new Holdout.Tests.PlayerControl.Clicks();
         Input.Sources.Add(clicks);
         Tap(Key.Escape);
+        Seconds(1f);
         Assert.False(Screen.PointerLocked);
-        Assert.True(EventSystem.ClickButton("SkillsButton"));
+        Assert.Equal(SystemMenuBuilder.SkillPage, SystemMenu2.instance.Page);
+        Assert.True(EventSystem.ClickButton(SystemMenuBuilder.SkillsName));
         Frames(2);
         SkillMenuOpener opener = SceneObject.FindObjectOfType<SkillMenuOpener>();
         Assert.True(opener.IsOpen);
@@ -123,7 +125,10 @@ public sealed class SkillMenuTests : FlowTest
         Assert.False(Screen.PointerLocked);
         Tap(Key.Escape);
         Assert.False(opener.IsOpen);
-        Assert.True(Screen.PointerLocked);
+        Assert.True(HoloGUI.instance.MenuOpen, "the pause menu stays open under the skill menu");
+        Assert.False(Screen.PointerLocked);
         Assert.Equal(1f, Time.TimeScale);
+        Tap(Key.Escape);
+        Assert.False(HoloGUI.instance.MenuOpen);
     }
 }
