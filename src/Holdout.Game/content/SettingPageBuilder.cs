@@ -74,6 +74,7 @@ public static class SettingPageBuilder
     static Text RowLabel(Transform row, string caption, float width = 250f)
     {
         Text t = CarouselBuilder.ItemLine("Label", row, 22f, new Vector2(0f, 0.5f), new Vector2(16f, 0f), new Vector2(width, 40f), true, UiKit.TextColor);
+        t.text = caption;
         t.raycastTarget = false;
         return t;
     }
@@ -104,16 +105,16 @@ public static class SettingPageBuilder
         return slider;
     }
 
-    /// <summary>A row of a few values: ◄ and ► step through them, the value's own button steps on.</summary>
+    /// <summary>A row of a few values: &lt; and &gt; step through them, the value's own button steps on.</summary>
     static SettingChoice ChoiceRow(Transform list, string name, string caption, string[] captions, Action<int> onChange)
     {
         RectTransform row = Row(list, name);
         RowLabel(row.Transform, caption, 260f);
         SettingChoice choice = row.SceneObject.AddComponent<SettingChoice>();
         if (captions != null) choice.captions = captions;
-        SmallButton("Previous", row.Transform, "\u25c4", 276f, 56f, choice.Previous);
+        SmallButton("Previous", row.Transform, "<", 276f, 56f, choice.Previous);
         Button value = SmallButton("Value", row.Transform, choice.captions[0], 340f, 210f, choice.Next);
-        SmallButton("Next", row.Transform, "\u25ba", 558f, 56f, choice.Next);
+        SmallButton("Next", row.Transform, ">", 558f, 56f, choice.Next);
         choice.valueText = value.GetComponentInChildren<Text>(true);
         choice.onValueChanged = onChange;
         return choice;

@@ -23,7 +23,7 @@ public static class SystemMenuBuilder
     const float PageRight = -30f;
     const float TabCurvature = 0.2f;
     /// <summary>Where, from the player's feet, the point stands that the pause menu's camera turns towards.</summary>
-    public static readonly Vector3 ViewOffset = new(0.9f, 1.3f, 0.6f);
+    public static readonly Vector3 ViewOffset = new(-0.33f, 1.45f, -0.03f);
 
     /// <summary>The pages in tab order, as their objects are named (the run report names the open page so).</summary>
     public const string SkillPage = "SkillsPage";

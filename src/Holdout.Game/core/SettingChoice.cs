@@ -4,7 +4,7 @@ namespace Holdout.Game;
 
 /// <summary>
 /// One of a few values on the settings page (a switch is a choice of two: off, on), stepped through by its button
-/// or its ◄ ► buttons, the current one shown by its caption.
+/// or its &lt; &gt; buttons, the current one shown by its caption.
 /// </summary>
 public sealed class SettingChoice : Component
 {

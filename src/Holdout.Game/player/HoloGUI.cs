@@ -37,6 +37,8 @@ public sealed class HoloGUI : Component
     public float lerp;
 
     RectTransform animated;
+    Action showPlayPanels;
+    bool gunPanelWasShown;
     Action<float> showing;
     Action<float> hiding;
 
@@ -44,6 +46,7 @@ public sealed class HoloGUI : Component
     {
         instance = this;
         showing = Showing;
+        showPlayPanels = ShowPlayPanels;
         hiding = Hiding;
     }
 
@@ -189,6 +192,9 @@ public sealed class HoloGUI : Component
             Log.Warning("HoloGUI has no pause menu to open");
             return;
         }
+        // The gun panel makes way for the menu's pages and comes back with the combat panel.
+        gunPanelWasShown = gunUI != null && gunUI.SceneObject.ActiveSelf;
+        gunUI?.SceneObject.SetActive(false);
         StartSequence(mainMenu2.OpenMenu());
     }
 
@@ -197,7 +203,14 @@ public sealed class HoloGUI : Component
     {
         if (!MenuOpen) return;
         MainGUI.instance?.Show();
-        mainMenu2.CloseMenu(ShowCombatUI);
+        mainMenu2.CloseMenu(showPlayPanels);
+    }
+
+    /// <summary>The combat panel opens; the gun panel is back as it was before the pause menu.</summary>
+    void ShowPlayPanels()
+    {
+        ShowCombatUI();
+        if (gunPanelWasShown) gunUI?.SceneObject.SetActive(true);
     }
 
     void Open(RectTransform panel)
