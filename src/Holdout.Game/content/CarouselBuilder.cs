@@ -41,6 +41,31 @@ public static class CarouselBuilder
         return sr;
     }
 
+    /// <summary>
+    /// A carousel item laid out in a menu: a dark plate of <paramref name="size"/> whose frame lights on the centre line
+    /// (its <see cref="Tab"/>, with <paramref name="curvature"/>), and which a press brings onto the line.
+    /// </summary>
+    public static Tab PressableItem(string name, Transform content, Vector2 size, CarouselFocus follow, float curvature)
+    {
+        RectTransform r = UiKit.Rect(name, content, new Vector2(0.5f, 0.5f), Vector2.Zero, size);
+        Image back = r.SceneObject.AddComponent<Image>();
+        back.color = UiKit.PanelColor;
+        Image frame = UiKit.FullScreenImage("Highlight", r.Transform, Color.Black);
+        frame.sprite = HudArt.PadRegion((int)size.X / 2, (int)size.Y / 2, 10f);
+        frame.raycastTarget = false;
+        Button button = r.SceneObject.AddComponent<Button>();
+        button.targetGraphic = back;
+        button.highlightedColor = new Color(1.35f, 1.2f, 1f);
+        TabPress press = r.SceneObject.AddComponent<TabPress>();
+        press.follow = follow;
+        button.onClick.Add(press.Centre);
+        r.SceneObject.AddComponent<CanvasGroup>();
+        Tab tab = r.SceneObject.AddComponent<Tab>();
+        tab.yellowImage = frame;
+        tab.curvature = curvature;
+        return tab;
+    }
+
     /// <summary>A carousel item's picture at its left edge, <paramref name="size"/> square, <paramref name="inset"/> in.</summary>
     public static Image ItemIcon(Transform item, float inset, float size)
     {

@@ -54,31 +54,17 @@ public static class ControlPageBuilder
     /// <summary>A scheme's item, named after the scheme so that the stored "Control" text finds it; its slot shows while it is centred.</summary>
     static void Item(Transform content, ControlMenu.Mode mode, string what, CarouselFocus follow)
     {
-        RectTransform r = UiKit.Rect(mode.ToString(), content, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560f, 190f));
-        Image back = r.SceneObject.AddComponent<Image>();
-        back.color = UiKit.PanelColor;
-        Image frame = UiKit.FullScreenImage("Highlight", r.Transform, Color.Black);
-        frame.sprite = HudArt.PadRegion(280, 95, 10f);
-        frame.raycastTarget = false;
-        Text name = UiKit.Label("Name", r.Transform, mode.ToString().ToUpperInvariant(), 34f, new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(520f, 50f), true);
+        Tab tab = CarouselBuilder.PressableItem(mode.ToString(), content, new Vector2(560f, 190f), follow, 0.2f);
+        Transform r = tab.Transform;
+        Text name = UiKit.Label("Name", r, mode.ToString().ToUpperInvariant(), 34f, new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(520f, 50f), true);
         name.color = UiKit.Amber;
         name.raycastTarget = false;
-        Button button = r.SceneObject.AddComponent<Button>();
-        button.targetGraphic = back;
-        button.highlightedColor = new Color(1.35f, 1.2f, 1f);
-        TabPress press = r.SceneObject.AddComponent<TabPress>();
-        press.follow = follow;
-        button.onClick.Add(press.Centre);
 
-        RectTransform slotRect = UiKit.Stretch("Slot", r.Transform);
+        RectTransform slotRect = UiKit.Stretch("Slot", r);
         slotRect.SceneObject.AddComponent<ControlSlot>().controlMode = mode;
         Text line = UiKit.Label("What", slotRect.Transform, what, 22f, new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(520f, 80f));
         line.raycastTarget = false;
 
-        r.SceneObject.AddComponent<CanvasGroup>();
-        Tab tab = r.SceneObject.AddComponent<Tab>();
-        tab.yellowImage = frame;
-        tab.curvature = 0.2f;
         tab.linkedObject = slotRect.SceneObject;
     }
 }

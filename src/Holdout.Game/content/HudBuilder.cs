@@ -101,7 +101,7 @@ public static class HudBuilder
         desktop.bindings = KeyBindings.Load(Services.Settings);
         desktop.leftInput = new SceneObject("DesktopLeft", group.Transform).AddComponent<VirtualInput>();
         desktop.rightInput = new SceneObject("DesktopRight", group.Transform).AddComponent<VirtualInput>();
-        Image strip = HintStrip(group.Transform);
+        Image strip = HintStrip(group.Transform, desktop.bindings.Hint());
         strip.SceneObject.AddComponent<CanvasGroup>();
         strip.SceneObject.AddComponent<ControlsHint>();
         return desktop;
@@ -111,15 +111,13 @@ public static class HudBuilder
     /// The controls hint: a strip along the top edge, clear of the panels at the bottom corners and of the swap
     /// button above the ammo, on a dark backing so that it reads over a lit ceiling as well as the night sky.
     /// </summary>
-    static Image HintStrip(Transform parent)
+    static Image HintStrip(Transform parent, string text)
     {
         Image strip = UiKit.Panel("ControlsHintPanel", parent, new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(HintWidth, 32f));
         strip.color = new Color(0.05f, 0.06f, 0.09f, 0.6f);
         strip.outline = 1f;
         strip.raycastTarget = false;
-        Text hint = UiKit.Label("ControlsHint", strip.Transform,
-            "WASD  MOVE   CTRL  WALK   HOLD LEFT  AIM, RELEASE  FIRE   RIGHT  ZOOM   Q  SWAP   R  RELOAD   TAB  ITEMS   ESC  PAUSE   F1  HELP",
-            20f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(HintWidth, 32f));
+        Text hint = UiKit.Label("ControlsHint", strip.Transform, text, 20f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(HintWidth, 32f));
         hint.color = new Color(0.93f, 0.9f, 0.84f, 0.8f);
         hint.raycastTarget = false;
         return strip;

@@ -98,9 +98,8 @@ public static class SystemMenuBuilder
             switch (page)
             {
                 case SkillPage:
-                    PageTitle(pageRect.Transform, "SKILLS");
-                    PageLine(pageRect.Transform, "THE SKILL YOU CHOOSE IS THE ONE THE RESULTS RAISE. IT CAN BE CHANGED ONLY IN A SAFE HOUSE.", 90f);
-                    UiKit.Button(SkillsName, pageRect.Transform, "OPEN SKILLS", new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(320f, 64f), menu.OpenSkills, 28f);
+                    ButtonPage(pageRect.Transform, "SKILLS", "THE SKILL YOU CHOOSE IS THE ONE THE RESULTS RAISE. IT CAN BE CHANGED ONLY IN A SAFE HOUSE.",
+                        SkillsName, "OPEN SKILLS", menu.OpenSkills);
                     break;
                 case ChallengePage:
                     // The gun challenges' panel belongs in this page (see ChallengePageHook).
@@ -110,18 +109,14 @@ public static class SystemMenuBuilder
                     menu.settingMenu = SettingPageBuilder.Build(pageRect.Transform, hud?.desktopControls?.bindings);
                     break;
                 case ControlPage:
-                    PageTitle(pageRect.Transform, "CONTROLS");
-                    PageLine(pageRect.Transform, "HOW THE PLAYER IS DRIVEN: THE DESKTOP SCHEME (KEYS, MOUSE, GAMEPAD) OR ONE OF THE TOUCH SCHEMES.", 90f);
-                    UiKit.Button(ControlSchemeName, pageRect.Transform, "CONTROL SCHEME", new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(360f, 64f), menu.OpenControlScheme, 28f);
+                    ButtonPage(pageRect.Transform, "CONTROLS", "HOW THE PLAYER IS DRIVEN: THE DESKTOP SCHEME (KEYS, MOUSE, GAMEPAD) OR ONE OF THE TOUCH SCHEMES.",
+                        ControlSchemeName, "CONTROL SCHEME", menu.OpenControlScheme);
                     break;
                 case AchievementPage:
-                    PageTitle(pageRect.Transform, "ACHIEVEMENTS");
-                    UiKit.Button(AchievementsName, pageRect.Transform, "SHOW ACHIEVEMENTS", new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(380f, 64f),
-                        () => hud?.OpenAchievement(), 28f);
+                    ButtonPage(pageRect.Transform, "ACHIEVEMENTS", null, AchievementsName, "SHOW ACHIEVEMENTS", () => hud?.OpenAchievement());
                     break;
                 case ResumePage:
-                    PageTitle(pageRect.Transform, "PAUSED");
-                    UiKit.Button("Resume", pageRect.Transform, "RESUME", new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(320f, 64f), menu.Resume, 28f);
+                    ButtonPage(pageRect.Transform, "PAUSED", null, "Resume", "RESUME", menu.Resume);
                     break;
                 default:
                     Text question = PageLine(pageRect.Transform, level ? SystemMenu2.LevelExitQuestion : SystemMenu2.SafeHouseExitQuestion, 40f);
@@ -157,26 +152,19 @@ public static class SystemMenuBuilder
     /// <summary>A tab: a dark plate with its caption and a frame that lights on the centre line; pressing it centres it.</summary>
     static (Tab tab, Text label) TabItem(Transform content, string name, string caption, CarouselFocus follow)
     {
-        RectTransform r = UiKit.Rect(name, content, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(280f, 130f));
-        Image back = r.SceneObject.AddComponent<Image>();
-        back.color = UiKit.PanelColor;
-        Image frame = UiKit.FullScreenImage("Highlight", r.Transform, Color.Black);
-        frame.sprite = HudArt.PadRegion(140, 65, 10f);
-        frame.raycastTarget = false;
-        Text label = UiKit.Label("Caption", r.Transform, caption, 30f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(260f, 60f), true);
+        Tab tab = CarouselBuilder.PressableItem(name, content, new Vector2(280f, 130f), follow, TabCurvature);
+        Text label = UiKit.Label("Caption", tab.Transform, caption, 30f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(260f, 60f), true);
         label.color = UiKit.Amber;
         label.raycastTarget = false;
-        Button button = r.SceneObject.AddComponent<Button>();
-        button.targetGraphic = back;
-        button.highlightedColor = new Color(1.35f, 1.2f, 1f);
-        TabPress press = r.SceneObject.AddComponent<TabPress>();
-        press.follow = follow;
-        button.onClick.Add(press.Centre);
-        r.SceneObject.AddComponent<CanvasGroup>();
-        Tab tab = r.SceneObject.AddComponent<Tab>();
-        tab.yellowImage = frame;
-        tab.curvature = TabCurvature;
         return (tab, label);
+    }
+
+    /// <summary>A page with a title, a line that says what it is for, and the button that opens it.</summary>
+    static void ButtonPage(Transform page, string title, string line, string buttonName, string caption, Action onClick)
+    {
+        PageTitle(page, title);
+        if (line != null) PageLine(page, line, 90f);
+        UiKit.Button(buttonName, page, caption, new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(380f, 64f), onClick, 28f);
     }
 
     public static Text PageTitle(Transform page, string title)

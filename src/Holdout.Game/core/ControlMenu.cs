@@ -119,28 +119,14 @@ public sealed class ControlMenu : Component
     /// <summary>Turns the carousel to the stored scheme once the page is open.</summary>
     public IEnumerator GotoEquipped()
     {
-        int ready = 0;
-        while (ready < 3)
-        {
-            bool isReady = sr != null && contentRect != null && contentRect.Transform.ChildCount > 0 && Transform.LocalScale.Y >= 1f;
-            ready = isReady ? ready + 1 : 1;
-            yield return null;
-        }
+        yield return CarouselScroll.WaitReady(() => sr != null && contentRect != null && contentRect.Transform.ChildCount > 0 && Transform.LocalScale.Y >= 1f);
         vPos = CarouselScroll.Position(sr);
         float s = stepSize;
         CarouselScroll.Write(sr, ref vPos, s / 2f);
         ISettingsStore store = Services.Settings;
         string stored = store != null && store.HasKey(StoreKey) ? store.GetString(StoreKey) : DefaultStored;
-        Transform content = contentRect.Transform;
-        int m = 0;
-        for (int i = 0; i < content.ChildCount; i++)
-        {
-            SceneObject child = content.GetChild(i).SceneObject;
-            if (child.ActiveInHierarchy) m++;
-            if (!child.Name.ToLowerInvariant().StartsWith(stored, StringComparison.Ordinal)) continue;
-            CarouselScroll.Write(sr, ref vPos, s / 2f + (m - 1) * s);
-            break;
-        }
+        int m = CarouselScroll.ActivePlaceOf(contentRect.Transform, item => item.Name.ToLowerInvariant().StartsWith(stored, StringComparison.Ordinal));
+        if (m > 0) CarouselScroll.Write(sr, ref vPos, s / 2f + (m - 1) * s);
         yield return null;
     }
 }

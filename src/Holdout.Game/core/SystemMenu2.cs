@@ -239,17 +239,8 @@ public sealed class SystemMenu2 : Component
         if (sr == null) return;
         vPos = CarouselScroll.Position(sr);
         CarouselScroll.Write(sr, ref vPos, stepSize / 2f);
-        Transform content = contentRect.Transform;
-        int m = 0;
-        for (int i = 0; i < content.ChildCount; i++)
-        {
-            SceneObject child = content.GetChild(i).SceneObject;
-            if (child.ActiveInHierarchy) m++;
-            SceneObject page = child.GetComponent<Tab>()?.linkedObject;
-            if (page == null || page != storePage) continue;
-            CarouselScroll.Write(sr, ref vPos, stepSize / 2f + stepSize * (m - 1));
-            return;
-        }
+        int m = storePage == null ? 0 : CarouselScroll.ActivePlaceOf(contentRect.Transform, item => item.GetComponent<Tab>()?.linkedObject == storePage);
+        if (m > 0) CarouselScroll.Write(sr, ref vPos, stepSize / 2f + stepSize * (m - 1));
     }
 
     /// <summary>Opens the control-scheme page at once.</summary>

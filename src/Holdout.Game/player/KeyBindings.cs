@@ -155,6 +155,28 @@ public sealed class KeyBindings
         _ => "USE",
     };
 
+    /// <summary>
+    /// The controls hint along the top of the HUD, from the first key of each action: "WASD  MOVE   CTRL  WALK   HOLD
+    /// LEFT  AIM, RELEASE  FIRE   ..." with the defaults.
+    /// </summary>
+    public string Hint()
+    {
+        string f = Short(DesktopAction.MoveForward), l = Short(DesktopAction.MoveLeft), b = Short(DesktopAction.MoveBack), r = Short(DesktopAction.MoveRight);
+        string move = f.Length == 1 && l.Length == 1 && b.Length == 1 && r.Length == 1 ? f + l + b + r : f + "/" + l + "/" + b + "/" + r;
+        return move + "  MOVE   " + Short(DesktopAction.Walk) + "  WALK   HOLD " + Short(DesktopAction.AimFire) + "  AIM, RELEASE  FIRE   "
+            + Short(DesktopAction.Zoom) + "  ZOOM   " + Short(DesktopAction.Swap) + "  SWAP   " + Short(DesktopAction.Reload) + "  RELOAD   "
+            + Short(DesktopAction.QuickUse) + "  ITEMS   " + Short(DesktopAction.Pause) + "  PAUSE   F1  HELP";
+    }
+
+    /// <summary>The action's first key or mouse button as the hint names it ("LEFT" for the left mouse button, "CTRL" for either Ctrl).</summary>
+    string Short(DesktopAction action)
+    {
+        BoundInput input = slots[(int)action, 0].IsNone ? slots[(int)action, 1] : slots[(int)action, 0];
+        if (input.kind == BoundInput.Kind.Mouse) return ((MouseButton)input.code).ToString().ToUpperInvariant();
+        if (input.kind == BoundInput.Kind.Key && (Key)input.code is Key.LeftControl or Key.RightControl) return "CTRL";
+        return input.Caption;
+    }
+
     /// <summary>The first key, mouse button or gamepad input that went down this frame (for the slot kind asked), or none.</summary>
     public static BoundInput Pressed(bool pad)
     {

@@ -78,30 +78,21 @@ public sealed class SkillMenu : Component
     /// <summary>Receives the carousel's value changes.</summary>
     public void OnScrollMove(Vector2 delta) => CarouselScroll.OnScrollMove(sr, srRect, contentRect, stepSize, CarouselRule.SkillMenu, ref vPos);
 
+    static bool IsChosenSkill(SceneObject item)
+    {
+        Skill skill = item.GetComponent<Skill>();
+        return skill != null && skill.type == PlayerData.skill;
+    }
+
     /// <summary>Turns the carousel to the chosen skill once the menu is built and open; in a level it then stops it scrolling.</summary>
     public IEnumerator GotoEquipped()
     {
-        int ready = 0;
-        while (ready < 3)
-        {
-            bool isReady = built && sr != null && contentRect.Transform.ChildCount > 0 && Transform.LocalScale.Y >= 1f;
-            ready = isReady ? ready + 1 : 1;
-            yield return null;
-        }
+        yield return CarouselScroll.WaitReady(() => built && sr != null && contentRect.Transform.ChildCount > 0 && Transform.LocalScale.Y >= 1f);
         vPos = CarouselScroll.Position(sr);
         float s = stepSize;
         CarouselScroll.Write(sr, ref vPos, s / 2f);
-        Transform content = contentRect.Transform;
-        int m = 0;
-        for (int i = 0; i < content.ChildCount; i++)
-        {
-            SceneObject child = content.GetChild(i).SceneObject;
-            if (child.ActiveInHierarchy) m++;
-            Skill skill = child.GetComponent<Skill>();
-            if (skill == null || skill.type != PlayerData.skill) continue;
-            CarouselScroll.Write(sr, ref vPos, s / 2f + (m - 1) * s);
-            break;
-        }
+        int m = CarouselScroll.ActivePlaceOf(contentRect.Transform, IsChosenSkill);
+        if (m > 0) CarouselScroll.Write(sr, ref vPos, s / 2f + (m - 1) * s);
         yield return null;
         sr.Enabled = LoadNewLevel.IsSafeHouse(SceneManager.ActiveSceneName);
         yield return null;

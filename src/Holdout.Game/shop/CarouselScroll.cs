@@ -129,6 +129,33 @@ public static class CarouselScroll
         return -1;
     }
 
+    /// <summary>
+    /// The place in the line of the first child that <paramref name="match"/> takes, counting the children active in
+    /// the scene up to it, itself included (1 for the first); 0 when none matches.
+    /// </summary>
+    public static int ActivePlaceOf(Transform content, Func<SceneObject, bool> match)
+    {
+        int m = 0;
+        for (int i = 0; i < content.ChildCount; i++)
+        {
+            SceneObject child = content.GetChild(i).SceneObject;
+            if (child.ActiveInHierarchy) m++;
+            if (match(child)) return m;
+        }
+        return 0;
+    }
+
+    /// <summary>Waits, checking at the start of each frame, until <paramref name="ready"/> has held three checks in a row.</summary>
+    public static System.Collections.IEnumerator WaitReady(Func<bool> ready)
+    {
+        int count = 0;
+        while (count < 3)
+        {
+            count = ready() ? count + 1 : 1;
+            yield return null;
+        }
+    }
+
     public static bool IsWhite(Color c) => c.r == 1f && c.g == 1f && c.b == 1f && c.a == 1f;
 
     /// <summary>The distance of an item from the centre line of the carousel root <paramref name="gramp"/>, vertically, in carousel units.</summary>

@@ -68,6 +68,18 @@ public class KeyBindingsTests
         Assert.Equal(clash != null, b.HasConflicts);
     }
 
+    [Fact]
+    public void TheHudsHintNamesTheBoundKeys()
+    {
+        KeyBindings b = KeyBindings.Defaults();
+        Assert.Equal("WASD  MOVE   CTRL  WALK   HOLD LEFT  AIM, RELEASE  FIRE   RIGHT  ZOOM   Q  SWAP   R  RELOAD   TAB  ITEMS   ESC  PAUSE   F1  HELP", b.Hint());
+        b.Bind(DesktopAction.MoveForward, 0, BoundInput.Of(Key.Up));
+        b.Bind(DesktopAction.Reload, 0, BoundInput.None);
+        string hint = b.Hint();
+        Assert.StartsWith("UP/A/S/D  MOVE", hint);
+        Assert.Contains("—  RELOAD", hint);
+    }
+
     [Theory]
     [InlineData("borderless", "off", "144", true, false, 144)]
     [InlineData("windowed", "on", "none", false, true, 0)]
