@@ -54,7 +54,7 @@ public static class SettingPageBuilder
         RectTransform reset = Row(list, "ResetRow");
         UiKit.Button(ResetName, reset.Transform, "RESET CONTROLS TO DEFAULTS", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(460f, 60f), menu.ResetBindings, 24f);
 
-        Text listen = UiKit.Label("ListenHint", page, "PRESS A KEY OR BUTTON   ESC  CANCEL   BACKSPACE  CLEAR", 22f,
+        Text listen = UiKit.Label("ListenHint", page, "PRESS A KEY OR BUTTON   ESC / BACK  CANCEL   BACKSPACE  CLEAR", 22f,
             new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(RowWidth, 34f), true);
         listen.color = UiKit.Amber;
         listen.SceneObject.SetActive(false);

@@ -156,7 +156,10 @@ public sealed class SystemMenu2 : Component
 
     protected override void LateUpdate()
     {
+        // The camera is the menu's while the player controller is off (a pin gives it back at once).
         if (camT == null || camT.SceneObject.IsDestroyed) return;
+        PlayerMove player = PlayerMove.instance;
+        if (player != null && player.Enabled) return;
         camT.Position = camStartPos + (camEndPos - camStartPos) * MathUtil.Clamp01(lerp);
         lerp = MathUtil.Clamp01(lerp + 2f * Time.UnscaledDeltaTime);
         if (view == null) return;

@@ -6,14 +6,20 @@ namespace Holdout.Platform;
 /// Moves the focus among the interactable buttons of the topmost <see cref="FocusPanel"/> and presses them from
 /// the keyboard and the gamepad. The focus starts on the panel's default button, or the first that can be pressed in
 /// reading order when the default cannot; a panel without a default has no focus (Return presses nothing) until an
-/// arrow is pressed. Arrows or d-pad to move (to the nearest button that way), Return or south to
+/// arrow is pressed. Arrows, d-pad or a push of the left stick to move (to the nearest button that way), Return or south to
 /// press the focused one, Escape or east for the panel's cancel button. The mouse pointing at a button moves the
 /// focus there too, so the two never disagree. Runs each frame after the pointer events.
 /// </summary>
 public static class UiNavigation
 {
+    /// <summary>How far the left stick goes before a push counts as a press of the d-pad that way.</summary>
+    const float StickPush = 0.6f;
+    /// <summary>A push is pressed once; the stick must come back towards the middle before the next.</summary>
+    const float StickRest = 0.3f;
+
     static readonly List<Button> buttons = new();
     static FocusPanel current;
+    static bool stickHeld;
 
     internal static void Step()
     {
@@ -65,11 +71,24 @@ public static class UiNavigation
     static Vector2 Direction()
     {
         bool pad = Input.GamepadConnected;
+        Vector2 stick = StickDirection(pad);
+        if (stick != Vector2.Zero) return stick;
         if (Input.GetKeyDown(Key.Left) || pad && Input.GetButtonDown(GamepadButton.DpadLeft)) return new Vector2(-1f, 0f);
         if (Input.GetKeyDown(Key.Right) || pad && Input.GetButtonDown(GamepadButton.DpadRight)) return new Vector2(1f, 0f);
         if (Input.GetKeyDown(Key.Up) || pad && Input.GetButtonDown(GamepadButton.DpadUp)) return new Vector2(0f, 1f);
         if (Input.GetKeyDown(Key.Down) || pad && Input.GetButtonDown(GamepadButton.DpadDown)) return new Vector2(0f, -1f);
         return Vector2.Zero;
+    }
+
+    /// <summary>The left stick's push as one step up, down, left or right, on the frame it passes <see cref="StickPush"/>.</summary>
+    static Vector2 StickDirection(bool pad)
+    {
+        Vector2 v = pad ? new Vector2(Input.GetAxis(GamepadAxis.LeftX), Input.GetAxis(GamepadAxis.LeftY)) : Vector2.Zero;
+        float m = MathF.Max(MathF.Abs(v.X), MathF.Abs(v.Y));
+        if (m < StickRest) stickHeld = false;
+        if (stickHeld || m < StickPush) return Vector2.Zero;
+        stickHeld = true;
+        return MathF.Abs(v.X) > MathF.Abs(v.Y) ? new Vector2(MathF.Sign(v.X), 0f) : new Vector2(0f, MathF.Sign(v.Y));
     }
 
     /// <summary>The button that comes first in reading order (top row, then left).</summary>
@@ -138,6 +157,7 @@ public static class UiNavigation
     {
         buttons.Clear();
         current = null;
+        stickHeld = false;
         FocusPanel.Reset();
     }
 }

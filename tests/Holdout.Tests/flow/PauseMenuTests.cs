@@ -87,6 +87,40 @@ public class PauseMenuTests : ControlTest
         AssertOpen(false);
     }
 
+    [Fact]
+    public void TheArrowsTheDpadAndTheStickStepThroughTheTabsAndTheirPages()
+    {
+        Playing("desktop");
+        OpenWithEscape();
+        Assert.Equal(SystemMenuBuilder.SkillPage, Menu.Page);
+        Tap(Key.Down);
+        Frames(2);
+        Assert.Equal(SystemMenuBuilder.ChallengePage, Menu.Page);
+        pointer.buttons.Add(GamepadButton.DpadDown);
+        Frames(1);
+        pointer.buttons.Clear();
+        Frames(2);
+        Assert.Equal(SystemMenuBuilder.SettingPage, Menu.Page);
+        held.axes[GamepadAxis.LeftY] = -0.9f;
+        Frames(3);
+        held.axes[GamepadAxis.LeftY] = 0f;
+        Frames(2);
+        Assert.Equal(SystemMenuBuilder.ControlPage, Menu.Page);
+        held.axes[GamepadAxis.LeftY] = 0.9f;
+        Frames(2);
+        held.axes[GamepadAxis.LeftY] = 0f;
+        Frames(2);
+        Assert.Equal(SystemMenuBuilder.SettingPage, Menu.Page);
+        // Into the page and back out again: the focus leaves the tabs, the page stays.
+        Tap(Key.Right);
+        Assert.Equal(SystemMenuBuilder.SettingPage, Menu.Page);
+        Assert.NotNull(Menu.focus.Focused);
+        Assert.Null(Menu.focus.Focused.GetComponent<Tab>());
+        Tap(Key.Left);
+        Assert.NotNull(Menu.focus.Focused.GetComponent<Tab>());
+        Assert.Equal(SystemMenuBuilder.SettingPage, Menu.Page);
+    }
+
     [Theory]
     [InlineData("test", SystemMenu2.LevelExitCaption, SystemMenu2.LevelExitQuestion)]
     [InlineData("SafeHouse", SystemMenu2.SafeHouseExitCaption, SystemMenu2.SafeHouseExitQuestion)]
@@ -173,8 +207,8 @@ public class PauseMenuTests : ControlTest
         AssertOpen(true);
 
         PlayerMove player = PlayerMove.instance;
-        player.Enabled = true;
         Assert.True(player.Pin(player));
+        Assert.True(player.Enabled);
         Seconds(1f);
         Assert.False(HoloGUI.instance.MenuOpen);
         Assert.False(Menu.SceneObject.ActiveSelf);
