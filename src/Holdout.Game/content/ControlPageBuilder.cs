@@ -26,7 +26,8 @@ public static class ControlPageBuilder
         RectTransform root = UiKit.Stretch(PageName, canvas);
         root.SceneObject.SetActive(false);
         Image box = UiKit.Panel("ControlBox", root.Transform, new Vector2(1f, 0.5f), new Vector2(-30f, 0f), new Vector2(660f, 640f));
-        box.raycastTarget = false;
+        // Opaque enough to hide the safe house's offers behind it, and it takes the clicks that miss its buttons.
+        box.color = new Color(UiKit.PanelColor.r, UiKit.PanelColor.g, UiKit.PanelColor.b, 0.96f);
         SystemMenuBuilder.PageTitle(box.Transform, "CONTROL SCHEME");
         Text chosen = UiKit.Label("Chosen", box.Transform, "", 30f, new Vector2(0.5f, 1f), new Vector2(0f, -76f), new Vector2(600f, 44f), true);
         chosen.raycastTarget = false;

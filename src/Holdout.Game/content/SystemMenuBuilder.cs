@@ -44,13 +44,12 @@ public static class SystemMenuBuilder
         menu.cgroup = menuObject.AddComponent<CanvasGroup>();
         menu.skills = skills;
 
-        // A dark band behind each side keeps the texts readable over a lit room, the middle stays open.
+        // A dark band behind each side keeps the texts readable over a lit room and takes the clicks that miss the
+        // buttons, so nothing under the menu gets them; the middle stays open on the player.
         Image left = UiKit.Rect("TabShade", root.Transform, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(360f, 720f)).SceneObject.AddComponent<Image>();
         left.color = new Color(0f, 0f, 0f, 0.45f);
-        left.raycastTarget = false;
         Image right = UiKit.Rect("PageShade", root.Transform, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(PageSize.X + 60f, 720f)).SceneObject.AddComponent<Image>();
-        right.color = new Color(0f, 0f, 0f, 0.45f);
-        right.raycastTarget = false;
+        right.color = new Color(0f, 0f, 0f, 0.6f);
 
         Text bp = UiKit.Label("Balance", root.Transform, "0BP", 32f, new Vector2(1f, 1f), new Vector2(PageRight, -16f), new Vector2(300f, 44f), true);
         bp.alignment = TextAnchor.MiddleRight;
