@@ -86,7 +86,7 @@ public sealed class AutoplayCombat
         {
             hands.trigger = false;
             // Nothing in the magazine: reload from the reserve, or take the other gun when that is empty too.
-            Press(gun.bulletLeft > 0 ? Key.R : Key.Q);
+            Press(gun.bulletLeft > 0 ? BoundKey(DesktopAction.Reload, Key.R) : BoundKey(DesktopAction.Swap, Key.Q));
             return false;
         }
         Zombie previous = target;
@@ -199,6 +199,19 @@ public sealed class AutoplayCombat
         move = new Vector2(dodgeSide, 0f);
         look.Still(view);
         return true;
+    }
+
+    /// <summary>The key a person would press for <paramref name="action"/>: the first one bound (the settings page may have changed it), else <paramref name="fallback"/>.</summary>
+    static Key BoundKey(DesktopAction action, Key fallback)
+    {
+        KeyBindings bindings = MainGUI.instance?.desktopControls?.bindings;
+        if (bindings == null) return fallback;
+        for (int s = 0; s < KeyBindings.PadSlot; s++)
+        {
+            BoundInput input = bindings.Get(action, s);
+            if (input.kind == BoundInput.Kind.Key) return (Key)input.code;
+        }
+        return fallback;
     }
 
     void Press(Key key)
