@@ -7,7 +7,8 @@ namespace Holdout.Game;
 /// The settings page: one list, 100 apart, of the volumes, the look, the resolution and the light, the window's
 /// settings, and a row per action of the desktop controls with its two keys and its gamepad button, then the reset
 /// of the controls. Every value is worked with its buttons, so the mouse, the arrows with Return and the d-pad with
-/// the south button all reach it.
+/// the south button all reach it. Each button is named after its row ("SensitivityLess", "InvertYValue",
+/// "BindMoveForwardKey1"), so a script can click it.
 /// </summary>
 public static class SettingPageBuilder
 {
@@ -87,7 +88,7 @@ public static class SettingPageBuilder
         RectTransform row = Row(list, name);
         RowLabel(row.Transform, caption);
         SettingSlider slider = row.SceneObject.AddComponent<SettingSlider>();
-        SmallButton("Less", row.Transform, "\u2212", 276f, 56f, slider.Decrease);
+        SmallButton(name + "Less", row.Transform, "\u2212", 276f, 56f, slider.Decrease);
         Image back = UiKit.Panel("Bar", row.Transform, new Vector2(0f, 0.5f), new Vector2(344f, 0f), new Vector2(150f, 16f));
         back.color = new Color(1f, 1f, 1f, 0.12f);
         back.outline = 1f;
@@ -96,7 +97,7 @@ public static class SettingPageBuilder
         fill.type = ImageType.Filled;
         fill.fillMethod = FillMethod.Horizontal;
         fill.raycastTarget = false;
-        SmallButton("More", row.Transform, "+", 506f, 56f, slider.Increase);
+        SmallButton(name + "More", row.Transform, "+", 506f, 56f, slider.Increase);
         Text value = CarouselBuilder.ItemLine("Value", row.Transform, 22f, new Vector2(1f, 0.5f), new Vector2(-8f, 0f), new Vector2(52f, 40f), false, UiKit.TextColor);
         value.alignment = TextAnchor.MiddleRight;
         slider.fill = fill;
@@ -112,9 +113,9 @@ public static class SettingPageBuilder
         RowLabel(row.Transform, caption, 260f);
         SettingChoice choice = row.SceneObject.AddComponent<SettingChoice>();
         if (captions != null) choice.captions = captions;
-        SmallButton("Previous", row.Transform, "<", 276f, 56f, choice.Previous);
-        Button value = SmallButton("Value", row.Transform, choice.captions[0], 340f, 210f, choice.Next);
-        SmallButton("Next", row.Transform, ">", 558f, 56f, choice.Next);
+        SmallButton(name + "Previous", row.Transform, "<", 276f, 56f, choice.Previous);
+        Button value = SmallButton(name + "Value", row.Transform, choice.captions[0], 340f, 210f, choice.Next);
+        SmallButton(name + "Next", row.Transform, ">", 558f, 56f, choice.Next);
         choice.valueText = value.GetComponentInChildren<Text>(true);
         choice.onValueChanged = onChange;
         return choice;
@@ -125,7 +126,7 @@ public static class SettingPageBuilder
     {
         RectTransform row = Row(list, "Light");
         RowLabel(row.Transform, "LIGHT");
-        Button toggle = SmallButton("Value", row.Transform, "", 276f, 338f, menu.ToggleLight);
+        Button toggle = SmallButton("LightValue", row.Transform, "", 276f, 338f, menu.ToggleLight);
         Text gun = UiKit.Label("GunLight", toggle.Transform, "GUN LIGHT", 22f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(320f, 40f), true);
         Text clip = UiKit.Label("ClipLight", toggle.Transform, "CLIP LIGHT", 22f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(320f, 40f), true);
         gun.raycastTarget = false;
@@ -136,7 +137,8 @@ public static class SettingPageBuilder
 
     static BindingRow BindingRowOf(Transform list, DesktopAction action, SettingMenu menu)
     {
-        RectTransform row = Row(list, "Bind" + action);
+        string name = "Bind" + action;
+        RectTransform row = Row(list, name);
         Text label = RowLabel(row.Transform, KeyBindings.ActionCaption(action), 190f);
         label.GetComponent<RectTransform>().anchoredPosition = new Vector2(16f, 14f);
         Text clash = CarouselBuilder.ItemLine("Conflict", row.Transform, 20f, new Vector2(0f, 0.5f), new Vector2(16f, -22f), new Vector2(600f, 28f), false, ConflictColor);
@@ -144,9 +146,9 @@ public static class SettingPageBuilder
         BindingRow binding = row.SceneObject.AddComponent<BindingRow>();
         binding.action = action;
         binding.menu = menu;
-        Button first = SmallButton("Key1", row.Transform, "", 210f, 132f, binding.ListenFirst, 12f);
-        Button second = SmallButton("Key2", row.Transform, "", 348f, 132f, binding.ListenSecond, 12f);
-        Button pad = SmallButton("Pad", row.Transform, "", 486f, 124f, binding.ListenPad, 12f);
+        Button first = SmallButton(name + "Key1", row.Transform, "", 210f, 132f, binding.ListenFirst, 12f);
+        Button second = SmallButton(name + "Key2", row.Transform, "", 348f, 132f, binding.ListenSecond, 12f);
+        Button pad = SmallButton(name + "Pad", row.Transform, "", 486f, 124f, binding.ListenPad, 12f);
         binding.slotTexts = new[] { first.GetComponentInChildren<Text>(true), second.GetComponentInChildren<Text>(true), pad.GetComponentInChildren<Text>(true) };
         foreach (Text t in binding.slotTexts) t.fontSize = 20f;
         binding.conflict = clash;

@@ -75,10 +75,10 @@ public class SettingsPageTests : ControlTest
     {
         SettingMenu page = OpenSettings("SafeHouse");
         Transform sensitivity = Row("Sensitivity");
-        for (int i = 0; i < 20; i++) Named("Less", sensitivity).Click();
+        for (int i = 0; i < 20; i++) Named("SensitivityLess", sensitivity).Click();
         Assert.Equal(0f, page.sensitSlider.value);
         Assert.Equal(0.5f, PlayerData.sensitivity);
-        Named("Value", Row("InvertY")).Click();
+        Named("InvertYValue").Click();
         Assert.Equal(-1, PlayerData.invertY);
         CloseMenu();
 
@@ -102,7 +102,7 @@ public class SettingsPageTests : ControlTest
     public void TheHorizontalInversionLastsUntilTheNextSceneLoadsTheSave()
     {
         OpenSettings("SafeHouse");
-        Named("Value", Row("InvertX")).Click();
+        Named("InvertXValue").Click();
         Assert.Equal(-1, PlayerData.invertX);
         CloseMenu();
         Assert.Contains("\"invertX\":-1", store.GetString("PlayerData").Replace(" ", ""));
@@ -115,7 +115,7 @@ public class SettingsPageTests : ControlTest
     {
         SettingMenu page = OpenSettings("SafeHouse");
         Assert.True(page.gunLight.ActiveSelf);
-        Named("Value", Row("Light")).Click();
+        Named("LightValue").Click();
         Assert.False(PlayerData.gunLight);
         Assert.True(page.clipLight.ActiveSelf);
         Assert.False(page.gunLight.ActiveSelf);
@@ -126,8 +126,7 @@ public class SettingsPageTests : ControlTest
     public void AKeyReboundOnThePageMovesThePlayerAndTheOldKeyNoLongerDoes()
     {
         OpenSettings("SafeHouse");
-        Transform row = Row("Bind" + DesktopAction.MoveForward);
-        Named("Key1", row).Click();
+        Named("Bind" + DesktopAction.MoveForward + "Key1").Click();
         Assert.True(Menu.settingMenu.IsListening);
         Frames(1);
         Tap(Key.I);
@@ -155,8 +154,7 @@ public class SettingsPageTests : ControlTest
     public void EscapeWhileABindingWaitsCancelsItAndLeavesTheMenuOpen()
     {
         OpenSettings("SafeHouse");
-        Transform row = Row("Bind" + DesktopAction.Reload);
-        Named("Key1", row).Click();
+        Named("Bind" + DesktopAction.Reload + "Key1").Click();
         Frames(1);
         Tap(Key.Escape);
         Assert.False(Menu.settingMenu.IsListening);
@@ -169,7 +167,7 @@ public class SettingsPageTests : ControlTest
     {
         SettingMenu page = OpenSettings("SafeHouse");
         Transform row = Row("Bind" + DesktopAction.Reload);
-        Named("Key2", row).Click();
+        Named("Bind" + DesktopAction.Reload + "Key2").Click();
         Frames(1);
         Tap(Key.Q);
         Assert.Equal("ALSO SWAP GUNS", row.Find("Conflict").SceneObject.GetComponent<Text>().text);
@@ -183,9 +181,9 @@ public class SettingsPageTests : ControlTest
     public void TheWindowRowsChangeTheWindowAndTheSettingsFileButNotTheSave()
     {
         OpenSettings("SafeHouse");
-        Named("Value", Row("WindowMode")).Click();
-        Named("Value", Row("VSync")).Click();
-        Named("Previous", Row("FrameCap")).Click();
+        Named("WindowModeValue").Click();
+        Named("VSyncValue").Click();
+        Named("FrameCapPrevious").Click();
         Assert.True(Screen.FullScreen);
         Assert.False(Screen.VSync);
         Assert.Equal(144, Screen.FrameCap);
