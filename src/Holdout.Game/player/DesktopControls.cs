@@ -237,9 +237,6 @@ public sealed class DesktopControls : Component
         }
     }
 
-    /// <summary>A tap of the break-free binding this frame (the player counts it while pinned).</summary>
-    public bool BreakFreeTapped => bindings.Down(DesktopAction.BreakFree);
-
     /// <summary>The quick-use key opens the menu, steers it while held and picks on letting go.</summary>
     void UpdateQuickUse(bool gamepad)
     {

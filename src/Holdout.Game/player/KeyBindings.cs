@@ -65,11 +65,16 @@ public sealed class KeyBindings
 
     public BoundInput Get(DesktopAction action, int slot) => slots[(int)action, slot];
 
-    /// <summary>Binds <paramref name="input"/> to <paramref name="slot"/> of <paramref name="action"/>; a pad input only in the pad slot and the others only outside it.</summary>
+    /// <summary>
+    /// Binds <paramref name="input"/> to <paramref name="slot"/> of <paramref name="action"/>; a pad input only in the
+    /// pad slot and the others only outside it, and a trigger only to what is held (aiming, zooming, walking): a
+    /// trigger has no press of its own, so an action done once per press would repeat every frame it is held.
+    /// </summary>
     public bool Bind(DesktopAction action, int slot, BoundInput input)
     {
         if ((uint)slot >= Slots) return false;
         if (!input.IsNone && input.IsPad != (slot == PadSlot)) return false;
+        if (input.kind == BoundInput.Kind.Trigger && action is not (DesktopAction.AimFire or DesktopAction.Zoom or DesktopAction.Walk)) return false;
         slots[(int)action, slot] = input;
         return true;
     }

@@ -48,6 +48,9 @@ public class KeyBindingsTests
         Assert.False(b.Bind(DesktopAction.Swap, 0, BoundInput.Of(GamepadButton.South)));
         Assert.False(b.Bind(DesktopAction.Swap, KeyBindings.PadSlot, BoundInput.Of(Key.F)));
         Assert.False(b.Bind(DesktopAction.Swap, 3, BoundInput.Of(Key.F)));
+        // A trigger has no press of its own: it goes only to what is held.
+        Assert.False(b.Bind(DesktopAction.Swap, KeyBindings.PadSlot, BoundInput.Of(GamepadAxis.LeftTrigger)));
+        Assert.True(b.Bind(DesktopAction.Walk, KeyBindings.PadSlot, BoundInput.Of(GamepadAxis.LeftTrigger)));
         Assert.Equal(BoundInput.Of(Key.Q), b.Get(DesktopAction.Swap, 0));
     }
 
