@@ -160,20 +160,11 @@ public sealed class RaylibHost : IWindowHost
         return true;
     }
 
-    /// <summary>The lower of the scene's and the player's caps, 0 when neither caps (0 or less, or 1000 and more, is no cap).</summary>
-    static int FrameCap(int scene, int player)
-    {
-        int a = scene <= 0 || scene >= 1000 ? 0 : scene;
-        int b = player <= 0 || player >= 1000 ? 0 : player;
-        if (a == 0) return b;
-        return b == 0 ? a : Math.Min(a, b);
-    }
-
     void ApplyWindowRequests()
     {
         // Borderless windowed rather than exclusive full screen: the monitor keeps its mode.
         if (Screen.FullScreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
-        int cap = FrameCap(Screen.TargetFrameRate, Screen.FrameCap);
+        int cap = FrameCap.Of(Screen.TargetFrameRate, Screen.FrameCap);
         if (cap != appliedFrameCap)
         {
             Raylib.SetTargetFPS(cap);
