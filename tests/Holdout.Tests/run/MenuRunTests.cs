@@ -34,3 +34,23 @@ public class MenuRunTests : LauncherTest
         Assert.Equal(2, menu.GetProperty("opens").GetInt32());
     }
 }
+
+/// <summary>The desktop's window settings, read from the settings file when a run starts.</summary>
+public class WindowSettingsRunTests : LauncherTest
+{
+    [Fact]
+    public void TheStoredWindowSettingsApplyFromTheStartAndStayOutOfTheSave()
+    {
+        string data = Path.Combine(dir, "data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "settings.json"), "{\"WindowMode\":\"borderless\",\"VSync\":\"off\",\"FrameCap\":\"120\"}");
+        JsonElement report = RunGame("--scene", "SafeHouse", "--seconds", "2");
+        Assert.True(Holdout.Platform.Screen.FullScreen);
+        Assert.False(Holdout.Platform.Screen.VSync);
+        Assert.Equal(120, Holdout.Platform.Screen.FrameCap);
+        string save = report.GetProperty("saveDocument").GetString();
+        Assert.DoesNotContain("FrameCap", save);
+        Assert.DoesNotContain("borderless", save);
+        Assert.Contains("\"FrameCap\": \"120\"", File.ReadAllText(Path.Combine(data, "settings.json")));
+    }
+}
