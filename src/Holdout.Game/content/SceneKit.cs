@@ -103,10 +103,11 @@ public static class SceneKit
         settings.AddComponent<ScreenLock>();
         EquipmentItems.LookUp();
         DeathPanelBuilder.Build();
-        if (LoadNewLevel.IsSafeHouse(SceneManager.ActiveSceneName)) HealOfferBuilder.Build(hud);
+        HealOffer offers = LoadNewLevel.IsSafeHouse(SceneManager.ActiveSceneName) ? HealOfferBuilder.Build(hud) : null;
         SkillMenuOpener skills = SkillMenuBuilder.Build(hud);
         SystemMenu2 menu = SystemMenuBuilder.Build(hud, skills);
         holo.mainMenu2 = menu;
+        if (offers != null) menu.covered.Add(offers.Transform.Parent.SceneObject);
         NotificationToastBuilder.Build();
         PlayerMove player = PlayerBuilder.Build(spawn, camera, hud);
         // The pause menu stands for a point beside the player, a little ahead: the camera turns towards it.

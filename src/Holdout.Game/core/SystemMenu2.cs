@@ -51,6 +51,8 @@ public sealed class SystemMenu2 : Component
     public SceneObject storePage;
     /// <summary>The keyboard and gamepad focus over the menu's buttons.</summary>
     public FocusPanel focus;
+    /// <summary>Screens of the scene that the menu covers: hidden while it is open (the safe house's video offers).</summary>
+    public readonly List<SceneObject> covered = new();
     /// <summary>The skill menu, which the skills page opens over this menu.</summary>
     public SkillMenuOpener skills;
 
@@ -103,7 +105,7 @@ public sealed class SystemMenu2 : Component
         if (back2menu.Length > 0 && back2menu[0] != null) back2menu[0].text = level ? LevelExitCaption : SafeHouseExitCaption;
         if (back2menuConfirm != null) back2menuConfirm.text = level ? LevelExitQuestion : SafeHouseExitQuestion;
 
-        ShowGunShop(false);
+        ShowCovered(false);
         SceneObject.SetActive(true);
         if (PlayerMove.instance != null) PlayerMove.instance.Enabled = false;
 
@@ -200,11 +202,16 @@ public sealed class SystemMenu2 : Component
         {
             Log.Exception(e, "Closing the pause menu");
         }
-        ShowGunShop(true);
+        ShowCovered(true);
         SceneObject.SetActive(false);
     }
 
-    static void ShowGunShop(bool show) => GunShop.instance?.mainMenu?.SetActive(show);
+    /// <summary>Shows or hides what the menu covers: the gun shop's prompt and the <see cref="covered"/> screens.</summary>
+    void ShowCovered(bool show)
+    {
+        GunShop.instance?.mainMenu?.SetActive(show);
+        for (int i = 0; i < covered.Count; i++) covered[i]?.SetActive(show);
+    }
 
     /// <summary>The resume button: the HUD closes the menu.</summary>
     public void Resume() => HoloGUI.instance?.CloseMainMenu();

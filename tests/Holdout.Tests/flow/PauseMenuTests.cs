@@ -72,6 +72,19 @@ public class PauseMenuTests : ControlTest
     }
 
     [Fact]
+    public void TheSafeHousesVideoOffersHideWhileTheMenuCoversThem()
+    {
+        Playing("gesture");
+        SceneObject offers = SceneObject.Find("Offers");
+        Assert.True(offers.ActiveSelf);
+        OpenWithEscape();
+        Assert.False(offers.ActiveSelf);
+        Tap(Key.Escape);
+        Seconds(1f);
+        Assert.True(offers.ActiveSelf);
+    }
+
+    [Fact]
     public void ThePadsStartButtonOpensAndClosesTheMenu()
     {
         Playing("desktop", "test");
