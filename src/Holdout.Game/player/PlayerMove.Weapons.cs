@@ -347,6 +347,11 @@ public sealed partial class PlayerMove
 
     void Die()
     {
+        // Game time runs on under the pause menu, so a death can come while it is open and the controller is off: the
+        // menu folds away and the controller comes back to run the death (its sequences stand while it is off).
+        SystemMenu2 menu = HoloGUI.instance?.mainMenu2;
+        if (menu != null && menu.IsOpen) menu.CloseMenu(null);
+        Enabled = true;
         if (cc != null) cc.Enabled = false;
         if (anim != null) anim.Enabled = false;
         MainGUI.instance?.tapToBreakFree?.SceneObject.SetActive(false);

@@ -232,6 +232,21 @@ public class PauseMenuTests : ControlTest
     }
 
     [Fact]
+    public void ADeathWhileTheMenuIsOpenFoldsItAwayAndTheDeathScreenComes()
+    {
+        Playing("gesture", "test");
+        OpenWithEscape();
+        PlayerMove player = PlayerMove.instance;
+        // Game time runs on under the menu: a zombie can still kill the player.
+        Assert.True(player.Hit(500f, null, false));
+        Seconds(GameOver.DelaySeconds + 1.5f);
+        Assert.False(HoloGUI.instance.MenuOpen);
+        Assert.False(Menu.SceneObject.ActiveSelf);
+        Assert.Equal("Dieing", player.ActionName);
+        Assert.True(GameOver.instance.IsOpen);
+    }
+
+    [Fact]
     public void TheBackKeyDoesNotPauseAPlayerWhoseControllerIsOff()
     {
         Playing("gesture");
