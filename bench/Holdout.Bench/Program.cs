@@ -16,6 +16,7 @@ var all = new (string name, Action run)[]
     ("panels", PanelBench.Run),
     ("shop", ShopBench.Run),
     ("framerate", FrameRateBench.Run),
+    ("hordeview", HordeViewBench.Run),
 };
 var wanted = new HashSet<string>(args, StringComparer.OrdinalIgnoreCase);
 foreach (var (name, run) in all)
