@@ -42,7 +42,10 @@ public static class PlayerBuilder
         if (rig.camPost != null && rig.camPost.LocalPosition == Vector3.Zero) rig.camPost.LocalPosition = PlayerRigBuilder.CamPostPosition;
         root.AddComponent<Health>();
         root.AddComponent<RigidBodyManager>();
-        root.AddComponent<ClothingManager>();
+        ClothingManager clothing = root.AddComponent<ClothingManager>();
+        var outfitPieces = new List<MeshRenderer>();
+        clothing.clothings = PlayerOutfits.Dress(rig, outfitPieces);
+        clothing.hair = rig.outfit[PlayerOutfitPart.Hair][0].SceneObject;
         AudioSource audio = root.AddComponent<AudioSource>();
         Footsteps(root);
 
@@ -63,6 +66,7 @@ public static class PlayerBuilder
         player.clipOnLight = ClipOnLight(rig.UpperTorso ?? root.Transform);
         player.bodyFade = root.AddComponent<NearCameraFade>();
         foreach (List<MeshRenderer> part in rig.outfit.Values) player.bodyFade.parts.AddRange(part);
+        player.bodyFade.parts.AddRange(outfitPieces);
         SetLayer(root.Transform, PhysicsLayers.Player);
         player.defaultOnly = Physics.DefaultRaycastLayers & ~(1 << PhysicsLayers.Player);
 

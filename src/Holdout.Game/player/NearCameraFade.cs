@@ -22,7 +22,8 @@ public sealed class NearCameraFade : Component
         for (int i = 0; i < parts.Count; i++)
         {
             MeshRenderer r = parts[i];
-            if (r == null || r.mesh == null) continue;
+            // The pieces of the outfits not worn are hidden and stay so.
+            if (r == null || r.mesh == null || !r.SceneObject.ActiveSelf) continue;
             bool show = Distance(r, eye) >= FadeDistance;
             if (r.Enabled != show) r.Enabled = show;
         }
