@@ -44,17 +44,19 @@ public static class ClothingMenuBuilder
         label.open = menu.OpenGunShop;
         prompt.onClick.Add(label.Use);
 
-        Image panel = UiKit.Panel("OutfitMenu", root, new Vector2(0.5f, 0f), new Vector2(0f, 16f), new Vector2(1000f, 372f));
+        // At the right, between the video offer above and the ammo panel in the bottom right corner; the player stands in the left half.
+        Image panel = UiKit.Panel("OutfitMenu", root, new Vector2(1f, 0.5f), new Vector2(-30f, -15f), new Vector2(640f, 390f));
+        panel.RectTransform.pivot = new Vector2(1f, 0.5f);
         Transform p = panel.Transform;
         Text title = UiKit.Label("Title", p, "CLOTHES LOCKER", 32f, new Vector2(0f, 1f), new Vector2(24f, -10f), new Vector2(500f, 44f), true);
         title.alignment = TextAnchor.MiddleLeft;
         title.color = UiKit.Amber;
-        Text note = UiKit.Label("Note", p, "AN OUTFIT'S SKILL COUNTS FROM THE NEXT LEVEL ON", 16f, new Vector2(1f, 1f), new Vector2(-24f, -18f), new Vector2(460f, 30f));
-        note.alignment = TextAnchor.MiddleRight;
+        Text note = UiKit.Label("Note", p, "AN OUTFIT'S SKILL COUNTS FROM THE NEXT LEVEL ON", 14f, new Vector2(0f, 1f), new Vector2(24f, -50f), new Vector2(560f, 24f));
+        note.alignment = TextAnchor.MiddleLeft;
         note.color = Faint;
-        ScrollRect sr = CarouselBuilder.Build("Carrousel", p, new Vector2(0.5f, 0.5f), new Vector2(0f, -6f), new Vector2(960f, ItemHeight + 8f), false,
+        ScrollRect sr = CarouselBuilder.Build("Carrousel", p, new Vector2(0.5f, 0.5f), new Vector2(0f, -10f), new Vector2(600f, ItemHeight + 8f), false,
             ClothingMenu.StepSize, -ClothingMenu.StepSize, d => menu.OnScrollMove(d));
-        Text hint = UiKit.Label("Hint", p, "\u2190 \u2192  BROWSE    RETURN  WEAR    ESC  BACK", 17f, new Vector2(0f, 0f), new Vector2(24f, 8f), new Vector2(460f, 34f));
+        Text hint = UiKit.Label("Hint", p, "\u2190 \u2192  BROWSE    RETURN  WEAR    ESC  BACK", 16f, new Vector2(0f, 0f), new Vector2(24f, 8f), new Vector2(440f, 34f));
         hint.alignment = TextAnchor.MiddleLeft;
         hint.color = Faint;
         UiKit.Button("OutfitBack", p, "BACK", new Vector2(1f, 0f), new Vector2(-20f, 8f), new Vector2(130f, 40f), menu.Back, 22f);

@@ -20,6 +20,14 @@ public sealed class ClothingMenu : Component
     public const int OpenChild = 4;
     /// <summary>Walking slower than this (no root motion to go by) still brings the player to the locker.</summary>
     const float MinimumWalkSpeed = 1f;
+    /// <summary>
+    /// Where the camera settles while the row is open, from the player's feet: towards the locker, to the side
+    /// and up, so that it sees the outfit from the front beside the row of outfits. It settles at this rate a second.
+    /// </summary>
+    static readonly Vector3 ViewOffset = new(-1.9f, 1.35f, 1.3f);
+    const float ViewHeight = 0.95f;
+    const float ViewTurn = 22f;
+    const float ViewRate = 5f;
 
     public static ClothingMenu instance;
 
@@ -233,6 +241,7 @@ public sealed class ClothingMenu : Component
     protected override void LateUpdate()
     {
         action?.Invoke(Time.DeltaTime);
+        if (action != walking && action != closing && equipmentMenu != null && equipmentMenu.SceneObject.ActiveSelf) SettleCamera(Time.UnscaledDeltaTime);
         if (IsOpen && action != closing && (Input.GetKeyDown(Key.Escape) || (Input.GamepadConnected && Input.GetButtonDown(GamepadButton.East)))) Back();
     }
 
@@ -260,6 +269,18 @@ public sealed class ClothingMenu : Component
         cam.Position = Mount();
         cam.LookAt(Transform.Position);
         cam.Position = cam.Position - cam.Forward + 0.5f * cam.Right;
+    }
+
+    /// <summary>Glides the camera towards the view of the player in the outfit, the player on the left of the row.</summary>
+    void SettleCamera(float dT)
+    {
+        if (cam == null || player == null) return;
+        Vector3 target = player.Position + Vector3.UnitY * ViewHeight;
+        Vector3 at = player.Position + player.Right * ViewOffset.X + Vector3.UnitY * ViewOffset.Y + player.Forward * ViewOffset.Z;
+        float k = 1f - MathF.Exp(-ViewRate * dT);
+        cam.Position = Vector3.Lerp(cam.Position, at, k);
+        Quaternion look = MathUtil.LookRotation(Vector3.Normalize(target - at), Vector3.UnitY) * MathUtil.Euler(0f, ViewTurn, 0f);
+        cam.Rotation = Quaternion.Slerp(cam.Rotation, look, k);
     }
 
     void Opening(float dT) => Transition(dT, equipmentMenu, mainMenu);
