@@ -43,8 +43,7 @@ public static class PlayerBuilder
         root.AddComponent<Health>();
         root.AddComponent<RigidBodyManager>();
         ClothingManager clothing = root.AddComponent<ClothingManager>();
-        var outfitPieces = new List<MeshRenderer>();
-        clothing.clothings = PlayerOutfits.Dress(rig, outfitPieces);
+        clothing.clothings = PlayerOutfits.Dress(rig);
         clothing.hair = rig.outfit[PlayerOutfitPart.Hair][0].SceneObject;
         AudioSource audio = root.AddComponent<AudioSource>();
         Footsteps(root);
@@ -66,7 +65,6 @@ public static class PlayerBuilder
         player.clipOnLight = ClipOnLight(rig.UpperTorso ?? root.Transform);
         player.bodyFade = root.AddComponent<NearCameraFade>();
         foreach (List<MeshRenderer> part in rig.outfit.Values) player.bodyFade.parts.AddRange(part);
-        player.bodyFade.parts.AddRange(outfitPieces);
         SetLayer(root.Transform, PhysicsLayers.Player);
         player.defaultOnly = Physics.DefaultRaycastLayers & ~(1 << PhysicsLayers.Player);
 

@@ -44,5 +44,7 @@ public sealed class ClothingManager : Component
         PlayerData.clothesSkill = worn?.skill ?? Skill.Type.NONE;
         PlayerData.SaveData(false);
         hair?.SetActive(worn == null || worn.hair);
+        NearCameraFade fade = GetComponent<NearCameraFade>();
+        if (fade != null) fade.outfit = worn?.gameObject?.GetComponent<OutfitBody>()?.pieces;
     }
 }

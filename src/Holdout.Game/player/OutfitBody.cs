@@ -8,7 +8,7 @@ namespace Holdout.Game;
 /// </summary>
 public sealed class OutfitBody : Component
 {
-    public readonly List<SceneObject> pieces = new();
+    public readonly List<MeshRenderer> pieces = new();
 
     protected override void OnEnable() => SetPiecesShown(true);
 
@@ -16,6 +16,6 @@ public sealed class OutfitBody : Component
 
     void SetPiecesShown(bool shown)
     {
-        for (int i = 0; i < pieces.Count; i++) pieces[i]?.SetActive(shown);
+        for (int i = 0; i < pieces.Count; i++) pieces[i]?.SceneObject.SetActive(shown);
     }
 }

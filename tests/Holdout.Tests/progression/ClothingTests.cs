@@ -170,8 +170,11 @@ public sealed class ClothingTests : FlowTest
         ClothingManager clothing = Player.GetComponent<ClothingManager>();
         for (int i = 0; i < PlayerOutfits.Count; i++) Assert.Equal(i == paramedic, clothing.clothings[i].gameObject.ActiveSelf);
         Assert.Equal(PlayerOutfits.All[paramedic].Hair, clothing.hair.ActiveSelf);
-        foreach (SceneObject piece in clothing.clothings[0].gameObject.GetComponent<OutfitBody>().pieces) Assert.False(piece.ActiveSelf);
-        foreach (SceneObject piece in clothing.clothings[paramedic].gameObject.GetComponent<OutfitBody>().pieces) Assert.True(piece.ActiveSelf);
+        foreach (MeshRenderer piece in clothing.clothings[0].gameObject.GetComponent<OutfitBody>().pieces) Assert.False(piece.SceneObject.ActiveSelf);
+        List<MeshRenderer> worn = clothing.clothings[paramedic].gameObject.GetComponent<OutfitBody>().pieces;
+        foreach (MeshRenderer piece in worn) Assert.True(piece.SceneObject.ActiveSelf);
+        // The camera's near fade follows the outfit worn.
+        Assert.Same(worn, Player.bodyFade.outfit);
     }
 
     [Fact]

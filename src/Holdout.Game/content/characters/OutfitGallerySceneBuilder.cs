@@ -57,7 +57,7 @@ public static class OutfitGallerySceneBuilder
         root.Transform.Position = at;
         HumanoidRig rig = PlayerRigBuilder.Build(root);
         rig.animator.RuntimeAnimatorController = PlayerAnimations.Unarmed;
-        ClothingManager.Clothing[] clothings = PlayerOutfits.Dress(rig, new List<MeshRenderer>());
+        ClothingManager.Clothing[] clothings = PlayerOutfits.Dress(rig);
         // Once the body is out: an outfit's pieces follow its body object from its first showing on.
         root.SetActive(true);
         for (int i = 0; i < clothings.Length; i++) clothings[i].gameObject.SetActive(i == outfit);

@@ -50,11 +50,8 @@ public static class PlayerOutfits
     static readonly Dictionary<(int outfit, int bone, PlayerOutfitPart part), Mesh> meshes = new();
     static readonly Dictionary<int, Mesh> headgear = new();
 
-    /// <summary>
-    /// Gives the rig's player every outfit: the first one is the rig's own clothes, the others are made on the
-    /// bones, hidden. Each piece made is added to <paramref name="pieces"/> (for the camera's near fade).
-    /// </summary>
-    public static ClothingManager.Clothing[] Dress(HumanoidRig rig, List<MeshRenderer> pieces)
+    /// <summary>Gives the rig's player every outfit: the first one is the rig's own clothes, the others are made on the bones, hidden.</summary>
+    public static ClothingManager.Clothing[] Dress(HumanoidRig rig)
     {
         var clothings = new ClothingManager.Clothing[All.Length];
         for (int i = 0; i < All.Length; i++)
@@ -65,26 +62,26 @@ public static class PlayerOutfits
             {
                 foreach (PlayerOutfitPart part in ClothingParts)
                 {
-                    foreach (MeshRenderer r in rig.outfit[part]) outfit.pieces.Add(r.SceneObject);
+                    outfit.pieces.AddRange(rig.outfit[part]);
                 }
             }
             else
             {
                 body.SetActive(false);
-                for (int bone = 0; bone < PlayerSkeleton.Count; bone++) MakePieces(rig, i, bone, outfit, pieces);
+                for (int bone = 0; bone < PlayerSkeleton.Count; bone++) MakePieces(rig, i, bone, outfit);
             }
             clothings[i] = new ClothingManager.Clothing { gameObject = body, skill = All[i].Skill, hair = All[i].Hair };
         }
         return clothings;
     }
 
-    static void MakePieces(HumanoidRig rig, int outfit, int bone, OutfitBody body, List<MeshRenderer> pieces)
+    static void MakePieces(HumanoidRig rig, int outfit, int bone, OutfitBody body)
     {
-        foreach (PlayerOutfitPart part in ClothingParts) AddPiece(rig, bone, part.ToString(), Mesh(outfit, bone, part), body, pieces);
-        if (bone == PlayerSkeleton.Head) AddPiece(rig, bone, "Headgear", Headgear(outfit), body, pieces);
+        foreach (PlayerOutfitPart part in ClothingParts) AddPiece(rig, bone, part.ToString(), Mesh(outfit, bone, part), body);
+        if (bone == PlayerSkeleton.Head) AddPiece(rig, bone, "Headgear", Headgear(outfit), body);
     }
 
-    static void AddPiece(HumanoidRig rig, int bone, string name, Mesh mesh, OutfitBody body, List<MeshRenderer> pieces)
+    static void AddPiece(HumanoidRig rig, int bone, string name, Mesh mesh, OutfitBody body)
     {
         if (mesh == null) return;
         var o = new SceneObject(name, rig.bones[bone]) { Layer = rig.root.Layer };
@@ -92,8 +89,7 @@ public static class PlayerOutfits
         r.mesh = mesh;
         r.material = GameMaterials.Solid;
         o.SetActive(false);
-        body.pieces.Add(o);
-        pieces.Add(r);
+        body.pieces.Add(r);
     }
 
     /// <summary>The piece of outfit <paramref name="outfit"/> for <paramref name="part"/> on <paramref name="bone"/>, or null; made once.</summary>
