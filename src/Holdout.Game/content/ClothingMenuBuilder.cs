@@ -94,7 +94,7 @@ public static class ClothingMenuBuilder
         Text locked = UiKit.Label("Locked", t.Transform, "", 13f, new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(ItemWidth - 12f, 58f), true);
         locked.color = Faint;
         ClothingSlot slot = t.AddComponent<ClothingSlot>();
-        UiKit.Button("WearButton", t.Transform, "WEAR", new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(110f, 44f), null, 22f);
+        UiKit.Button("WearButton", t.Transform, ClothingMenu.WearLabel, new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(110f, 44f), null, 22f);
 
         RectTransform figure = UiKit.Rect("Figure", t.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -64f), new Vector2(70f, 130f));
         Transform f = figure.Transform;

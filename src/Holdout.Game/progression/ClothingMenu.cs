@@ -18,6 +18,8 @@ public sealed class ClothingMenu : Component
     /// <summary>Children of an outfit item: shown while it is locked, and while it is open (its wear button).</summary>
     public const int LockedChild = 3;
     public const int OpenChild = 4;
+    public const string WearLabel = "WEAR";
+    public const string WornLabel = "WORN";
     /// <summary>Walking slower than this (no root motion to go by) still brings the player to the locker.</summary>
     const float MinimumWalkSpeed = 1f;
     /// <summary>
@@ -149,14 +151,18 @@ public sealed class ClothingMenu : Component
         return record.Field<int>("level") > 9;
     }
 
-    /// <summary>The worn outfit's items have a white background, which <see cref="GotoEquipped"/> looks for.</summary>
+    /// <summary>The worn outfit's items have a white background, which <see cref="GotoEquipped"/> looks for, and their button reads WORN.</summary>
     void MarkWorn()
     {
         Transform content = contentRect.Transform;
         for (int i = 0; i < content.ChildCount; i++)
         {
-            Image bg = content.GetChild(i).SceneObject.GetComponent<Image>();
-            if (bg != null) bg.color = i % PlayerOutfits.Count == PlayerData.currentClothing ? Color.White : Color.Black;
+            Transform item = content.GetChild(i);
+            bool worn = i % PlayerOutfits.Count == PlayerData.currentClothing;
+            Image bg = item.SceneObject.GetComponent<Image>();
+            if (bg != null) bg.color = worn ? Color.White : Color.Black;
+            Text label = item.ChildCount > OpenChild ? item.GetChild(OpenChild).SceneObject.GetComponentInChildren<Text>(true) : null;
+            if (label != null) label.text = worn ? WornLabel : WearLabel;
         }
     }
 

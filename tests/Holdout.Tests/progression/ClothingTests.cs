@@ -107,6 +107,8 @@ public sealed class ClothingTests : FlowTest
         Assert.Equal(Color.White, Item(1).SceneObject.GetComponent<Image>().color);
         Assert.Equal(Color.White, Item(1 + PlayerOutfits.Count).SceneObject.GetComponent<Image>().color);
         Assert.Equal(Color.Black, Item(0).SceneObject.GetComponent<Image>().color);
+        Assert.Equal(ClothingMenu.WornLabel, Wear(1).GetComponentInChildren<Text>().text);
+        Assert.Equal(ClothingMenu.WearLabel, Wear(0).GetComponentInChildren<Text>().text);
         // The hood covers the hair.
         Assert.False(Player.GetComponent<ClothingManager>().hair.ActiveSelf);
     }
