@@ -15,6 +15,7 @@ var all = new (string name, Action run)[]
     ("horde", HordeBench.Run),
     ("panels", PanelBench.Run),
     ("shop", ShopBench.Run),
+    ("wardrobe", WardrobeBench.Run),
     ("framerate", FrameRateBench.Run),
     ("hordeview", HordeViewBench.Run),
 };

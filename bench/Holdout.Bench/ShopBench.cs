@@ -42,12 +42,13 @@ public static class ShopBench
 
     static T FindActive<T>() where T : class => SceneObject.FindObjectOfType<T>();
 
-    static void Step(int frames)
+    internal static void Step(int frames)
     {
         for (int i = 0; i < frames; i++) Holdout.Platform.Engine.Step(Dt);
     }
 
-    static double Measure(Action<int> each)
+    /// <summary>The bytes a frame allocates on average over the measured frames, <paramref name="each"/> run before each.</summary>
+    internal static double Measure(Action<int> each)
     {
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int f = 0; f < Frames; f++)

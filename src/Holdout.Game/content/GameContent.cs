@@ -22,6 +22,7 @@ public static class GameContent
         ModuleGallerySceneBuilder.Register();
         ShootingRangeSceneBuilder.Register();
         CharacterGallerySceneBuilder.Register();
+        OutfitGallerySceneBuilder.Register();
         ZombieGallerySceneBuilder.Register();
         ZombieRangeSceneBuilder.Register();
         HordeViewSceneBuilder.Register();

@@ -106,6 +106,7 @@ public static class SceneKit
         DeathPanelBuilder.Build();
         if (LoadNewLevel.IsSafeHouse(SceneManager.ActiveSceneName)) HealOfferBuilder.Build(hud);
         SkillMenuBuilder.Build(hud);
+        ChallengeMenuBuilder.BuildOnItsOwn();
         NotificationToastBuilder.Build();
         return PlayerBuilder.Build(spawn, camera, hud);
     }
