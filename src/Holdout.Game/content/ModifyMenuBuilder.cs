@@ -53,7 +53,8 @@ public static class ModifyMenuBuilder
             new Vector2(0f, 0f), new Vector2(24f, 22f), new Vector2(720f, 36f));
         hint.alignment = TextAnchor.MiddleLeft;
         hint.color = Faint;
-        Button back = UiKit.Button("ModifyBack", h, "BACK", new Vector2(1f, 0f), new Vector2(-90f, 46f), new Vector2(140f, 50f), menu.Back, 22f);
+        // Bottom left, clear of the ammo panel in the other corner.
+        Button back = UiKit.Button("ModifyBack", h, "BACK", new Vector2(0f, 0f), new Vector2(24f, 64f), new Vector2(140f, 50f), menu.Back, 22f);
         FocusPanel keys = view.SceneObject.AddComponent<FocusPanel>();
         keys.defaultButton = sight;
         keys.cancelButton = back;
@@ -76,7 +77,7 @@ public static class ModifyMenuBuilder
     /// <summary>The gun's name and BP over two columns of statistics, each with its preview.</summary>
     static void Stats(Transform h, ModifyMenu menu)
     {
-        Image panel = UiKit.Panel("ModifyStats", h, TopLeft, new Vector2(24f, -24f), new Vector2(500f, 200f));
+        Image panel = UiKit.Panel("ModifyStats", h, TopLeft, new Vector2(24f, -24f), new Vector2(500f, 170f));
         Transform p = panel.Transform;
         Text name = UiKit.Label("WeaponName", p, "", 26f, TopLeft, new Vector2(16f, -10f), new Vector2(320f, 40f), true);
         name.alignment = TextAnchor.MiddleLeft;
@@ -152,7 +153,7 @@ public static class ModifyMenuBuilder
         ScrollRect sr = CarouselBuilder.Build(typeof(T).Name.Replace("Slot", "") + "Carousel", h, Centre, new Vector2(250f, -10f),
             new Vector2(SlotWidth + 20f, 5 * ModifyMenu.PartPitch), true, ModifyMenu.PartPitch, 0f, menu.OnScrollMove);
         Image frame = sr.GetComponent<Image>();
-        frame.color = new Color(UiKit.PanelColor.r, UiKit.PanelColor.g, UiKit.PanelColor.b, 0.45f);
+        frame.color = UiKit.PanelColor;
         frame.outline = 2f;
         frame.outlineColor = UiKit.EdgeColor;
         Transform content = sr.content.Transform;

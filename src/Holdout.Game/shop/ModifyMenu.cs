@@ -26,9 +26,9 @@ public sealed class ModifyMenu : Component
     /// <summary>The item pitch of the part lists.</summary>
     public const int PartPitch = 70;
     /// <summary>How far in front of the mount the camera stands on this screen, in metres.</summary>
-    public const float ViewDistance = 0.85f;
+    public const float ViewDistance = 1.05f;
     /// <summary>How far in front of a part point the camera stands while its list is open.</summary>
-    public const float PartViewDistance = 0.5f;
+    public const float PartViewDistance = 0.6f;
     /// <summary>The part point stands this far left of the view's centre while its list is open, the list to its right.</summary>
     public const float PartViewShift = 0.14f;
 
