@@ -180,14 +180,7 @@ public static class ModifyMenuBuilder
     {
         RectTransform r = UiKit.Rect(part, content, Centre, Vector2.Zero, new Vector2(SlotWidth, SlotHeight));
         SceneObject o = r.SceneObject;
-        Image bg = o.AddComponent<Image>();
-        bg.sprite = HudArt.PadRegion((int)SlotWidth / 2, (int)SlotHeight / 2, 8f);
-        bg.color = Color.Black;
-        o.AddComponent<CanvasGroup>();
-        Image back = UiKit.Stretch("Back", o.Transform).SceneObject.AddComponent<Image>();
-        back.RectTransform.sizeDelta = new Vector2(-6f, -6f);
-        back.color = new Color(UiKit.PanelColor.r, UiKit.PanelColor.g, UiKit.PanelColor.b, 0.7f);
-        back.raycastTarget = false;
+        CarouselBuilder.SlotFrame(o, new Vector2(SlotWidth, SlotHeight), 0.7f);
         T slot = o.AddComponent<T>();
         slot.menu = menu;
         slot.text = CarouselBuilder.ItemLine("Name", o.Transform, 22f, new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(190f, 34f), true, UiKit.Amber);

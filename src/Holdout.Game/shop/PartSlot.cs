@@ -41,8 +41,10 @@ public abstract class PartSlot : Component
 
     RectTransform grampRect;
 
+    /// <summary>The part this slot sells (its template).</summary>
+    protected abstract Component Part { get; }
     /// <summary>The part's name: its template's, the name the gun record lists it under.</summary>
-    public abstract string PartName { get; }
+    public string PartName => Part?.SceneObject.Name ?? "";
     public abstract int Price { get; }
     /// <summary>The record key of the fitted part ("barrel", ...).</summary>
     protected abstract string FittedKey { get; }

@@ -1,3 +1,5 @@
+using Holdout.Platform;
+
 namespace Holdout.Game;
 
 /// <summary>A barrel: more damage and accuracy; it has no model of its own, so fitting only records it.</summary>
@@ -5,7 +7,7 @@ public sealed class BarrelSlot : PartSlot
 {
     public Barrel barrel;
 
-    public override string PartName => barrel?.SceneObject.Name ?? "";
+    protected override Component Part => barrel;
     public override int Price => barrel?.price ?? 0;
     protected override string FittedKey => "barrel";
     protected override string OwnedKey => "ownedBarrel";
@@ -23,7 +25,7 @@ public sealed class SightSlot : PartSlot
 {
     public Sight sight;
 
-    public override string PartName => sight?.SceneObject.Name ?? "";
+    protected override Component Part => sight;
     public override int Price => sight?.price ?? 0;
     protected override string FittedKey => "sight";
     protected override string OwnedKey => "ownedSight";
@@ -39,7 +41,7 @@ public sealed class GripSlot : PartSlot
 {
     public Grip grip;
 
-    public override string PartName => grip?.SceneObject.Name ?? "";
+    protected override Component Part => grip;
     public override int Price => grip?.price ?? 0;
     protected override string FittedKey => "grip";
     protected override string OwnedKey => "ownedGrip";
@@ -56,7 +58,7 @@ public sealed class MagSlot : PartSlot
 {
     public Mag mag;
 
-    public override string PartName => mag?.SceneObject.Name ?? "";
+    protected override Component Part => mag;
     public override int Price => mag?.price ?? 0;
     protected override string FittedKey => "mag";
     protected override string OwnedKey => "ownedMag";
@@ -73,7 +75,7 @@ public sealed class MuzzleSlot : PartSlot
 {
     public Muzzle muzzle;
 
-    public override string PartName => muzzle?.SceneObject.Name ?? "";
+    protected override Component Part => muzzle;
     public override int Price => muzzle?.price ?? 0;
     protected override string FittedKey => "muzzle";
     protected override string OwnedKey => "ownedMuzzle";
