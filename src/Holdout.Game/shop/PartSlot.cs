@@ -140,6 +140,8 @@ public abstract class PartSlot : Component
         Gun gun = CurrentGun;
         if (gun == null) return;
         Fit(gun);
+        // A new magazine comes full: the HUD shows it when this is the gun in hand.
+        if (gun == PlayerMove.instance?.gun) HoloGUI.instance?.UpdateAmmo(gun.bulletInMagLeft);
         if (cgun != null)
         {
             cgun[FittedKey] = PartName;

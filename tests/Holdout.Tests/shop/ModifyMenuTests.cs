@@ -102,10 +102,13 @@ public sealed class ModifyMenuTests : FlowTest
         return null;
     }
 
-    [Fact]
-    public void TheGunLiesOnTheMountSideOnWithAButtonAtEachOfItsPartPoints()
+    /// <summary>The carbine has all five part points; the pump shotgun has no magazine or grip point.</summary>
+    [Theory]
+    [InlineData("Carbine")]
+    [InlineData("PumpShotgun")]
+    public void TheGunLiesOnTheMountSideOnWithAButtonAtEachOfItsPartPoints(string gunName)
     {
-        OpenModification();
+        OpenModification(gunName);
         Gun gun = Player.primary;
         Assert.Same(gun, menu.currentGun);
         Assert.Same(menu.weaponSlot, gun.Transform.Parent);
@@ -113,7 +116,7 @@ public sealed class ModifyMenuTests : FlowTest
         Assert.True(MathF.Abs(e.Y - 90f) < 0.5f && MathF.Abs(e.Z) < 0.5f, "the gun is not in side view: " + e);
         Assert.Equal(gun.longName, menu.weaponName.text);
         Assert.Equal(gun.accuracy + "\n" + gun.recoil + "\n" + gun.damage, menu.weaponStatsL.text);
-        Assert.Equal(gun.magSize + "\nAuto\n" + gun.handling, menu.weaponStatsR.text);
+        Assert.Equal(gun.magSize + "\n" + (gun.burst <= 0 ? "Auto" : gun.burst.ToString()) + "\n" + gun.handling, menu.weaponStatsR.text);
         Camera cam = Camera.Main;
         foreach ((RectTransform button, Transform point) in new[]
                  {
@@ -129,6 +132,14 @@ public sealed class ModifyMenuTests : FlowTest
             Vector2 c = button.ScreenRect.Center;
             Assert.True(Vector2.Distance(c, new Vector2(s.X, s.Y)) < 40f, button.SceneObject.Name + " is not at its point");
         }
+        Assert.Equal(gunName == "Carbine", menu.magButton.SceneObject.ActiveSelf && menu.gripButton.SceneObject.ActiveSelf);
+
+        // A sight or muzzle built into a gun cannot be changed: no button for it.
+        gun.preInstalledSight = gun.sight;
+        gun.preInstalledMuzzle = gun.muzzle;
+        menu.SetPoints(gun);
+        Assert.False(menu.sightButton.SceneObject.ActiveSelf || menu.muzzleButton.SceneObject.ActiveSelf);
+        Assert.True(menu.barrelButton.SceneObject.ActiveSelf);
     }
 
     static int[] Stats(Gun g) => new[] { g.accuracy, g.recoil, g.damage, g.magSize, g.handling };
@@ -197,6 +208,8 @@ public sealed class ModifyMenuTests : FlowTest
         Frames(3);
         Assert.Equal(part, PlayerData.ownedPrimary.Field<Dictionary<string, object>>(gunName)[kind]);
         Assert.Equal(after, Stats(Player.primary));
+        // Its bullets carry the new damage.
+        Assert.All(Player.primary.bulletPool, b => Assert.Equal(Player.primary.damage, (int)b.damage));
         Assert.Equal(5000 - price, PlayerData.bountyPoints);
     }
 
