@@ -17,6 +17,8 @@ public sealed class AutoplayShop
     const float ThinkSeconds = 0.5f;
     /// <summary>Walking to the counter longer than this gives the visit up.</summary>
     const float WalkSeconds = 15f;
+    /// <summary>The safe house is looked round this long first, so a results board that is set up a moment later pays first.</summary>
+    const float SettleSeconds = 2f;
     /// <summary>A step that does not come about in this time (a video, a panel) gives the visit up.</summary>
     const float StepSeconds = 30f;
 
@@ -138,6 +140,7 @@ public sealed class AutoplayShop
     /// <summary>What the visit is for: the next gun of the line (bought or arrived), a part; nothing, no visit.</summary>
     void Decide(PlayerMove player)
     {
+        if (stepTime < SettleSeconds) return;
         gunWanted = NextGun(out gunPrice);
         bool partsToFit = player.primary != null && BestPart(player.primary, PlayerData.bountyPoints - (gunWanted != null ? gunPrice : 0)) != null;
         Next(gunWanted != null || partsToFit ? Step.Walking : Step.Done);
