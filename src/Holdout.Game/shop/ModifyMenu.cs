@@ -128,7 +128,7 @@ public sealed class ModifyMenu : Component
         if (weaponName != null) weaponName.text = gun.longName;
         UpdateStats();
         GunShop.instance?.OpenModification();
-        HidePartButtons();
+        CloseAllButtons();
         lerpTimer = 1f;
         camT = (GunShop.instance?.cam ?? Camera.Main)?.Transform;
         if (camT != null)
@@ -184,7 +184,8 @@ public sealed class ModifyMenu : Component
         PlacePartButtons();
     }
 
-    void HidePartButtons()
+    /// <summary>Hides the five part buttons.</summary>
+    public void CloseAllButtons()
     {
         sightButton?.SceneObject.SetActive(false);
         barrelButton?.SceneObject.SetActive(false);
@@ -192,8 +193,6 @@ public sealed class ModifyMenu : Component
         magButton?.SceneObject.SetActive(false);
         gripButton?.SceneObject.SetActive(false);
     }
-
-    public void CloseAllButtons() => HidePartButtons();
 
     protected override void Update()
     {
@@ -287,7 +286,7 @@ public sealed class ModifyMenu : Component
     public void OpenPart(RectTransform partT, SceneObject carrousel)
     {
         if (carrousel == null || currentGun == null) return;
-        HidePartButtons();
+        CloseAllButtons();
         gunView?.SetActive(false);
         sr?.SceneObject.SetActive(false);
         sr = carrousel.GetComponent<ScrollRect>();

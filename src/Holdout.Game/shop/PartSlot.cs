@@ -19,7 +19,6 @@ public abstract class PartSlot : Component
     /// <summary>Opacity times squared distance from the centre line: the neighbours stay readable, the rest fade.</summary>
     public const float Fade = 0.04f;
 
-    public Image icon;
     public Text text;
     public Text price;
     public SceneObject buyButton;
