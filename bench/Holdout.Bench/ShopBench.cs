@@ -5,7 +5,8 @@ namespace Holdout.Bench;
 
 /// <summary>
 /// The safe house's panels, headless: the bytes a whole frame allocates in the safe house with nothing open, with
-/// the skill menu open and scrolling, and with the gun counter's carousel open and coasting.
+/// the skill menu open and scrolling, with the gun counter's carousel open and coasting, and on the modification
+/// screen (the gun view, and a part list stepped through); and how long the modification screen takes to open.
 /// </summary>
 public static class ShopBench
 {
@@ -15,7 +16,7 @@ public static class ShopBench
     public static void Run()
     {
         Log.ToConsole = false;
-        BenchLevel.Load(2, scene: "SafeHouse");
+        BenchLevel.Load(2, OwnCarbine, "SafeHouse");
         Step(180);
         Console.WriteLine($"bytes allocated per frame in the safe house, nothing open: {Measure(null):0.0}");
 
@@ -38,6 +39,46 @@ public static class ShopBench
         Step(120);
         ScrollRect sr = SecondaryMenu.instance.sr;
         Console.WriteLine($"bytes allocated per frame with the gun carousel open ({SecondaryMenu.instance.IsActiveAndEnabled}, {SecondaryMenu.instance.slots.Count} slots), flicked every 60th frame: {Measure(f => { if (f % 60 == 0) sr.velocity = new System.Numerics.Vector2(0f, 1500f); }):0.0}");
+        Modification(shop);
+    }
+
+    /// <summary>A carbine owned and equipped, fresh from the shop.</summary>
+    static void OwnCarbine()
+    {
+        PlayerData.bountyPoints = 100000;
+        PlayerData.primary = "Carbine";
+        PlayerData.ownedPrimary["Carbine"] = new Dictionary<string, object>
+        {
+            ["exp"] = PlayerData.DateText(DateTime.Now.AddDays(-1)),
+            ["challenge"] = new Dictionary<string, object>(),
+        };
+    }
+
+    static void Modification(GunShop shop)
+    {
+        shop.Back();
+        Step(60);
+        shop.OpenPrimary();
+        Step(120);
+        Gun gun = PlayerMove.instance.primary;
+        ModifyMenu menu = ModifyMenu.instance;
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        menu.Show(gun);
+        double show = watch.Elapsed.TotalMilliseconds;
+        Holdout.Platform.Engine.Step(Dt);
+        double firstFrame = watch.Elapsed.TotalMilliseconds - show;
+        Console.WriteLine($"opening the modification screen: Show {show:0.00} ms, its first frame {firstFrame:0.00} ms (open: {shop.modifyMenu.ActiveSelf})");
+        Step(120);
+        Console.WriteLine($"bytes allocated per frame on the modification screen, gun view: {Measure(null):0.0}");
+        watch.Restart();
+        menu.OpenBarrel();
+        Holdout.Platform.Engine.Step(Dt);
+        Console.WriteLine($"opening the barrel list and its first frame: {watch.Elapsed.TotalMilliseconds:0.00} ms");
+        Step(60);
+        CarouselKeys keys = menu.sr.SceneObject.GetComponent<CarouselKeys>();
+        Console.WriteLine($"bytes allocated per frame with the barrel list open, a part on every 30th frame, first time round (the preview texts are made once): {Measure(f => { if (f % 30 == 0) keys.Move(1); }):0.0}");
+        Console.WriteLine($"  and the next times round: {Measure(f => { if (f % 30 == 0) keys.Move(1); }):0.0}");
+        Console.WriteLine($"bytes allocated per frame with the barrel list open, still: {Measure(null):0.0}");
     }
 
     static T FindActive<T>() where T : class => SceneObject.FindObjectOfType<T>();

@@ -5,7 +5,7 @@ namespace Holdout.Game;
 
 /// <summary>
 /// The autoplay player: rides on the player and plays as a person would, through <see cref="AutoplayInput"/>
-/// only. It walks the navigation path to the level's exit, stops to shoot the zombies it can see, reloads,
+/// only. In a safe house it first shops at the gun counter. It walks the navigation path to the level's exit, stops to shoot the zombies it can see, reloads,
 /// swaps guns, and taps free when pinned. It reads only what a player can know: the way, what is in sight,
 /// the HUD's numbers and whether it is pinned or dead.
 /// </summary>
@@ -18,12 +18,14 @@ public sealed class AutoplayPlayer : Component
     readonly AutoplayRoute route = new();
     AutoplayCombat combat;
     readonly AutoplayMenus menus = new();
+    AutoplayShop shop;
     bool deathNoted;
 
     protected override void Start()
     {
         player ??= SceneObject.GetComponent<PlayerMove>();
         look = new AutoplayLook(hands, PlayerData.invertX, PlayerData.invertY);
+        shop = new AutoplayShop(hands, look);
         combat = new AutoplayCombat(hands, look, PlayerLook.instance != null ? PlayerLook.instance.mask : Physics.DefaultRaycastLayers);
         hands.Release();
     }
@@ -57,6 +59,7 @@ public sealed class AutoplayPlayer : Component
             deathNoted = true;
             return;
         }
+        if (shop.Visit(player, view, Time.UnscaledDeltaTime)) return;
         if (SceneManager.IsLoadPending)
         {
             // An exit was taken: the screen fades out, hands off.

@@ -220,9 +220,14 @@ public sealed class GunShop : Component
         SceneObject from = Shown(primaryMenu) ? primaryMenu : Shown(secondaryMenu) ? secondaryMenu : null;
         if (from == null) return;
         TransitionInto(dT * 5f, modifyMenu, from);
+        ModifyMenu.instance?.MoveCamCloser(lerpTimer);
     }
 
-    public void ClosingCustomizationMenu(float dT) => TransitionInto(dT * 5f, isSecondaryShop ? secondaryMenu : primaryMenu, modifyMenu);
+    public void ClosingCustomizationMenu(float dT)
+    {
+        TransitionInto(dT * 5f, isSecondaryShop ? secondaryMenu : primaryMenu, modifyMenu);
+        ModifyMenu.instance?.MoveCamBack(lerpTimer);
+    }
 
     static bool Shown(SceneObject o) => o != null && o.ActiveSelf;
 
