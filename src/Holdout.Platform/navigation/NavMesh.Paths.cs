@@ -10,7 +10,7 @@ public sealed partial class NavMesh
     // The portals between the cells of the found path, then the pulled corners.
     Vector2[] portalLeft = new Vector2[512];
     Vector2[] portalRight = new Vector2[512];
-    int[] portalCell = new int[512];
+    int laneCount;
     Vector2[] bendPoint = new Vector2[64];
     int[] bendCell = new int[64];
     int bendCount;
@@ -67,6 +67,7 @@ public sealed partial class NavMesh
     void WriteCorners(int end, Vector3 startPoint, Vector3 endPoint, NavMeshPath path)
     {
         int n = TraceLane(end);
+        laneCount = n;
         if (n <= 1)
         {
             path.Add(startPoint);
@@ -78,22 +79,25 @@ public sealed partial class NavMesh
             int size = Math.Max(n + 1, portalLeft.Length * 2);
             Array.Resize(ref portalLeft, size);
             Array.Resize(ref portalRight, size);
-            Array.Resize(ref portalCell, size);
         }
         // The ends as seen inside their cells, so that lines from them start in the right cell.
-        Vector2 start2 = InsideCell(lane[0], startPoint);
-        Vector2 end2 = InsideCell(lane[n - 1], endPoint);
+        int x = laneColumn[0] % width, z = laneColumn[0] / width;
+        Vector2 start2 = InsideCell(x, z, startPoint);
         portalLeft[0] = start2;
         portalRight[0] = start2;
-        portalCell[0] = lane[0];
         for (int i = 1; i < n; i++)
         {
-            SharedEdge(lane[i - 1], lane[i], out portalLeft[i], out portalRight[i]);
-            portalCell[i] = lane[i];
+            // Lane entries are side by side, so the column moves by one along x or along z.
+            int step = laneColumn[i] - laneColumn[i - 1];
+            int dz = step == width ? 1 : step == -width ? -1 : 0;
+            int dx = dz == 0 ? step : 0;
+            SharedEdge(x, z, dx, dz, out portalLeft[i], out portalRight[i]);
+            x += dx;
+            z += dz;
         }
+        Vector2 end2 = InsideCell(x, z, endPoint);
         portalLeft[n] = end2;
         portalRight[n] = end2;
-        portalCell[n] = lane[n - 1];
         Funnel(n + 1);
 
         // The funnel keeps to the one-cell corridor of the search: cut across wherever a straight line is open.
@@ -123,21 +127,17 @@ public sealed partial class NavMesh
         bendCount = kept;
     }
 
-    /// <summary>The point of a cell's square nearest to <paramref name="point"/>, kept a hair inside its edges (seen from above).</summary>
-    Vector2 InsideCell(int cell, Vector3 point)
+    /// <summary>The point of column (x, z)'s square nearest to <paramref name="point"/>, kept a hair inside its edges (seen from above).</summary>
+    Vector2 InsideCell(int x, int z, Vector3 point)
     {
-        int column = cellColumn[cell];
         float inset = cellSize * 0.001f;
-        float x0 = origin.X + (column % width) * cellSize, z0 = origin.Z + (column / width) * cellSize;
+        float x0 = origin.X + x * cellSize, z0 = origin.Z + z * cellSize;
         return new Vector2(Math.Clamp(point.X, x0 + inset, x0 + cellSize - inset), Math.Clamp(point.Z, z0 + inset, z0 + cellSize - inset));
     }
 
-    /// <summary>The edge between two side-by-side cells as seen travelling from <paramref name="a"/> to <paramref name="b"/>, pulled in slightly at both ends.</summary>
-    void SharedEdge(int a, int b, out Vector2 left, out Vector2 right)
+    /// <summary>The edge from column (ax, az) to its neighbour (dx, dz) away, as seen travelling that way, pulled in slightly at both ends.</summary>
+    void SharedEdge(int ax, int az, int dx, int dz, out Vector2 left, out Vector2 right)
     {
-        int ca = cellColumn[a], cb = cellColumn[b];
-        int ax = ca % width, az = ca / width;
-        int dx = cb % width - ax, dz = cb / width - az;
         float x0 = origin.X + ax * cellSize, z0 = origin.Z + az * cellSize;
         float x1 = x0 + cellSize, z1 = z0 + cellSize;
         if (dx > 0)
@@ -175,7 +175,7 @@ public sealed partial class NavMesh
         bendCount = 0;
         Vector2 apex = portalLeft[0], left = portalLeft[0], right = portalRight[0];
         int apexIndex = 0, leftIndex = 0, rightIndex = 0;
-        AddBend(apex, portalCell[0]);
+        AddBend(apex, 0);
         // Each restart moves the apex to a later portal, so this ends.
         for (int i = 1; i < portalCount; i++)
         {
@@ -188,7 +188,7 @@ public sealed partial class NavMesh
         }
         Vector2 end = portalLeft[portalCount - 1];
         if (bendCount > 1 && Near(bendPoint[bendCount - 1], end)) bendCount--;
-        AddBend(end, portalCell[portalCount - 1]);
+        AddBend(end, portalCount - 1);
     }
 
     /// <summary>
@@ -208,14 +208,16 @@ public sealed partial class NavMesh
         }
         apex = far;
         apexIndex = farIndex;
-        AddBend(apex, portalCell[apexIndex]);
+        AddBend(apex, apexIndex);
         near = far = apex;
         nearIndex = farIndex = apexIndex;
         return true;
     }
 
-    void AddBend(Vector2 point, int cell)
+    /// <summary>Adds a corner at <paramref name="point"/> of portal <paramref name="portal"/>, in the lane cell that portal leads into.</summary>
+    void AddBend(Vector2 point, int portal)
     {
+        int cell = LaneCell(Math.Min(portal, laneCount - 1));
         if (bendCount == bendPoint.Length)
         {
             Array.Resize(ref bendPoint, bendPoint.Length * 2);

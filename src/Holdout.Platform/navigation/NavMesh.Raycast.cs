@@ -63,7 +63,6 @@ public sealed partial class NavMesh
     /// Steps through every cell the line touches, in order, until the column (targetX, targetZ). Where the line
     /// passes exactly through a cell corner both cells beside the corner must be open. False when a step is
     /// not linked; <paramref name="exit"/> is then the line parameter (0..1) where the last cell was left.
-    /// Over open ground it only follows the columns; the cell is looked up again where the ground is not open.
     /// </summary>
     bool Walk(Vector2 from, int fromCell, Vector2 to, int targetX, int targetZ, out int last, out float exit)
     {
@@ -80,51 +79,45 @@ public sealed partial class NavMesh
         float nextX = du > 0f ? (cx + 1 - u0) / du : du < 0f ? (u0 - cx) / -du : float.PositiveInfinity;
         float nextZ = dv > 0f ? (cz + 1 - v0) / dv : dv < 0f ? (v0 - cz) / -dv : float.PositiveInfinity;
         const float tie = 1e-6f;
-        // -1 while the walk is in open ground: the cell is then the only one of its column.
+        // -1 while the walk crosses columns of one cell each (see TryStep).
         int cell = fromCell;
         long limit = (long)Math.Abs(targetX - cx) + Math.Abs(targetZ - cz) + 2;
         exit = 0f;
         while (cx != targetX || cz != targetZ)
         {
             if (limit-- <= 0) break;
-            bool open = IsOpen(column);
-            if (!open && cell < 0) cell = columnStart[column];
-            int direction, nx = cx, nz = cz;
+            int first, second = -1, nx = cx, nz = cz;
+            float crossing;
             if (nextX < nextZ - tie)
             {
-                exit = nextX;
-                direction = dirX;
+                crossing = nextX;
+                first = dirX;
                 nx += stepX;
-                nextX += deltaX;
             }
             else if (nextZ < nextX - tie)
             {
-                exit = nextZ;
-                direction = dirZ;
+                crossing = nextZ;
+                first = dirZ;
                 nz += stepZ;
-                nextZ += deltaZ;
             }
             else
             {
-                exit = MathF.Min(nextX, nextZ);
-                if (!float.IsFinite(exit)) break;
-                direction = -1;
+                crossing = MathF.Min(nextX, nextZ);
+                if (!float.IsFinite(crossing)) break;
+                first = dirX;
+                second = dirZ;
                 nx += stepX;
                 nz += stepZ;
-                nextX += deltaX;
-                nextZ += deltaZ;
             }
-            int next = -1;
-            if (!open)
-            {
-                next = direction >= 0 ? Step(cell, direction) : StepDiagonal(cell, dirX, dirZ);
-                if (next < 0) break;
-            }
-            if (exit > 1f + 1e-4f) break;
-            cell = next;
+            exit = crossing;
+            int nextCell = cell, nextColumn = column;
+            if (!TryStep(ref nextCell, ref nextColumn, first, second) || crossing > 1f + 1e-4f) break;
+            if (nx != cx) nextX += deltaX;
+            if (nz != cz) nextZ += deltaZ;
+            cell = nextCell;
+            column = nextColumn;
             cx = nx;
             cz = nz;
-            column = cx + cz * width;
         }
         last = cell < 0 ? columnStart[column] : cell;
         return cx == targetX && cz == targetZ;

@@ -37,10 +37,6 @@ public sealed partial class NavMesh
     readonly SearchHeap heap = new();
     readonly int[] successors = new int[8];
 
-    // The cells of the found path: its jump points, then every cell between them.
-    int[] route = new int[256];
-    int[] lane = new int[512];
-
     /// <summary>
     /// Searches from <paramref name="start"/> to <paramref name="goal"/>. Returns the goal, or when it is not
     /// reached within <see cref="MaxSearchNodes"/> cells visited, the expanded cell nearest to it.
@@ -129,7 +125,7 @@ public sealed partial class NavMesh
             int parent = nodes[c].parent;
             int column = cellColumn[c];
             int x = column % width, z = column / width;
-            int count = Successors(c, jumping && parent >= 0 ? Direction(parent, c) : -1);
+            int count = Successors(c, column, jumping && parent >= 0 ? Direction(parent, c) : -1);
             for (int k = 0; k < count; k++)
             {
                 int direction = successors[k];
@@ -178,15 +174,15 @@ public sealed partial class NavMesh
     /// The directions worth trying from <paramref name="cell"/> when it was reached going <paramref name="arrived"/>
     /// (-1 for the start: all of them); written to <see cref="successors"/>.
     /// </summary>
-    int Successors(int cell, int arrived)
+    int Successors(int cell, int column, int arrived)
     {
         int n = 0;
         if (arrived < 0)
         {
             for (int d = 0; d < 4; d++)
             {
-                if (Step(cell, d) >= 0) successors[n++] = d;
-                if (StepDiagonal(cell, d, (d + 1) & 3) >= 0) successors[n++] = 4 + d;
+                if (CanStep(cell, column, d)) successors[n++] = d;
+                if (CanStep(cell, column, 4 + d)) successors[n++] = 4 + d;
             }
             return n;
         }
@@ -194,20 +190,20 @@ public sealed partial class NavMesh
         {
             // Onwards, and to either side (the sides are why the jump stopped here), and forward-diagonally.
             int ahead = arrived, left = (arrived + 1) & 3, right = (arrived + 3) & 3;
-            if (Step(cell, ahead) >= 0)
+            if (CanStep(cell, column, ahead))
             {
                 successors[n++] = ahead;
-                if (StepDiagonal(cell, ahead, left) >= 0) successors[n++] = 4 + ahead;
-                if (StepDiagonal(cell, right, ahead) >= 0) successors[n++] = 4 + right;
+                if (CanStep(cell, column, 4 + ahead)) successors[n++] = 4 + ahead;
+                if (CanStep(cell, column, 4 + right)) successors[n++] = 4 + right;
             }
-            if (Step(cell, left) >= 0) successors[n++] = left;
-            if (Step(cell, right) >= 0) successors[n++] = right;
+            if (CanStep(cell, column, left)) successors[n++] = left;
+            if (CanStep(cell, column, right)) successors[n++] = right;
             return n;
         }
         int first = arrived - 4, second = (first + 1) & 3;
-        if (Step(cell, first) >= 0) successors[n++] = first;
-        if (Step(cell, second) >= 0) successors[n++] = second;
-        if (StepDiagonal(cell, first, second) >= 0) successors[n++] = arrived;
+        if (CanStep(cell, column, first)) successors[n++] = first;
+        if (CanStep(cell, column, second)) successors[n++] = second;
+        if (CanStep(cell, column, arrived)) successors[n++] = arrived;
         return n;
     }
 
@@ -236,19 +232,21 @@ public sealed partial class NavMesh
         }
         int first = direction - 4, second = (first + 1) & 3;
         int dx = DirX[first] + DirX[second], dz = DirZ[first] + DirZ[second];
+        // Over columns of one cell each the walk knows only the column (see TryStep).
         int c = cell;
+        int column = x + z * width;
+        int goalColumn = goalX + goalZ * width;
         while (true)
         {
-            c = StepDiagonal(c, first, second);
-            if (c < 0) return -1;
+            if (!TryStep(ref c, ref column, first, second)) return -1;
             steps++;
             x += dx;
             z += dz;
             if (++searchWork >= searchBudget) return -1;
-            if (c == goal) return c;
+            if (column == goalColumn && CellOf(c, column) == goal) return goal;
             // The goal straight ahead to one side, or a jump point to be found that way.
-            if ((x == goalX && Math.Sign(goalZ - z) == dz) || (z == goalZ && Math.Sign(goalX - x) == dx)) return c;
-            if (cellJumps[c * 4 + first] > 0 || cellJumps[c * 4 + second] > 0) return c;
+            if ((x == goalX && Math.Sign(goalZ - z) == dz) || (z == goalZ && Math.Sign(goalX - x) == dx)) return CellOf(c, column);
+            if (JumpsAhead(c, column, first) || JumpsAhead(c, column, second)) return CellOf(c, column);
         }
     }
 
@@ -273,52 +271,5 @@ public sealed partial class NavMesh
         for (int s = 0; s < steps && c >= 0; s++) c = Step(c, direction);
         searchWork += steps;
         return c;
-    }
-
-    /// <summary>The cells from the start to <paramref name="end"/>, each diagonal step split into two straight ones; returns their number.</summary>
-    int TraceLane(int end)
-    {
-        int n = 0;
-        for (int c = end; ; c = searchNodes[c].parent)
-        {
-            if (n == route.Length) Array.Resize(ref route, route.Length * 2);
-            route[n++] = c;
-            if (c == searchStart) break;
-        }
-        Array.Reverse(route, 0, n);
-        int count = 0;
-        lane[count++] = route[0];
-        for (int i = 1; i < n; i++)
-        {
-            int a = route[i - 1], b = route[i];
-            int ca = cellColumn[a], cb = cellColumn[b];
-            int steps = Math.Max(Math.Abs(cb % width - ca % width), Math.Abs(cb / width - ca / width));
-            int direction = Direction(a, b);
-            int c = a;
-            for (int s = 0; s < steps && c >= 0 && c != b; s++)
-            {
-                if (count + 2 > lane.Length) Array.Resize(ref lane, lane.Length * 2);
-                if (direction < 4)
-                {
-                    c = Step(c, direction);
-                }
-                else
-                {
-                    int first = direction - 4, second = (first + 1) & 3;
-                    int next = StepDiagonal(c, first, second);
-                    if (next < 0) break;
-                    lane[count++] = Step(c, first);
-                    c = next;
-                }
-                if (c >= 0) lane[count++] = c;
-            }
-            if (count == 0 || lane[count - 1] != b)
-            {
-                // Not reached along the line: should not happen, as the search stepped the same way.
-                if (count + 1 > lane.Length) Array.Resize(ref lane, lane.Length * 2);
-                lane[count++] = b;
-            }
-        }
-        return count;
     }
 }
