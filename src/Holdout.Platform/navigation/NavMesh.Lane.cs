@@ -33,7 +33,7 @@ public sealed partial class NavMesh
             int a = route[i - 1], b = route[i];
             int ca = cellColumn[a], cb = cellColumn[b];
             int steps = Math.Max(Math.Abs(cb % width - ca % width), Math.Abs(cb / width - ca / width));
-            int direction = Direction(a, b);
+            int direction = Direction(ca, cb);
             int c = a;
             int column = ca;
             for (int s = 0; s < steps; s++)

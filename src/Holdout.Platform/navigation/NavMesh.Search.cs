@@ -17,16 +17,7 @@ public sealed partial class NavMesh
     /// </summary>
     const float CorridorWeight = 1.2f;
 
-    struct SearchNode
-    {
-        /// <summary>The search id while open, minus it once closed; anything else means unvisited.</summary>
-        public int stamp;
-        public int parent;
-        public float cost;
-    }
-
-    SearchNode[] searchNodes;
-    int searchId;
+    readonly SearchNodes searchNodes = new();
     int searchStart;
     int searchWork;
     int searchBudget;
@@ -82,19 +73,14 @@ public sealed partial class NavMesh
     {
         found = false;
         exhausted = false;
-        searchNodes ??= new SearchNode[cellY.Length];
-        if (searchId >= int.MaxValue - 1)
-        {
-            Array.Clear(searchNodes);
-            searchId = 0;
-        }
-        int id = ++searchId;
         int goalColumn = cellColumn[goal];
         int goalX = goalColumn % width, goalZ = goalColumn / width;
         heap.Clear();
-        SearchNode[] nodes = searchNodes;
-        nodes[start] = new SearchNode { stamp = id, parent = -1, cost = 0f };
-        float startToGo = ToGo(start, goalX, goalZ);
+        SearchNodes nodes = searchNodes;
+        nodes.Clear();
+        int startColumn = cellColumn[start];
+        nodes.Visit(start, startColumn).cost = 0f;
+        float startToGo = ToGo(startColumn, goalX, goalZ);
         heap.Push(start, 0f, startToGo);
         int best = start;
         float bestToGo = startToGo;
@@ -105,8 +91,9 @@ public sealed partial class NavMesh
         {
             SearchHeap.Entry e = heap.Pop();
             int c = e.cell;
-            if (nodes[c].stamp != id || e.cost > nodes[c].cost) continue;
-            nodes[c].stamp = -id;
+            ref SearchNodes.Node node = ref nodes[c];
+            if (node.closed || e.cost > node.cost) continue;
+            node.closed = true;
             if (c == goal)
             {
                 found = true;
@@ -122,10 +109,10 @@ public sealed partial class NavMesh
                 exhausted = true;
                 return best;
             }
-            int parent = nodes[c].parent;
-            int column = cellColumn[c];
+            int parent = node.parent;
+            int column = node.column;
             int x = column % width, z = column / width;
-            int count = Successors(c, column, jumping && parent >= 0 ? Direction(parent, c) : -1);
+            int count = Successors(c, column, jumping && parent >= 0 ? Direction(nodes[parent].column, column) : -1);
             for (int k = 0; k < count; k++)
             {
                 int direction = successors[k];
@@ -135,10 +122,12 @@ public sealed partial class NavMesh
                 else next = direction < 4 ? Step(c, direction) : StepDiagonal(c, direction - 4, (direction - 3) & 3);
                 if (next < 0 || (corridor && !InCorridor(next))) continue;
                 float cost = e.cost + steps * (direction < 4 ? straight : diagonal);
-                int stamp = nodes[next].stamp;
-                if (stamp == -id || (stamp == id && nodes[next].cost <= cost)) continue;
-                nodes[next] = new SearchNode { stamp = id, parent = c, cost = cost };
-                heap.Push(next, cost, (corridor ? CorridorWeight : 1f) * ToGo(next, goalX, goalZ));
+                int nextColumn = column + steps * Delta(direction);
+                ref SearchNodes.Node reached = ref nodes.Visit(next, nextColumn);
+                if (reached.closed || reached.cost <= cost) continue;
+                reached.cost = cost;
+                reached.parent = c;
+                heap.Push(next, cost, (corridor ? CorridorWeight : 1f) * ToGo(nextColumn, goalX, goalZ));
             }
             if (searchWork >= budget)
             {
@@ -149,9 +138,9 @@ public sealed partial class NavMesh
         return best;
     }
 
-    float ToGo(int cell, int goalX, int goalZ)
+    /// <summary>The octile distance from <paramref name="column"/> to the goal's column.</summary>
+    float ToGo(int column, int goalX, int goalZ)
     {
-        int column = cellColumn[cell];
         int dx = Math.Abs(column % width - goalX), dz = Math.Abs(column / width - goalZ);
         int longer = Math.Max(dx, dz), shorter = Math.Min(dx, dz);
         return cellSize * (longer + (Sqrt2 - 1f) * shorter);
@@ -159,15 +148,22 @@ public sealed partial class NavMesh
 
     // Directions: 0..3 are the straight ones (-x, +z, +x, -z); 4 + k is the diagonal between k and k + 1.
 
-    /// <summary>The direction of the line from cell <paramref name="a"/> to cell <paramref name="b"/>.</summary>
-    int Direction(int a, int b)
+    /// <summary>The direction of the line from column <paramref name="ca"/> to column <paramref name="cb"/>.</summary>
+    int Direction(int ca, int cb)
     {
-        int ca = cellColumn[a], cb = cellColumn[b];
         int dx = Math.Sign(cb % width - ca % width), dz = Math.Sign(cb / width - ca / width);
         if (dz == 0) return dx < 0 ? 0 : 2;
         if (dx == 0) return dz > 0 ? 1 : 3;
         if (dx < 0) return dz > 0 ? 4 : 7;
         return dz > 0 ? 5 : 6;
+    }
+
+    /// <summary>How far the column index moves with one step in <paramref name="direction"/> (0..3, or 4 + k for a diagonal).</summary>
+    int Delta(int direction)
+    {
+        if (direction < 4) return DirX[direction] + DirZ[direction] * width;
+        int first = direction - 4, second = (first + 1) & 3;
+        return DirX[first] + DirX[second] + (DirZ[first] + DirZ[second]) * width;
     }
 
     /// <summary>
