@@ -13,8 +13,10 @@ public sealed partial class NavMesh
 
     // The found path's jump points, then its corners (points seen from above and the cells they lie in).
     int[] route = new int[256];
+    int[] routeColumn = new int[256];
     Vector2[] bendPoint = new Vector2[64];
     int[] bendCell = new int[64];
+    int[] bendColumn = new int[64];
     int bendCount;
 
     /// <summary>How many path queries this mesh has answered (for measuring what the game asks of it).</summary>
@@ -72,13 +74,14 @@ public sealed partial class NavMesh
         bendCount = 0;
         // The ends as seen inside their cells, then the centre of every cell the search turned in: each leg
         // from one to the next is open, as the search stepped along it (and a cell's square is open throughout).
-        AddBend(InsideCell(route[0], startPoint), route[0]);
+        AddBend(InsideCell(routeColumn[0], startPoint), route[0], routeColumn[0]);
         for (int i = 0; i < n; i++)
         {
-            Vector3 centre = CellCenter(route[i]);
-            AddBend(new Vector2(centre.X, centre.Z), route[i]);
+            int column = routeColumn[i];
+            var centre = new Vector2(origin.X + (column % width + 0.5f) * cellSize, origin.Z + (column / width + 0.5f) * cellSize);
+            AddBend(centre, route[i], column);
         }
-        AddBend(InsideCell(route[n - 1], endPoint), route[n - 1]);
+        AddBend(InsideCell(routeColumn[n - 1], endPoint), route[n - 1], routeColumn[n - 1]);
         Shortcut();
         Tighten();
 
@@ -89,7 +92,7 @@ public sealed partial class NavMesh
 
     /// <summary>
     /// The cells the last search turned in, from its start to <paramref name="end"/> (both kept): the jump points
-    /// of the path where the direction changes; returns their number.
+    /// of the path where the direction changes, with their columns; returns their number.
     /// </summary>
     int TraceRoute(int end)
     {
@@ -97,18 +100,27 @@ public sealed partial class NavMesh
         int previousDirection = -1;
         for (int c = end; ; c = searchNodes[c].parent)
         {
+            // The search's table holds the column of every cell it reached but the start (when it did not run).
+            int column = c == searchStart ? cellColumn[c] : searchNodes[c].column;
             if (n >= 1)
             {
                 // Drop the last kept cell where the path goes on straight through it.
-                int direction = Direction(searchNodes[c].column, searchNodes[route[n - 1]].column);
+                int direction = Direction(column, routeColumn[n - 1]);
                 if (n >= 2 && direction == previousDirection) n--;
                 previousDirection = direction;
             }
-            if (n == route.Length) Array.Resize(ref route, route.Length * 2);
-            route[n++] = c;
+            if (n == route.Length)
+            {
+                Array.Resize(ref route, n * 2);
+                Array.Resize(ref routeColumn, n * 2);
+            }
+            route[n] = c;
+            routeColumn[n] = column;
+            n++;
             if (c == searchStart) break;
         }
         Array.Reverse(route, 0, n);
+        Array.Reverse(routeColumn, 0, n);
         return n;
     }
 
@@ -121,9 +133,10 @@ public sealed partial class NavMesh
         while (k < last)
         {
             int j = k + 1;
-            while (j < last && LineOfSight(bendPoint[k], bendCell[k], bendPoint[j + 1], bendCell[j + 1])) j++;
+            while (j < last && LineOfSight(bendPoint[k], bendCell[k], bendColumn[k], bendPoint[j + 1], bendCell[j + 1], bendColumn[j + 1])) j++;
             bendPoint[kept] = bendPoint[j];
             bendCell[kept] = bendCell[j];
+            bendColumn[kept] = bendColumn[j];
             kept++;
             k = j;
         }
@@ -155,29 +168,34 @@ public sealed partial class NavMesh
                 bestLength = length;
             }
             if (best == centre) continue;
-            int cell = bendCell[i];
-            if (LineOfSight(before, bendCell[i - 1], best, cell) && LineOfSight(best, cell, after, bendCell[i + 1])) bendPoint[i] = best;
+            int cell = bendCell[i], column = bendColumn[i];
+            if (LineOfSight(before, bendCell[i - 1], bendColumn[i - 1], best, cell, column)
+                && LineOfSight(best, cell, column, after, bendCell[i + 1], bendColumn[i + 1]))
+            {
+                bendPoint[i] = best;
+            }
         }
     }
 
-    /// <summary>The point of a cell's square nearest to <paramref name="point"/>, kept a hair inside its edges (seen from above).</summary>
-    Vector2 InsideCell(int cell, Vector3 point)
+    /// <summary>The point of a column's square nearest to <paramref name="point"/>, kept a hair inside its edges (seen from above).</summary>
+    Vector2 InsideCell(int column, Vector3 point)
     {
-        int column = cellColumn[cell];
         float inset = cellSize * 0.001f;
         float x0 = origin.X + (column % width) * cellSize, z0 = origin.Z + (column / width) * cellSize;
         return new Vector2(Math.Clamp(point.X, x0 + inset, x0 + cellSize - inset), Math.Clamp(point.Z, z0 + inset, z0 + cellSize - inset));
     }
 
-    void AddBend(Vector2 point, int cell)
+    void AddBend(Vector2 point, int cell, int column)
     {
         if (bendCount == bendPoint.Length)
         {
-            Array.Resize(ref bendPoint, bendPoint.Length * 2);
-            Array.Resize(ref bendCell, bendCell.Length * 2);
+            Array.Resize(ref bendPoint, bendCount * 2);
+            Array.Resize(ref bendCell, bendCount * 2);
+            Array.Resize(ref bendColumn, bendCount * 2);
         }
         bendPoint[bendCount] = point;
         bendCell[bendCount] = cell;
+        bendColumn[bendCount] = column;
         bendCount++;
     }
 }

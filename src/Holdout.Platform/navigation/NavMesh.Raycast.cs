@@ -34,7 +34,8 @@ public sealed partial class NavMesh
         var b = new Vector2(to.X, to.Z);
         int targetX = (int)MathF.Floor(Math.Clamp((to.X - origin.X) / cellSize, -1e6f, 1e6f));
         int targetZ = (int)MathF.Floor(Math.Clamp((to.Z - origin.Z) / cellSize, -1e6f, 1e6f));
-        bool reached = Walk(a, start, b, targetX, targetZ, out int last, out float exit);
+        bool reached = Walk(a, start, cellColumn[start], b, targetX, targetZ, out int lastCell, out int lastColumn, out float exit);
+        int last = CellOf(lastCell, lastColumn);
         if (reached)
         {
             hit.position = new Vector3(to.X, cellY[last], to.Z);
@@ -52,21 +53,25 @@ public sealed partial class NavMesh
         return !reached;
     }
 
-    /// <summary>Whether the straight line from a point of cell <paramref name="fromCell"/> reaches cell <paramref name="toCell"/> over linked cells.</summary>
-    internal bool LineOfSight(Vector2 from, int fromCell, Vector2 to, int toCell)
+    /// <summary>
+    /// Whether the straight line from a point of cell <paramref name="fromCell"/> (in <paramref name="fromColumn"/>)
+    /// reaches cell <paramref name="toCell"/> (in <paramref name="toColumn"/>) over linked cells.
+    /// </summary>
+    internal bool LineOfSight(Vector2 from, int fromCell, int fromColumn, Vector2 to, int toCell, int toColumn)
     {
-        int column = cellColumn[toCell];
-        return Walk(from, fromCell, to, column % width, column / width, out int last, out _) && last == toCell;
+        // A walk that ends known only by its column ends in the column's only cell.
+        return Walk(from, fromCell, fromColumn, to, toColumn % width, toColumn / width, out int last, out _, out _) && (last < 0 || last == toCell);
     }
 
     /// <summary>
     /// Steps through every cell the line touches, in order, until the column (targetX, targetZ). Where the line
     /// passes exactly through a cell corner both cells beside the corner must be open. False when a step is
-    /// not linked; <paramref name="exit"/> is then the line parameter (0..1) where the last cell was left.
+    /// not linked; <paramref name="exit"/> is then the line parameter (0..1) where the last cell was left. The
+    /// last cell comes as in <see cref="TryStep"/>: -1 for the only cell of <paramref name="lastColumn"/>.
     /// </summary>
-    bool Walk(Vector2 from, int fromCell, Vector2 to, int targetX, int targetZ, out int last, out float exit)
+    bool Walk(Vector2 from, int fromCell, int fromColumn, Vector2 to, int targetX, int targetZ, out int last, out int lastColumn, out float exit)
     {
-        int column = cellColumn[fromCell];
+        int column = fromColumn;
         int cx = column % width, cz = column / width;
         float u0 = Math.Clamp((from.X - origin.X) / cellSize, cx, cx + 1);
         float v0 = Math.Clamp((from.Y - origin.Z) / cellSize, cz, cz + 1);
@@ -119,7 +124,8 @@ public sealed partial class NavMesh
             cx = nx;
             cz = nz;
         }
-        last = cell < 0 ? columnStart[column] : cell;
+        last = cell;
+        lastColumn = column;
         return cx == targetX && cz == targetZ;
     }
 }
