@@ -41,7 +41,14 @@ public sealed partial class NavMesh
 
     PartNode[] partNodes;
     int partSearchId;
-    /// <summary>Per part: the corridor id when it lies in the corridor of the current search.</summary>
+    /// <summary>Per part: its cluster.</summary>
+    int[] partCluster;
+    int clustersAcross;
+    /// <summary>
+    /// Per cluster: the corridor id when one of its parts lies in the corridor of the current search. The cell
+    /// search goes by clusters, which it tells from a cell's column alone; the other parts of a corridor's
+    /// cluster are other surfaces (a roof) or ways round that the search may as well look at.
+    /// </summary>
     int[] corridorStamp;
     int corridorId;
     readonly SearchHeap partHeap = new();
@@ -56,10 +63,12 @@ public sealed partial class NavMesh
     void BuildParts()
     {
         int cells = cellY.Length;
+        clustersAcross = (width + ClusterCells - 1) / ClusterCells;
         cellPart = new int[cells];
         Array.Fill(cellPart, -1);
         var stack = new int[256];
         var centres = new List<Vector3>();
+        var clusters = new List<int>();
         for (int seed = 0; seed < cells; seed++)
         {
             if (cellPart[seed] >= 0) continue;
@@ -85,9 +94,11 @@ public sealed partial class NavMesh
                 }
             }
             centres.Add(sum / members);
+            clusters.Add(cluster);
         }
         partCount = centres.Count;
         partCentre = centres.ToArray();
+        partCluster = clusters.ToArray();
 
         // Every step from one part into another, as (from, to) in one number; sorted, the duplicates fall together.
         var steps = new List<long>();
@@ -123,14 +134,14 @@ public sealed partial class NavMesh
             }
         }
         partNodes = new PartNode[partCount];
-        corridorStamp = new int[partCount];
+        corridorStamp = new int[clustersAcross * ((depth + ClusterCells - 1) / ClusterCells)];
     }
 
     int ClusterOf(int cell)
     {
         int column = cellColumn[cell];
         int x = column % width, z = column / width;
-        return x / ClusterCells + z / ClusterCells * ((width + ClusterCells - 1) / ClusterCells);
+        return x / ClusterCells + z / ClusterCells * clustersAcross;
     }
 
     /// <summary>
@@ -192,7 +203,7 @@ public sealed partial class NavMesh
     /// <summary>Marks part <paramref name="p"/> and the parts within <paramref name="rings"/> links of it.</summary>
     void Mark(int p, int corridor, int rings)
     {
-        corridorStamp[p] = corridor;
+        corridorStamp[partCluster[p]] = corridor;
         if (rings == 0) return;
         for (int k = partLinkStart[p]; k < partLinkStart[p + 1]; k++) Mark(partLinks[k], corridor, rings - 1);
     }
@@ -200,6 +211,6 @@ public sealed partial class NavMesh
     /// <summary>How many parts the last plan expanded.</summary>
     int planWork;
 
-    /// <summary>Whether <paramref name="cell"/> lies in the corridor of the current search.</summary>
-    bool InCorridor(int cell) => corridorStamp[cellPart[cell]] == corridorId;
+    /// <summary>Whether column (x, z) lies in the corridor of the current search.</summary>
+    bool InCorridor(int x, int z) => corridorStamp[x / ClusterCells + z / ClusterCells * clustersAcross] == corridorId;
 }

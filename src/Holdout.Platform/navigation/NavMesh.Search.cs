@@ -120,9 +120,11 @@ public sealed partial class NavMesh
                 int steps = 1;
                 if (jumping) next = Jump(c, direction, x, z, goal, goalX, goalZ, out steps);
                 else next = direction < 4 ? Step(c, direction) : StepDiagonal(c, direction - 4, (direction - 3) & 3);
-                if (next < 0 || (corridor && !InCorridor(next))) continue;
+                if (next < 0) continue;
+                int nextX = x + steps * StepX(direction), nextZ = z + steps * StepZ(direction);
+                if (corridor && !InCorridor(nextX, nextZ)) continue;
                 float cost = e.cost + steps * (direction < 4 ? straight : diagonal);
-                int nextColumn = column + steps * Delta(direction);
+                int nextColumn = nextX + nextZ * width;
                 ref SearchNodes.Node reached = ref nodes.Visit(next, nextColumn);
                 if (reached.closed || reached.cost <= cost) continue;
                 reached.cost = cost;
@@ -158,13 +160,11 @@ public sealed partial class NavMesh
         return dz > 0 ? 5 : 6;
     }
 
-    /// <summary>How far the column index moves with one step in <paramref name="direction"/> (0..3, or 4 + k for a diagonal).</summary>
-    int Delta(int direction)
-    {
-        if (direction < 4) return DirX[direction] + DirZ[direction] * width;
-        int first = direction - 4, second = (first + 1) & 3;
-        return DirX[first] + DirX[second] + (DirZ[first] + DirZ[second]) * width;
-    }
+    /// <summary>How far x moves with one step in <paramref name="direction"/> (0..3, or 4 + k for a diagonal).</summary>
+    static int StepX(int direction) => direction < 4 ? DirX[direction] : DirX[direction - 4] + DirX[(direction - 3) & 3];
+
+    /// <summary>How far z moves with one step in <paramref name="direction"/>.</summary>
+    static int StepZ(int direction) => direction < 4 ? DirZ[direction] : DirZ[direction - 4] + DirZ[(direction - 3) & 3];
 
     /// <summary>
     /// The directions worth trying from <paramref name="cell"/> when it was reached going <paramref name="arrived"/>
