@@ -65,7 +65,10 @@ public static class NavigationBench
             }
         }
         var path = new NavMeshPath();
-        for (int i = 0; i < 20; i++) mesh.CalculatePath(ends[2 * i], ends[2 * i + 1], path);
+        // The game asks for paths all the time, so time them once the code is compiled for good: a second of
+        // queries between other pairs of the same points first.
+        var warmUp = Stopwatch.StartNew();
+        for (int i = 0; warmUp.Elapsed.TotalSeconds < 1.0; i++) mesh.CalculatePath(ends[i % ends.Length], ends[(i * 7 + 3) % ends.Length], path);
         long firstPass = TimeQueries("paths over 1000 random pairs", mesh, ends, path);
         // Again over the same pairs: the buffers have grown to fit, so this is what a query costs from then on.
         long before = GC.GetAllocatedBytesForCurrentThread();
