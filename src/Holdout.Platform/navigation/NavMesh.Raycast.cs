@@ -60,13 +60,15 @@ public sealed partial class NavMesh
     internal bool LineOfSight(Vector2 from, int fromCell, int fromColumn, Vector2 to, int toCell, int toColumn)
     {
         // A walk that ends known only by its column ends in the column's only cell.
-        return Walk(from, fromCell, fromColumn, to, toColumn % width, toColumn / width, out int last, out _, out _) && (last < 0 || last == toCell);
+        return Walk(from, fromCell, fromColumn, to, toColumn % width, toColumn / width, out int last, out int lastColumn, out _)
+            && lastColumn == toColumn && (last < 0 || last == toCell);
     }
 
     /// <summary>
     /// Steps through every cell the line touches, in order, until the column (targetX, targetZ). Where the line
     /// passes exactly through a cell corner both cells beside the corner must be open. False when a step is
-    /// not linked; <paramref name="exit"/> is then the line parameter (0..1) where the last cell was left. The
+    /// not linked; <paramref name="exit"/> is then the line parameter (0..1) where the last cell was left. A line
+    /// that ends in a cell (or on its edge) before the target column counts as walked to its end there. The
     /// last cell comes as in <see cref="TryStep"/>: -1 for the only cell of <paramref name="lastColumn"/>.
     /// </summary>
     bool Walk(Vector2 from, int fromCell, int fromColumn, Vector2 to, int targetX, int targetZ, out int last, out int lastColumn, out float exit)
@@ -114,9 +116,15 @@ public sealed partial class NavMesh
                 nx += stepX;
                 nz += stepZ;
             }
+            // The line ends in this cell, or on its edge: the rest of the way to the target column is not walked.
+            if (crossing > 1f + 1e-4f) return Ended(cell, column, out last, out lastColumn, out exit);
             exit = crossing;
             int nextCell = cell, nextColumn = column;
-            if (!TryStep(ref nextCell, ref nextColumn, first, second) || crossing > 1f + 1e-4f) break;
+            if (!TryStep(ref nextCell, ref nextColumn, first, second))
+            {
+                if (crossing >= 1f - 1e-4f) return Ended(cell, column, out last, out lastColumn, out exit);
+                break;
+            }
             if (nx != cx) nextX += deltaX;
             if (nz != cz) nextZ += deltaZ;
             cell = nextCell;
@@ -127,5 +135,13 @@ public sealed partial class NavMesh
         last = cell;
         lastColumn = column;
         return cx == targetX && cz == targetZ;
+    }
+
+    static bool Ended(int cell, int column, out int last, out int lastColumn, out float exit)
+    {
+        last = cell;
+        lastColumn = column;
+        exit = 1f;
+        return true;
     }
 }
