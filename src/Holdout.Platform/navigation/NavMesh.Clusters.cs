@@ -7,8 +7,8 @@ namespace Holdout.Platform;
 /// <see cref="ClusterCells"/> columns a side; the cells of one cluster that reach each other without leaving it
 /// form a part, and two parts are linked where a cell of one steps into a cell of the other. A search over the
 /// parts (a few thousand nodes instead of a million cells) finds the way round the city's blocks; the cell
-/// search then only enters the parts along that way and the parts beside them, so it no longer wanders into
-/// dead ends and the far sides of buildings.
+/// search then only enters the clusters of the parts along that way and beside them, so it no longer wanders
+/// into dead ends and the far sides of buildings.
 /// </summary>
 public sealed partial class NavMesh
 {
@@ -140,13 +140,14 @@ public sealed partial class NavMesh
     int ClusterOf(int cell)
     {
         int column = cellColumn[cell];
-        int x = column % width, z = column / width;
-        return x / ClusterCells + z / ClusterCells * clustersAcross;
+        return ClusterAt(column % width, column / width);
     }
 
+    int ClusterAt(int x, int z) => x / ClusterCells + z / ClusterCells * clustersAcross;
+
     /// <summary>
-    /// Plans from the part of <paramref name="start"/> to the part of <paramref name="goal"/> and marks the parts
-    /// of that way and their neighbours as the corridor of the next cell search. False when the parts do not link
+    /// Plans from the part of <paramref name="start"/> to the part of <paramref name="goal"/> and marks the
+    /// clusters of that way's parts and their neighbours as the corridor of the next cell search. False when the parts do not link
     /// up (or the plan grows past the search budget); the cell search then runs unrestricted.
     /// </summary>
     bool PlanCorridor(int start, int goal, int budget)
@@ -200,7 +201,7 @@ public sealed partial class NavMesh
         return true;
     }
 
-    /// <summary>Marks part <paramref name="p"/> and the parts within <paramref name="rings"/> links of it.</summary>
+    /// <summary>Marks the clusters of part <paramref name="p"/> and of the parts within <paramref name="rings"/> links of it.</summary>
     void Mark(int p, int corridor, int rings)
     {
         corridorStamp[partCluster[p]] = corridor;
@@ -212,5 +213,5 @@ public sealed partial class NavMesh
     int planWork;
 
     /// <summary>Whether column (x, z) lies in the corridor of the current search.</summary>
-    bool InCorridor(int x, int z) => corridorStamp[x / ClusterCells + z / ClusterCells * clustersAcross] == corridorId;
+    bool InCorridor(int x, int z) => corridorStamp[ClusterAt(x, z)] == corridorId;
 }

@@ -100,7 +100,7 @@ public sealed partial class NavMesh
         int previousDirection = -1;
         for (int c = end; ; c = searchNodes[c].parent)
         {
-            // The search's table holds the column of every cell it reached but the start (when it did not run).
+            // The search's table holds the column of each cell it reached; no search ran when the start is the goal.
             int column = c == searchStart ? cellColumn[c] : searchNodes[c].column;
             if (n >= 1)
             {
