@@ -63,6 +63,9 @@ public class NavMeshPathTests : NavigationTest
     [InlineData(-5f, -5f, 5f, 5f)]
     [InlineData(-5f, -0.6f, 5f, 0.6f)]
     [InlineData(1.3f, 4.9f, -0.2f, -4.7f)]
+    [InlineData(2f, 3f, 2f, 3f)]          // to where it starts
+    [InlineData(2f, 3f, 2.05f, 3.02f)]    // in the same cell
+    [InlineData(2f, 3f, 2.4f, 3f)]        // in the next cell
     public void OnAnOpenFloorAPathIsOneStraightLine(float x0, float z0, float x1, float z1)
     {
         Floor(-6f, -6f, 6f, 6f);
@@ -76,6 +79,7 @@ public class NavMeshPathTests : NavigationTest
         Assert.Equal(2, path.cornerCount);
         Near(from, path.corners[0], 0.06f, "first corner");
         Near(to, path.corners[1], 0.06f, "last corner");
+        Assert.Equal(Flat(from, to), path.Length, 0.06f);
     }
 
     [Theory]
@@ -264,26 +268,6 @@ public class NavMeshPathTests : NavigationTest
             checkedPaths++;
         }
         Assert.True(checkedPaths > 20, $"only {checkedPaths} pairs were on the floor and connected");
-    }
-
-    [Theory]
-    [InlineData(2f, 3f, 2f, 3f)]          // the very same point
-    [InlineData(2f, 3f, 2.05f, 3.02f)]    // in the same cell
-    [InlineData(2f, 3f, 2.4f, 3f)]        // in the next cell
-    public void APathToWhereItStartsIsJustTheTwoPoints(float x0, float z0, float x1, float z1)
-    {
-        Floor(-10f, -10f, 10f, 10f);
-        NavMesh mesh = Build();
-        var from = new Vector3(x0, 0f, z0);
-        var to = new Vector3(x1, 0f, z1);
-
-        NavMeshPath path = Path(mesh, from, to);
-
-        Assert.Equal(NavMeshPathStatus.Complete, path.status);
-        Assert.Equal(2, path.cornerCount);
-        Near(from, path.corners[0], 0.06f, "first corner");
-        Near(to, path.corners[1], 0.06f, "last corner");
-        Assert.Equal(Flat(from, to), path.Length, 0.06f);
     }
 
     [Fact]
