@@ -85,9 +85,11 @@ public sealed partial class NavMesh
         Shortcut();
         Tighten();
 
-        path.Add(startPoint);
+        // Every corner, the ends too, a hair inside its cell, so that a line from it starts in the cell it was
+        // checked from (an end on a cell's edge would also lie in the cell across it).
+        path.Add(new Vector3(bendPoint[0].X, startPoint.Y, bendPoint[0].Y));
         for (int i = 1; i < bendCount - 1; i++) path.Add(new Vector3(bendPoint[i].X, cellY[bendCell[i]], bendPoint[i].Y));
-        path.Add(endPoint);
+        path.Add(new Vector3(bendPoint[bendCount - 1].X, endPoint.Y, bendPoint[bendCount - 1].Y));
     }
 
     /// <summary>

@@ -146,23 +146,32 @@ public class NavMeshPathTests : NavigationTest
         }
     }
 
+    /// <summary>A yard of 60 m with pillars and two walls across it that leave one gap each; returns the boxes.</summary>
+    static List<(Vector3 min, Vector3 max)> Yard(Random random)
+    {
+        Floor(-30f, -30f, 30f, 30f);
+        var boxes = new List<(Vector3 min, Vector3 max)>();
+        for (int k = 0; k < 60; k++)
+        {
+            var c = new Vector3(random.Next(-28, 29) + 0.3f * random.Next(2), 0f, random.Next(-28, 29));
+            var half = new Vector3(0.3f + random.Next(6) * 0.4f, 0f, 0.3f + random.Next(6) * 0.4f);
+            boxes.Add((c - half, c + half + new Vector3(0f, 2f, 0f)));
+        }
+        boxes.Add((new Vector3(-30f, 0f, 10f), new Vector3(20f, 2f, 10.4f)));
+        boxes.Add((new Vector3(-20f, 0f, -10f), new Vector3(30f, 2f, -9.6f)));
+        foreach ((Vector3 min, Vector3 max) in boxes) Box("obstacle", min, max);
+        return boxes;
+    }
+
     [Theory]
     [InlineData(4)]
     [InlineData(5)]
     public void PlannedSearchFindsEveryPathAndKeepsItShort(int seed)
     {
-        // A yard of 60 m with walls that leave one gap each: the plan over the parts must find the gap, and
-        // the pulled path must stay close to the shortest the whole grid allows.
+        // The plan over the parts must find the walls' gaps, and the pulled path must stay close to the
+        // shortest the whole grid allows.
         var random = new Random(seed);
-        Floor(-30f, -30f, 30f, 30f);
-        for (int k = 0; k < 60; k++)
-        {
-            var c = new Vector3(random.Next(-28, 29) + 0.3f * random.Next(2), 0f, random.Next(-28, 29));
-            var half = new Vector3(0.3f + random.Next(6) * 0.4f, 0f, 0.3f + random.Next(6) * 0.4f);
-            Box("pillar", c - half, c + half + new Vector3(0f, 2f, 0f));
-        }
-        Box("wall", new Vector3(-30f, 0f, 10f), new Vector3(20f, 2f, 10.4f));
-        Box("wall", new Vector3(-20f, 0f, -10f), new Vector3(30f, 2f, -9.6f));
+        Yard(random);
         NavMesh mesh = Build();
         Assert.True(mesh.PartCount > 16, $"the yard should span several clusters, has {mesh.PartCount} parts");
         var path = new NavMeshPath();
@@ -231,20 +240,10 @@ public class NavMeshPathTests : NavigationTest
     [InlineData(7)]
     public void EveryLegOfAPlannedPathIsOpenAndKeepsOutOfTheObstacles(int seed)
     {
-        // Pillars and walls over several clusters: the corners are pulled by lines of sight and moved into
-        // the corners of their cells, so check each leg over the mesh and against the boxes themselves.
+        // Over several clusters, the corners are pulled by lines of sight and moved into the corners of their
+        // cells: check each leg over the mesh and against the boxes themselves.
         var random = new Random(seed);
-        Floor(-30f, -30f, 30f, 30f);
-        var boxes = new List<(Vector3 min, Vector3 max)>();
-        for (int k = 0; k < 50; k++)
-        {
-            var c = new Vector3(random.Next(-28, 29) + 0.3f * random.Next(2), 0f, random.Next(-28, 29));
-            var half = new Vector3(0.2f + random.Next(5) * 0.4f, 0f, 0.2f + random.Next(5) * 0.4f);
-            boxes.Add((c - half, c + half + new Vector3(0f, 2f, 0f)));
-        }
-        boxes.Add((new Vector3(-30f, 0f, 12f), new Vector3(22f, 2f, 12.4f)));
-        boxes.Add((new Vector3(-22f, 0f, -12f), new Vector3(30f, 2f, -11.6f)));
-        foreach ((Vector3 min, Vector3 max) in boxes) Box("obstacle", min, max);
+        List<(Vector3 min, Vector3 max)> boxes = Yard(random);
         NavMesh mesh = Build();
         var path = new NavMeshPath();
         int checkedPaths = 0;
