@@ -29,6 +29,7 @@ public static class GameContent
         Assets.RegisterSprite(LogoArt.SpritePath, LogoArt.Sprite);
         SkillIcons.Register();
         WeaponContent.Register();
+        HazardEffects.Register();
         LevelEffects.Register();
         ResultsLog.Register();
         ZombieTemplates.Register();

@@ -43,7 +43,7 @@ public static class LevelEffects
     };
 
     /// <summary>Tongues of flame: they glow on their own, whatever light falls on them.</summary>
-    static Material FlameMaterial => flameMaterial ??= new Material("Flame")
+    public static Material FlameMaterial => flameMaterial ??= new Material("Flame")
     {
         mainTexture = FlameTexture(),
         unlit = true,
@@ -51,7 +51,7 @@ public static class LevelEffects
         doubleSided = true,
     };
 
-    static Material SmokeMaterial => smokeMaterial ??= new Material("Smoke")
+    public static Material SmokeMaterial => smokeMaterial ??= new Material("Smoke")
     {
         mainTexture = PuffTexture("SmokePuff", 33),
         transparent = true,
@@ -231,7 +231,7 @@ public static class LevelEffects
     }
 
     /// <summary>A soft round puff, its edge broken by a little noise so that overlapping puffs do not read as discs.</summary>
-    static Texture2D PuffTexture(string name, int seed)
+    public static Texture2D PuffTexture(string name, int seed)
     {
         const int size = 64;
         var rng = new Random(seed);
