@@ -1,0 +1,244 @@
+using System.Numerics;
+using Holdout.Game;
+using Holdout.Platform;
+using Holdout.Tests.Zombies;
+using Xunit;
+
+namespace Holdout.Tests.Weapons;
+
+/// <summary>
+/// The throwables in play with the real player and test zombies on flat ground: the pipe bomb's lure and blast,
+/// the grenade's bounce, the molotov's fire, and what explosions and fires do to zombies and to the player.
+/// </summary>
+public class ThrowableTests : ZombieTest
+{
+    void PlayHolding(string item)
+    {
+        PlayWithZombies(edit: () =>
+        {
+            PlayerData.leftEquipment = item;
+            PlayerData.ownedEquipment ??= new List<string>();
+            PlayerData.ownedEquipment.Add(item);
+        });
+        BuildNavMesh();
+    }
+
+    /// <summary>Draws the left-slot throwable, holds it for <paramref name="hold"/> seconds and throws it along the view, all through the clips; returns it.</summary>
+    Throwable ThrowIt(float hold = 0f)
+    {
+        SceneObject thrown = player.leftSlot.throwable;
+        player.ReadyThrowable();
+        Assert.False(float.IsNaN(Until(() => thrown.ActiveSelf && player.gun == null && player.readyToFire, 3f)), "the throwable never came into the hand");
+        Seconds(hold);
+        player.Shoot();
+        Assert.False(float.IsNaN(Until(() => thrown.Transform.Parent == null, 3f)), "the throw clip never let go");
+        return thrown.GetComponent<Throwable>();
+    }
+
+    Zombie ZombieAt(Vector3 at, float yaw)
+    {
+        Zombie z = Pooled();
+        Respawn(z, at, yaw);
+        return z;
+    }
+
+    static Vector3 Around(Vector3 centre, float distance, float degrees) =>
+        Flat(centre) + new Vector3(MathF.Sin(degrees * MathUtil.Deg2Rad), 0f, MathF.Cos(degrees * MathUtil.Deg2Rad)) * distance;
+
+    [Fact]
+    public void APipeBombDrawsTheZombiesRoundItAndItsBlastKillsThem()
+    {
+        PlayHolding("PIPEBOMB");
+        Throwable bomb = ThrowIt();
+        Assert.Equal(Throwable.Type.pipeBomb, bomb.type);
+        // Landed and beeping: a group of zombies stands round it, out of the blast's reach, looking away.
+        Seconds(1.5f);
+        Assert.True(bomb.SceneObject.ActiveSelf);
+        Assert.True(bomb.lamp.SceneObject.ActiveSelf, "the lamp is dark while the bomb is free");
+        Vector3 at = bomb.Transform.Position;
+        var group = new List<Zombie>();
+        for (int i = 0; i < 3; i++)
+        {
+            float bearing = 60f + i * 100f;
+            group.Add(ZombieAt(Around(at, 9f + i, bearing), bearing));
+        }
+        Zombie faraway = ZombieAt(Around(at, 30f, 200f), 200f);
+        Seconds(2.5f);
+        foreach (Zombie z in group) Assert.Same(bomb.Transform, z.target);
+        Assert.NotSame(bomb.Transform, faraway.target);
+
+        float left = Until(() => !bomb.SceneObject.ActiveSelf, 10f);
+        Assert.False(float.IsNaN(left), "the pipe bomb never went off");
+        Frames(3);
+        foreach (Zombie z in group) Assert.True(z.IsDead, "a zombie drawn to the bomb lived through its blast");
+        Assert.False(faraway.IsDead);
+        Assert.Equal(1, CombatStats.explosions);
+        Assert.Equal(1, CombatStats.throws);
+        Assert.Equal(1, CombatStats.itemsUsed["PIPEBOMB"]);
+        // Three caught: too few for the achievement.
+        Assert.DoesNotContain(AchievementIds.achievement_get_in_to_the_light + "=100", gameService.reports);
+    }
+
+    [Fact]
+    public void APipeBombHeldForAWhileStillHasItsFullFuseAfterTheThrow()
+    {
+        PlayHolding("PIPEBOMB");
+        SceneObject thrown = ThrowIt(hold: 4f).SceneObject;
+        float took = Until(() => !thrown.ActiveSelf, 12f);
+        Assert.True(took is > 9.8f and < 10.2f, "the fuse burned for " + took + " s after the throw; parent " + thrown.Transform.Parent?.Name);
+    }
+
+    [Theory]
+    // Inside the blast the player loses 25 once however many of its parts it catches, a quarter of that at
+    // critical health; outside, nothing.
+    [InlineData(3f, 100f, 75f)]
+    [InlineData(3f, 20f, 13.75f)]
+    [InlineData(7f, 100f, 100f)]
+    public void AnExplosionHitsThePlayerInsideItOnce(float distance, float before, float after)
+    {
+        PlayWithZombies();
+        player.health.health = before;
+        Vector3 at = player.Transform.Position + player.Transform.Forward * distance + Vector3.UnitY * 0.3f;
+        SceneObject blast = Hazards.Explode(Assets.Load(HazardEffects.ExplosionPath), at, Quaternion.Identity);
+        Frames(3);
+        Assert.Equal(after, player.health.health, 3);
+        Seconds(3.2f);
+        Assert.False(blast.ActiveSelf, "the explosion did not hide 3 s after its blast");
+    }
+
+    [Theory]
+    // The skill widens the blast: with 1.4 it reaches 7 units.
+    [InlineData(1f, 6.5f, false)]
+    [InlineData(1.4f, 6.5f, true)]
+    [InlineData(1f, 4.5f, true)]
+    public void TheBlastReachesFiveTimesTheSkillsRadius(float skill, float distance, bool killed)
+    {
+        PlayWithZombies();
+        Skill.explotionRadius = skill;
+        Vector3 at = new(-10f, 0.3f, -10f);
+        Zombie z = ZombieAt(at + new Vector3(distance, -0.3f, 0f), 0f);
+        Hazards.Explode(Assets.Load(HazardEffects.ExplosionPath), at, Quaternion.Identity);
+        Frames(3);
+        Assert.Equal(killed, z.IsDead);
+    }
+
+    [Theory]
+    [InlineData(4, false)]
+    [InlineData(5, true)]
+    public void FiveZombiesInOnePipeBombsBlastEarnTheAchievement(int zombies, bool earned)
+    {
+        PlayWithZombies();
+        Vector3 at = new(-10f, 0.3f, -10f);
+        for (int i = 0; i < zombies; i++) ZombieAt(Around(at, 2f, i * 360f / zombies), 0f);
+        SceneObject blast = Hazards.Explode(Hazards.Prepare(Assets.Load(HazardEffects.ExplosionPath)), at, Quaternion.Identity);
+        blast.GetComponent<ExplosionPhysicsForce>().isPipeBomb = true;
+        Frames(3);
+        Assert.Equal(zombies, blast.GetComponent<ExplosionPhysicsForce>().ZombiesCaught);
+        Assert.Equal(earned, gameService.reports.Contains(AchievementIds.achievement_get_in_to_the_light + "=100"));
+    }
+
+    [Fact]
+    public void AGrenadeThrownAtAWallBouncesOffItBeforeItExplodes()
+    {
+        PlayHolding("FRAG_GRENADE");
+        // A wall three metres ahead of the view, across the throw.
+        Transform view = Camera.Main.Transform;
+        Vector3 forward = Flat(view.Forward);
+        forward = Vector3.Normalize(forward);
+        Vector3 wallAt = Flat(player.Transform.Position) + forward * 3.5f + Vector3.UnitY * 2f;
+        SceneKit.Solid("Wall", null, wallAt, new Vector3(6f, 4f, 0.3f)).Transform.Rotation = MathUtil.LookRotation(forward);
+        Frames(2);
+        Throwable grenade = ThrowIt();
+        Assert.Equal(Throwable.Type.grenade, grenade.type);
+        Vector3 start = grenade.Transform.Position;
+        float nearest = float.MaxValue, furthest = 0f;
+        bool cameBack = false;
+        for (int i = 0; i < 170 && grenade.SceneObject.ActiveSelf; i++)
+        {
+            Frames(1);
+            float along = Vector3.Dot(grenade.Transform.Position - start, forward);
+            furthest = MathF.Max(furthest, along);
+            if (furthest > 2.5f && along < furthest - 0.3f) cameBack = true;
+            nearest = MathF.Min(nearest, Vector3.Dot(wallAt - grenade.Transform.Position, forward));
+        }
+        Assert.True(furthest > 2.5f, "the grenade never reached the wall (went " + furthest + " m)");
+        Assert.True(nearest > -0.2f, "the grenade went through the wall");
+        Assert.True(cameBack, "the grenade did not come back off the wall");
+        Assert.False(float.IsNaN(Until(() => !grenade.SceneObject.ActiveSelf, 3.5f)), "the grenade never went off");
+        Frames(2);
+        Assert.Equal(1, CombatStats.explosions);
+    }
+
+    [Fact]
+    public void AMolotovSetsTheGroundOnFireWhichKillsAZombieStandingInItWithoutAHeadShot()
+    {
+        PlayHolding("MOLOTOV");
+        Zombie.headShotStreak = 3;
+        Throwable molotov = ThrowIt();
+        FireArea[] fires = molotov.fires;
+        float took = Until(() => !molotov.SceneObject.ActiveSelf, 4f);
+        Assert.False(float.IsNaN(took), "the molotov never broke");
+        FireArea fire = fires[0];
+        Assert.True(fire.Burning);
+        Assert.Null(fire.Transform.Parent);
+        Assert.Equal(0f, fire.Transform.Position.Y, 1);
+        // A zombie held in the middle of the fire.
+        Zombie z = ZombieAt(fire.Transform.Position, 0f);
+        int headshotsBefore = ZombieStats.headshots;
+        float burnt = Until(() => z.IsDead, 8f);
+        Assert.False(float.IsNaN(burnt), "the zombie lived on in the fire");
+        Assert.Equal(headshotsBefore, ZombieStats.headshots);
+        Assert.Equal(0, Zombie.headShotStreak);
+        Assert.True(CombatStats.fireKills >= 1);
+        Assert.Contains(z, fire.zs);
+    }
+
+    [Theory]
+    [InlineData(4, false)]
+    [InlineData(5, true)]
+    public void AFireThatBurnedMoreThanFourZombiesEarnsTheCampfire(int zombies, bool earned)
+    {
+        PlayWithZombies();
+        FireArea fire = SceneObject.Instantiate(Assets.Load(HazardEffects.FireAreaPath)).GetComponentInChildren<FireArea>(true);
+        Vector3 at = new(-10f, 0f, -10f);
+        fire.StartFire(at);
+        for (int i = 0; i < zombies; i++) ZombieAt(Around(at, 0.5f, i * 360f / zombies), 0f);
+        Assert.Equal(zombies, fire.zs.Count);
+        Assert.False(float.IsNaN(Until(() => !fire.Burning, 10.5f)));
+        Assert.Equal(earned, gameService.reports.Contains(AchievementIds.achievement_campfire + "=100"));
+        // Dying down for a second, then out of sight.
+        Assert.True(fire.SceneObject.ActiveSelf);
+        Seconds(1.1f);
+        Assert.False(fire.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void AFireBurnsThePlayerAHundredASecond()
+    {
+        PlayWithZombies();
+        FireArea fire = SceneObject.Instantiate(Assets.Load(HazardEffects.FireAreaPath)).GetComponentInChildren<FireArea>(true);
+        fire.StartFire(Flat(player.Transform.Position));
+        float before = player.health.health;
+        Seconds(0.2f);
+        Assert.InRange(before - player.health.health, 15f, 25f);
+    }
+
+    [Fact]
+    public void ABodyWithDeathTriggeredExplodesWhenItsHealthRunsOut()
+    {
+        PlayWithZombies();
+        Zombie z = Pooled("Bloater", b =>
+        {
+            DeathTriggered burst = b.SceneObject.AddComponent<DeathTriggered>();
+            burst.explosion = Assets.Load(HazardEffects.PukeExplosionPath);
+        });
+        Vector3 at = Flat(player.Transform.Position) + player.Transform.Forward * 3f;
+        Respawn(z, at, 0f);
+        Zombie near = ZombieAt(at + new Vector3(1.5f, 0f, 0f), 0f);
+        player.health.health = 100f;
+        z.Hurt(10000f, Vector3.UnitZ, "Hips");
+        Frames(3);
+        Assert.True(near.IsDead, "the burst did not reach the zombie beside it");
+        Assert.Equal(90f, player.health.health, 3);
+    }
+}
