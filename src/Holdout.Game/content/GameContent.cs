@@ -24,6 +24,7 @@ public static class GameContent
         CharacterGallerySceneBuilder.Register();
         ZombieGallerySceneBuilder.Register();
         ZombieRangeSceneBuilder.Register();
+        HazardRangeSceneBuilder.Register();
         DeathViewSceneBuilder.Register();
 
         Assets.RegisterSprite(LogoArt.SpritePath, LogoArt.Sprite);

@@ -62,8 +62,8 @@ public static class HazardEffects
             return root;
         }
 
-        ParticleSystem fireball = Burst(root, "Fireball", LevelEffects.FlameMaterial, 40, 32, 0.55f, 7f, 180f, 1.4f, 3.4f);
-        fireball.drag = 4f;
+        ParticleSystem fireball = Burst(root, "Fireball", LevelEffects.FlameMaterial, 48, 40, 0.7f, 9f, 180f, 2.2f, 4.6f);
+        fireball.drag = 3.5f;
         fireball.gravityModifier = -0.3f;
         fireball.startColor = new Color(1f, 0.85f, 0.45f, 1f);
         fireball.endColor = new Color(0.8f, 0.2f, 0.03f, 0f);
@@ -74,22 +74,23 @@ public static class HazardEffects
         core.endColor = new Color(1f, 0.7f, 0.3f, 0f);
         bursts.Add(core);
 
-        ParticleSystem smoke = Burst(root, "Smoke", LevelEffects.SmokeMaterial, 36, 28, 3.2f, 4f, 75f, 1.6f, 5.5f);
+        ParticleSystem smoke = Burst(root, "Smoke", LevelEffects.SmokeMaterial, 36, 28, 3.2f, 4f, 75f, 0.6f, 6f);
         smoke.lifetimeJitter = 0.45f;
         smoke.drag = 1.6f;
         smoke.gravityModifier = -0.06f;
-        smoke.startColor = new Color(0.16f, 0.14f, 0.13f, 0.75f);
+        // Thin, so that the fireball shows through it.
+        smoke.startColor = new Color(0.16f, 0.14f, 0.13f, 0.3f);
         smoke.endColor = new Color(0.22f, 0.22f, 0.23f, 0f);
         bursts.Add(smoke);
 
-        ParticleSystem debris = Burst(root, "Debris", WeaponEffects.GlowMaterial, 48, 40, 1.5f, 11f, 70f, 0.1f, 0.08f);
+        ParticleSystem debris = Burst(root, "Debris", WeaponEffects.GlowMaterial, 32, 24, 1.5f, 11f, 70f, 0.08f, 0.07f);
         debris.gravityModifier = 1.4f;
         debris.speedJitter = 0.7f;
         debris.startColor = new Color(0.12f, 0.1f, 0.08f, 1f);
         debris.endColor = new Color(0.1f, 0.09f, 0.08f, 0.8f);
         bursts.Add(debris);
 
-        ParticleSystem sparks = Burst(root, "Sparks", WeaponEffects.GlowMaterial, 48, 40, 0.7f, 15f, 80f, 0.07f, 0.02f);
+        ParticleSystem sparks = Burst(root, "Sparks", WeaponEffects.GlowMaterial, 64, 56, 0.8f, 16f, 85f, 0.1f, 0.03f);
         sparks.gravityModifier = 0.8f;
         sparks.speedJitter = 0.6f;
         sparks.startColor = new Color(1f, 0.85f, 0.4f, 1f);
@@ -140,13 +141,16 @@ public static class HazardEffects
         var o = new SceneObject("FireArea", parent);
         o.Transform.LocalPosition = position;
         FireArea area = o.AddComponent<FireArea>();
-        LevelEffects.Fire(o.Transform, Vector3.Zero, 0.9f);
+        LevelEffects.Fire(o.Transform, Vector3.Zero, 1.2f);
         ParticleSystem[] flames = o.GetComponentsInChildren<ParticleSystem>(true).ToArray();
         foreach (ParticleSystem p in flames)
         {
-            // Lit by the fire, not by waking.
+            // Lit by the fire, not by waking; a spill of fuel burns wider and thicker than a drum.
             p.playOnAwake = false;
-            p.coneAngle += 10f;
+            p.coneAngle += 20f;
+            p.rateOverTime *= 2.5f;
+            p.burstCount *= 2;
+            p.maxParticles *= 3;
         }
         area.flames = flames;
         AudioSource crackle = o.AddComponent<AudioSource>();

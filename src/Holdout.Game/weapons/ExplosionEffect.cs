@@ -23,7 +23,19 @@ public sealed class ExplosionEffect : Component
     const float ScorchSearch = 3f;
     const float ScorchLift = 0.02f;
 
-    protected override void OnEnable()
+    bool due;
+
+    /// <summary>The bursts start at the next frame step, once every emitter under the object is awake too.</summary>
+    protected override void OnEnable() => due = true;
+
+    protected override void Update()
+    {
+        if (!due) return;
+        due = false;
+        Go();
+    }
+
+    void Go()
     {
         Transform.Rotation = Quaternion.Identity;
         for (int i = 0; i < bursts.Length; i++)
