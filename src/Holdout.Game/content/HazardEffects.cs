@@ -17,6 +17,10 @@ public static class HazardEffects
     /// <summary>Where a molotov's fires stand round the point it breaks at.</summary>
     static readonly Vector3[] MolotovFires = { Vector3.Zero, new(1.2f, 0f, 0.4f), new(-0.9f, 0f, 0.8f), new(-0.3f, 0f, -1.2f) };
 
+    /// <summary>Where the side tongues of a patch of burning ground stand round its middle.</summary>
+    static readonly Vector3[] FireTongues = { new(0.55f, 0f, 0.25f), new(-0.45f, 0f, 0.35f), new(0.1f, 0f, -0.5f) };
+    const float GroundFireLight = 2.4f;
+
     static Material scorchMaterial;
 
     public static void Register()
@@ -141,16 +145,24 @@ public static class HazardEffects
         var o = new SceneObject("FireArea", parent);
         o.Transform.LocalPosition = position;
         FireArea area = o.AddComponent<FireArea>();
-        LevelEffects.Fire(o.Transform, Vector3.Zero, 1.2f);
+        // A spill of fuel burns in a few tongues side by side; the middle one's light is the patch's light.
+        Light light = LevelEffects.Fire(o.Transform, Vector3.Zero, 1.1f);
+        light.intensity = GroundFireLight;
+        light.Transform.Parent.SceneObject.GetComponent<LightFlicker>().baseIntensity = GroundFireLight;
+        for (int i = 0; i < FireTongues.Length; i++)
+        {
+            Light extra = LevelEffects.Fire(o.Transform, FireTongues[i], 0.75f);
+            extra.Enabled = false;
+            extra.Transform.Parent.SceneObject.GetComponent<LightFlicker>().Enabled = false;
+        }
         ParticleSystem[] flames = o.GetComponentsInChildren<ParticleSystem>(true).ToArray();
         foreach (ParticleSystem p in flames)
         {
-            // Lit by the fire, not by waking; a spill of fuel burns wider and thicker than a drum.
+            // Lit by the fire, not by waking; spilt fuel burns thicker than a drum.
             p.playOnAwake = false;
-            p.coneAngle += 20f;
-            p.rateOverTime *= 2.5f;
-            p.burstCount *= 2;
-            p.maxParticles *= 3;
+            p.coneAngle += 12f;
+            p.rateOverTime *= 1.6f;
+            p.maxParticles *= 2;
         }
         area.flames = flames;
         AudioSource crackle = o.AddComponent<AudioSource>();

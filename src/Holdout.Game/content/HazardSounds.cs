@@ -49,23 +49,14 @@ public static class HazardSounds
         return new AudioClip("PipeBombBeep", s, Rate);
     }
 
-    /// <summary>Filtered noise run round the loop twice so its end leads into its start, with pops scattered over it.</summary>
+    /// <summary>A looped low roar of noise with pops scattered over it (wrapping round the loop's end).</summary>
     static AudioClip CrackleClip()
     {
-        var rng = new Random(52);
-        int n = 2 * Rate;
-        var noise = new float[n];
-        for (int i = 0; i < n; i++) noise[i] = (float)rng.NextDouble() * 2f - 1f;
-        var s = new float[n];
-        float low = 0f;
-        for (int pass = 0; pass < 2; pass++)
-        {
-            for (int i = 0; i < n; i++)
-            {
-                low += (noise[i] - low) * 0.03f;
-                if (pass == 1) s[i] = low * 2.2f * (0.85f + 0.15f * MathF.Sin(MathF.Tau * 3f * i / n));
-            }
-        }
+        var noise = new float[2 * Rate];
+        float[] s = LevelEffects.LoopedNoise(52, noise, 0.03f);
+        int n = s.Length;
+        for (int i = 0; i < n; i++) s[i] *= 2.2f * (0.85f + 0.15f * MathF.Sin(MathF.Tau * 3f * i / n));
+        var rng = new Random(53);
         for (int k = 0; k < 70; k++)
         {
             int start = rng.Next(n);
