@@ -111,6 +111,12 @@ public sealed class Throwable : Component
         for (int i = 0; i < n; i++)
         {
             if (hits[i].collider.Transform.IsChildOf(Transform)) continue;
+            // A molotov breaks on the wall it would have passed through, as on any other it hits.
+            if (CanBurst)
+            {
+                Burst(hits[i].point, hits[i].normal);
+                return;
+            }
             Transform.Position = hits[i].point;
             if (body != null)
             {
@@ -177,11 +183,19 @@ public sealed class Throwable : Component
         other.Transform.Root.SceneObject.GetComponent<Zombie>()?.SetTarget(Transform);
     }
 
-    /// <summary>A molotov that was held breaks on what it hits, 1 unit off the surface, and lights its fires.</summary>
+    /// <summary>A molotov that was held breaks on what it hits.</summary>
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (type != Type.molotov || Transform.Parent != null || timer >= MolotovLightsBelow || !SceneObject.ActiveSelf) return;
-        Vector3 at = collision.point + collision.normal;
+        if (CanBurst) Burst(collision.point, collision.normal);
+    }
+
+    /// <summary>A thrown molotov that was held (a held one's fuse stays at 3, one never held starts at 5).</summary>
+    bool CanBurst => type == Type.molotov && Transform.Parent == null && timer < MolotovLightsBelow && SceneObject.ActiveSelf;
+
+    /// <summary>The molotov breaks 1 unit off the surface it hit, upright, and lights its fires from there.</summary>
+    void Burst(Vector3 point, Vector3 normal)
+    {
+        Vector3 at = point + normal;
         Transform.SetPositionAndRotation(at, Quaternion.Identity);
         Hazards.Burn(fires, at);
         SceneObject.SetActive(false);

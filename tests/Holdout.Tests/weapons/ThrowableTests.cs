@@ -182,6 +182,7 @@ public class ThrowableTests : ZombieTest
         Assert.True(fire.Burning);
         Assert.Null(fire.Transform.Parent);
         Assert.Equal(0f, fire.Transform.Position.Y, 1);
+        Assert.True(Vector3.Distance(Flat(fire.Transform.Position), Flat(player.Transform.Position)) > 5f, "the molotov broke at the player's feet");
         // A zombie held in the middle of the fire.
         Zombie z = ZombieAt(fire.Transform.Position, 0f);
         int headshotsBefore = ZombieStats.headshots;
@@ -240,5 +241,81 @@ public class ThrowableTests : ZombieTest
         Frames(3);
         Assert.True(near.IsDead, "the burst did not reach the zombie beside it");
         Assert.Equal(90f, player.health.health, 3);
+    }
+
+    [Fact]
+    public void APipeBombBeepsFasterAsItsFuseBurnsDown()
+    {
+        PlayHolding("PIPEBOMB");
+        Throwable bomb = ThrowIt();
+        var beeps = new List<float>();
+        float last = bomb.beepTimer, start = Time.TimeSinceStart;
+        while (bomb.SceneObject.ActiveSelf && beeps.Count < 4)
+        {
+            Frames(1);
+            if (bomb.beepTimer > last + 0.05f) beeps.Add(Time.TimeSinceStart - start);
+            last = bomb.beepTimer;
+        }
+        // The first beep came at the release, with 10 s left: the next 2 s later, then 1.6 s, then 1.28 s.
+        Assert.Equal(4, beeps.Count);
+        Assert.Equal(2f, beeps[0], 1);
+        Assert.Equal(1.6f, beeps[1] - beeps[0], 1);
+        Assert.Equal(1.28f, beeps[2] - beeps[1], 1);
+    }
+
+    [Fact]
+    public void AMolotovThrownAtAWallBurstsOneUnitInFrontOfIt()
+    {
+        PlayHolding("MOLOTOV");
+        Vector3 forward = Vector3.Normalize(Flat(Camera.Main.Transform.Forward));
+        Vector3 wallAt = Flat(player.Transform.Position) + forward * 4f + Vector3.UnitY * 2f;
+        SceneKit.Solid("Wall", null, wallAt, new Vector3(6f, 4f, 0.3f)).Transform.Rotation = MathUtil.LookRotation(forward);
+        Frames(2);
+        Throwable molotov = ThrowIt();
+        Assert.False(float.IsNaN(Until(() => !molotov.SceneObject.ActiveSelf, 3f)), "the molotov never burst");
+        float offTheWall = Vector3.Dot(wallAt - molotov.Transform.Position, forward) - 0.15f;
+        Assert.InRange(offTheWall, 0.9f, 1.1f);
+        Assert.True(molotov.fires[0].Burning, "no fire under the burst");
+    }
+
+    [Fact]
+    public void AMolotovThatWasNeverHeldDoesNotLight()
+    {
+        PlayWithZombies();
+        SceneObject molotov = SceneObject.Instantiate(EquipmentLookUp.instance.equipmentLookUp[(int)Equipment.Type.MOLOTOV].equipment.throwable,
+            new Vector3(-8f, 0.6f, -8f), Quaternion.Identity);
+        molotov.GetComponent<Rigidbody>().isKinematic = false;
+        Seconds(2f);
+        Throwable t = molotov.GetComponent<Throwable>();
+        Assert.True(molotov.ActiveSelf);
+        Assert.All(t.fires, f => Assert.False(f.Burning));
+    }
+
+    [Fact]
+    public void AGrenadeWithoutAnExplosionOnlyDisappears()
+    {
+        PlayHolding("FRAG_GRENADE");
+        player.leftSlot.throwable.GetComponent<Throwable>().explosion = null;
+        Throwable grenade = ThrowIt();
+        Assert.False(float.IsNaN(Until(() => !grenade.SceneObject.ActiveSelf, 3.5f)));
+        Frames(2);
+        Assert.Equal(0, CombatStats.explosions);
+        Assert.Empty(errors);
+    }
+
+    [Theory]
+    // The view shakes hard close to a blast, less farther off, not at all far away.
+    [InlineData(3f, 0.9f, 1f)]
+    [InlineData(15f, 0.05f, 0.6f)]
+    [InlineData(40f, 0f, 0f)]
+    public void AnExplosionShakesTheViewByItsDistance(float distance, float least, float most)
+    {
+        PlayWithZombies();
+        PlayerLook.instance.quakeTimer = 0f;
+        Vector3 at = Camera.Main.Transform.Position + Flat(Camera.Main.Transform.Forward) * distance;
+        at.Y = 0.3f;
+        Hazards.Explode(Assets.Load(HazardEffects.ExplosionPath), at, Quaternion.Identity);
+        Frames(1);
+        Assert.InRange(PlayerLook.instance.quakeTimer, least, most);
     }
 }
