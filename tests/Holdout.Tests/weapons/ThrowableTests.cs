@@ -107,19 +107,51 @@ public class ThrowableTests : ZombieTest
     }
 
     [Theory]
-    // The skill widens the blast: with 1.4 it reaches 7 units.
-    [InlineData(1f, 6.5f, false)]
-    [InlineData(1.4f, 6.5f, true)]
-    [InlineData(1f, 4.5f, true)]
-    public void TheBlastReachesFiveTimesTheSkillsRadius(float skill, float distance, bool killed)
+    // The skill widens the blast: with 1.4 it reaches 7 units; a bursting zombie's puke always reaches 5.
+    [InlineData(1f, 6.5f, false, false)]
+    [InlineData(1.4f, 6.5f, false, true)]
+    [InlineData(1f, 4.5f, false, true)]
+    [InlineData(1.4f, 6.5f, true, false)]
+    [InlineData(1.4f, 4.5f, true, true)]
+    public void TheBlastReachesFiveTimesTheSkillsRadius(float skill, float distance, bool puke, bool killed)
     {
         PlayWithZombies();
         Skill.explotionRadius = skill;
         Vector3 at = new(-10f, 0.3f, -10f);
         Zombie z = ZombieAt(at + new Vector3(distance, -0.3f, 0f), 0f);
-        Hazards.Explode(Assets.Load(HazardEffects.ExplosionPath), at, Quaternion.Identity);
+        Hazards.Explode(Assets.Load(puke ? HazardEffects.PukeExplosionPath : HazardEffects.ExplosionPath), at, Quaternion.Identity);
         Frames(3);
         Assert.Equal(killed, z.IsDead);
+    }
+
+    [Fact]
+    public void TheBlastThrowsLooseBodiesOutwards()
+    {
+        PlayWithZombies();
+        Vector3 at = new(-10f, 0.3f, -10f);
+        BoxCollider box = SceneKit.Solid("Crate", null, at + new Vector3(2f, 0.2f, 0f), new Vector3(0.4f, 0.4f, 0.4f));
+        Rigidbody body = box.SceneObject.AddComponent<Rigidbody>();
+        Frames(30);
+        Hazards.Explode(Assets.Load(HazardEffects.ExplosionPath), at, Quaternion.Identity);
+        Frames(2);
+        Assert.True(body.velocity.X > 1f, "the crate was not thrown away from the blast (" + body.velocity + ")");
+    }
+
+    [Fact]
+    public void ABodyThatBurstsIntoFlamesLightsItsFiresOnTheGroundAroundIt()
+    {
+        PlayWithZombies();
+        FireArea[] fires = null;
+        Zombie z = Pooled("Burner", b =>
+        {
+            DeathTriggered burst = b.SceneObject.AddComponent<DeathTriggered>();
+            burst.fires = fires = new[] { HazardEffects.Fire(b.Transform, Vector3.UnitY), HazardEffects.Fire(b.Transform, new Vector3(1f, 1f, 0f)) };
+        });
+        Respawn(z, new Vector3(-10f, 0f, -10f), 0f);
+        z.Hurt(10000f, Vector3.UnitZ, "Hips");
+        Assert.All(fires, f => Assert.True(f.Burning));
+        Assert.All(fires, f => Assert.Equal(0f, f.Transform.Position.Y, 1));
+        Assert.All(fires, f => Assert.Null(f.Transform.Parent));
     }
 
     [Theory]
