@@ -24,8 +24,8 @@ public static class GameContent
         CharacterGallerySceneBuilder.Register();
         ZombieGallerySceneBuilder.Register();
         ZombieRangeSceneBuilder.Register();
-        HazardRangeSceneBuilder.Register();
         DeathViewSceneBuilder.Register();
+        HazardRangeSceneBuilder.Register();
 
         Assets.RegisterSprite(LogoArt.SpritePath, LogoArt.Sprite);
         SkillIcons.Register();
