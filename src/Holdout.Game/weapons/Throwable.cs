@@ -28,6 +28,9 @@ public sealed class Throwable : Component
     public const float GroundSearch = 4f;
     const float BeepShare = 0.2f;
     const int LureFrames = 2;
+    const float BeepNear = 3f;
+    const float BeepFar = 35f;
+    const float BeepFloor = 0.05f;
 
     /// <summary>What the thrown object bounces off in the test against passing through walls.</summary>
     public int layerMask = Physics.DefaultRaycastLayers;
@@ -157,7 +160,8 @@ public sealed class Throwable : Component
                 lureOffFrame = Time.FrameCount + LureFrames;
             }
             beepTimer = timer * BeepShare;
-            if (audioSource != null && beep != null) audioSource.PlayOneShot(beep);
+            // Heard loud close by, faintly down the street.
+            if (audioSource != null && beep != null) audioSource.PlayOneShot(beep, MathF.Max(BeepFloor, ProximitySound.Falloff(Transform.Position, BeepNear, BeepFar)));
             if (lamp != null)
             {
                 lamp.SceneObject.SetActive(true);
