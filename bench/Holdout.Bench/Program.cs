@@ -10,6 +10,7 @@ var all = new (string name, Action run)[]
     ("level", LevelBench.Run),
     ("player", PlayerBench.Run),
     ("weapons", WeaponBench.Run),
+    ("explosion", ExplosionBench.Run),
     ("animation", AnimationBench.Run),
     ("zombies", ZombieBench.Run),
     ("horde", HordeBench.Run),

@@ -6,7 +6,7 @@ namespace Holdout.Game;
 /// <summary>
 /// The autoplay player: rides on the player and plays as a person would, through <see cref="AutoplayInput"/>
 /// only. In a safe house it first shops at the gun counter. It walks the navigation path to the level's exit, stops to shoot the zombies it can see, reloads,
-/// swaps guns, and taps free when pinned. It reads only what a player can know: the way, what is in sight,
+/// swaps guns, uses its quick-use items (<see cref="AutoplayItems"/>), and taps free when pinned. It reads only what a player can know: the way, what is in sight,
 /// the HUD's numbers and whether it is pinned or dead.
 /// </summary>
 public sealed class AutoplayPlayer : Component
@@ -17,6 +17,7 @@ public sealed class AutoplayPlayer : Component
     AutoplayLook look;
     readonly AutoplayRoute route = new();
     AutoplayCombat combat;
+    AutoplayItems items;
     readonly AutoplayMenus menus = new();
     AutoplayShop shop;
     bool deathNoted;
@@ -27,6 +28,7 @@ public sealed class AutoplayPlayer : Component
         look = new AutoplayLook(hands, PlayerData.invertX, PlayerData.invertY);
         shop = new AutoplayShop(hands, look);
         combat = new AutoplayCombat(hands, look, PlayerLook.instance != null ? PlayerLook.instance.mask : Physics.DefaultRaycastLayers);
+        items = new AutoplayItems(hands, look, combat.Targets);
         hands.Release();
     }
 
@@ -79,6 +81,11 @@ public sealed class AutoplayPlayer : Component
             hands.leftStick = Vector2.Zero;
             combat.TapFree();
             look.Still(view);
+            return;
+        }
+        if (items.Use(player, view))
+        {
+            route.Paused(Transform.Position);
             return;
         }
         if (combat.Fight(player, view, dt))

@@ -27,10 +27,12 @@ public static class GameContent
         ZombieRangeSceneBuilder.Register();
         HordeViewSceneBuilder.Register();
         DeathViewSceneBuilder.Register();
+        HazardRangeSceneBuilder.Register();
 
         Assets.RegisterSprite(LogoArt.SpritePath, LogoArt.Sprite);
         SkillIcons.Register();
         WeaponContent.Register();
+        HazardEffects.Register();
         LevelEffects.Register();
         ResultsLog.Register();
         ZombieTemplates.Register();
