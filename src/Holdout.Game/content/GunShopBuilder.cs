@@ -42,6 +42,7 @@ public static class GunShopBuilder
         (SceneObject selection, SceneObject primaryButton, SceneObject equipmentButton) = Selection(root, shop);
         SceneObject primary = GunMenuPanel<PrimaryMenu>(root, "PrimaryMenu", "PRIMARY GUNS", shop);
         SceneObject secondary = GunMenuPanel<SecondaryMenu>(root, "SecondaryMenu", "SECONDARY GUNS", shop);
+        SceneObject equipment = EquipmentShopBuilder.Build(root, shop);
         ShipmentMenu shipment = Shipment(root);
         SceneObject popUp = PopUp(root);
         SceneObject bought = Bought(root);
@@ -50,6 +51,7 @@ public static class GunShopBuilder
         shop.selectionMenu = selection;
         shop.primaryMenu = primary;
         shop.secondaryMenu = secondary;
+        shop.equipmentMenu = equipment;
         shop.shipmentMenu = shipment;
         shop.netEnoughBPPopUp = popUp;
         shop.primaryButton = primaryButton;
