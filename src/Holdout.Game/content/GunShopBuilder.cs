@@ -35,7 +35,8 @@ public static class GunShopBuilder
         prompt.GetComponentInChildren<Text>(true).SceneObject.AddComponent<BlinkText>().blinkRate = 0.6f;
         prompt.SceneObject.SetActive(false);
         GunCounterLabel label = shopObject.AddComponent<GunCounterLabel>();
-        label.shop = shop;
+        label.place = shopObject.Transform;
+        label.open = shop.OpenGunShop;
         label.prompt = prompt.SceneObject;
         prompt.onClick.Add(label.Use);
 

@@ -367,6 +367,8 @@ public static class SafeHouseKit
         // the camera looks at the counter, not the floor.
         GunShopBuilder.Build(cabinetAt + new Vector3(0f, GunShopBuilder.CounterHeight, 0f), -90f);
         SceneKit.Marker(SafeHouse.LockerPlace, null, new Vector3(Partition - 0.4f, 0f, -2.6f), -90f);
+        // The emergency box against the east wall of the hall, north of the wing's doorway.
+        EmergencyBoxBuilder.Build(new Vector3(Partition - 0.48f, 0f, 4.8f), 90f);
 
         var o = new SceneObject("SafeHouse");
         SafeHouse house = o.AddComponent<SafeHouse>();

@@ -1,0 +1,371 @@
+using System.Collections;
+using System.Numerics;
+using Holdout.Platform;
+
+namespace Holdout.Game;
+
+/// <summary>
+/// The safe house's emergency box. Its idle panel offers a request while nothing is on its way, counts down while a
+/// kit travels and, once the kit has arrived, offers to open the box after a rewarded video. Opening walks the
+/// player up to the box with the camera over the shoulder, then folds open the request panel (the kit carousel) or
+/// the claim panel. A request sends the order (a progress bar), saves it with its arrival on the device's clock and
+/// schedules the notification; claiming the survival or emergency kit adds its equipment, the bonus kit plays its
+/// result panel. One move or transition runs at a time, in the late frame step on game time.
+/// </summary>
+public sealed partial class EmergencyMenu : Component
+{
+    public static EmergencyMenu instance;
+    public const string ArrivalCaption = "ESTIMATED TIME OF ARRIVAL\n";
+
+    public int waitTimeInMinutes = 30;
+    public SceneObject mainMenu;
+    public SceneObject mainMenuRequestButton;
+    public SceneObject mainMenuClaimButton;
+    public SceneObject mainMenuTimerParent;
+    public Image sendingBar;
+    public SceneObject emergencyMenu;
+    public SceneObject claimMenu;
+    public SceneObject BonusResult;
+    public CanvasGroup claimButton;
+    public SceneObject[] emergencyKits = new SceneObject[3];
+    public SceneObject carrousel;
+
+    public ScrollRect sr;
+    public RectTransform srRect;
+    public RectTransform contentRect;
+    public float stepSize = 100f;
+    public Vector3 vPos;
+
+    public Action<float> action;
+    public float lerpTimer;
+    public Transform player;
+    public PlayerMove playerMove;
+    public Animator playerAnim;
+    public Camera cam;
+    public Vector3 playerPost;
+    public Vector3 camPost;
+    public float camDist = 2f;
+    /// <summary>The video that opens the box once the kit has arrived.</summary>
+    public IShopVideo ads = new AdsShopVideo();
+
+    Text timerText;
+    SceneObject sendingPanel;
+    Text sendingText;
+    long countdownShown = long.MinValue;
+    /// <summary>The menu holds the player (from the walk-up until it gives the player back).</summary>
+    bool open;
+
+    readonly Action<float> positioningPlayer;
+    readonly Action<float> openingEquipment;
+    readonly Action<float> closingEquipment;
+
+    public EmergencyMenu()
+    {
+        positioningPlayer = PositioningPlayer;
+        openingEquipment = OpeningEquipment;
+        closingEquipment = ClosingEquipment;
+    }
+
+    public bool IsOpen => open;
+
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    protected override void Start()
+    {
+        AdsManager.instance.Init();
+        player = SceneObject.FindWithTag("Player")?.Transform;
+        playerMove = player?.SceneObject.GetComponent<PlayerMove>();
+        playerAnim = playerMove?.anim;
+        cam = Camera.Main;
+        action = null;
+        sr = carrousel?.GetComponent<ScrollRect>();
+        srRect = carrousel?.GetComponent<RectTransform>();
+        contentRect = sr?.content;
+        timerText = mainMenuTimerParent?.GetComponentInChildren<Text>(true);
+        sendingPanel = sendingBar?.Transform.Parent?.Parent?.SceneObject;
+        sendingText = sendingBar != null && sendingBar.Transform.ChildCount > 0 ? sendingBar.Transform.GetChild(0).SceneObject.GetComponent<Text>() : null;
+        sendingPanel?.SetActive(false);
+        stepSize = 100f;
+        UpdateIdlePanel();
+    }
+
+    protected override void OnEnable()
+    {
+        if (sr == null) return;
+        SetScaleY(mainMenu, 1f);
+        mainMenu?.SetActive(true);
+        UpdateIdlePanel();
+        BonusResult?.SetActive(false);
+    }
+
+    static bool Shown(SceneObject o) => o != null && o.ActiveSelf;
+
+    static void SetScaleY(SceneObject o, float y)
+    {
+        if (o == null) return;
+        Vector3 s = o.Transform.LocalScale;
+        o.Transform.LocalScale = new Vector3(s.X, y, s.Z);
+    }
+
+    /// <summary>Request button with nothing on its way, the countdown while the kit travels, the claim button once it has come.</summary>
+    public void UpdateIdlePanel()
+    {
+        if (EmergencyDelivery.None)
+        {
+            SetActive(mainMenuClaimButton, false);
+            SetActive(mainMenuTimerParent, false);
+            SetActive(mainMenuRequestButton, true);
+            return;
+        }
+        TimeSpan remaining = EmergencyDelivery.Remaining(Delivery.Now, waitTimeInMinutes);
+        SetActive(mainMenuClaimButton, remaining.TotalSeconds <= 0);
+        SetActive(mainMenuTimerParent, remaining.TotalSeconds > 0);
+        if (remaining.TotalSeconds > 0) ShowCountdown(remaining);
+        SetActive(mainMenuRequestButton, false);
+    }
+
+    static void SetActive(SceneObject o, bool value)
+    {
+        if (o != null && o.ActiveSelf != value) o.SetActive(value);
+    }
+
+    /// <summary>The countdown, rewritten only when its whole second changes.</summary>
+    void ShowCountdown(TimeSpan remaining)
+    {
+        long seconds = (long)Math.Ceiling(remaining.TotalSeconds);
+        if (seconds == countdownShown || timerText == null) return;
+        countdownShown = seconds;
+        timerText.text = ArrivalCaption + Delivery.Countdown(TimeSpan.FromSeconds(seconds));
+    }
+
+    /// <summary>The kit has arrived and waits in the box.</summary>
+    public bool Arrived => !EmergencyDelivery.None && EmergencyDelivery.Remaining(Delivery.Now, waitTimeInMinutes).TotalSeconds <= 0;
+
+    protected override void LateUpdate()
+    {
+        bool ready = ads != null && ads.IsReady(AdsManager.RewardedPlacement);
+        if (claimButton != null && claimButton.interactable != ready)
+        {
+            claimButton.interactable = ready;
+            claimButton.alpha = ready ? 1f : 0.5f;
+        }
+        action?.Invoke(Time.DeltaTime);
+        if (Shown(sendingPanel) || Shown(BonusResult) || Shown(emergencyMenu)) return;
+        UpdateIdlePanel();
+        if (open && action == null && (Input.GetKeyDown(Key.Escape) || (Input.GamepadConnected && Input.GetButtonDown(GamepadButton.East)))) Back();
+    }
+
+    /// <summary>What the box's label does: the request while nothing is on its way, the video once the kit has come.</summary>
+    public void Use()
+    {
+        if (Shown(mainMenuRequestButton)) OpenEmergencyMenu();
+        else if (Shown(mainMenuClaimButton) && (claimButton == null || claimButton.interactable)) WatchVideo();
+    }
+
+    /// <summary>Opens the box after a rewarded video watched to its end.</summary>
+    public void WatchVideo()
+    {
+        if (ads == null) return;
+        ads.ShowRewardedAd(OpenEmergencyMenu);
+    }
+
+    public void OpenEmergencyMenu()
+    {
+        HoloGUI holo = HoloGUI.instance;
+        bool combatShown = holo != null && holo.combatUI != null && holo.combatUI.SceneObject.ActiveInHierarchy;
+        if (!combatShown || open) return;
+        if (playerMove == null || cam == null && (cam = Camera.Main) == null)
+        {
+            Log.Warning("The emergency box has no player or no camera");
+            return;
+        }
+        MainGUI.instance?.Hide();
+        action = positioningPlayer;
+        GameTime.Release(GameTime.Reason.Aim);
+        Services.Analytics?.CustomEvent("Opening Emergency Box", new Dictionary<string, object>
+        {
+            ["District"] = PlayerData.day,
+            ["current bounty"] = PlayerData.bountyPoints,
+        });
+        open = true;
+        playerMove.Enabled = false;
+        if (PlayerLook.instance != null) PlayerLook.instance.Enabled = false;
+        holo.HideCombatUI();
+        Screen.PointerLocked = false;
+        camDist = Vector3.Distance(Mount(), cam.Transform.Position);
+        playerAnim = playerMove.anim;
+        if (playerAnim != null)
+        {
+            playerAnim.SetBool("Aim", false);
+            playerAnim.SetBool("Run", false);
+            playerAnim.SetBool("Walk", true);
+        }
+        Vector3 at = Transform.Position - 1.5f * Transform.Forward + 0.5f * Transform.Right;
+        playerPost = new Vector3(at.X, player.Position.Y, at.Z);
+        MainGUI.instance?.crossHair?.SceneObject.SetActive(false);
+    }
+
+    Vector3 Mount() => playerMove.camPost != null ? playerMove.camPost.Position : player.Position + Vector3.UnitY * 1.6f;
+
+    public void PositioningPlayer(float dT)
+    {
+        Vector3 to = playerPost - player.Position;
+        to.Y = 0f;
+        if (to.LengthSquared() > 1e-8f) player.Rotation = MathUtil.LookRotation(Vector3.Normalize(to), Vector3.UnitY);
+        float speed = playerAnim != null ? playerAnim.Velocity.Length() : 0f;
+        float step = MathF.Max(speed, GunShop.MinimumWalkSpeed) * dT;
+        player.Position += Vector3.Normalize(to.LengthSquared() > 1e-8f ? to : player.Forward) * MathF.Min(step, to.Length());
+        if (Vector3.Distance(player.Position, playerPost) <= 0.1f)
+        {
+            player.Position = playerPost;
+            action = openingEquipment;
+            if (Shown(mainMenuClaimButton))
+            {
+                SetScaleY(claimMenu, 1f);
+                claimMenu?.SetActive(true);
+                for (int i = 0; i < emergencyKits.Length; i++) emergencyKits[i]?.SetActive(i == PlayerData.emergencyType);
+                emergencyMenu?.SetActive(false);
+            }
+            else
+            {
+                SetScaleY(emergencyMenu, 0f);
+                emergencyMenu?.SetActive(true);
+                claimMenu?.SetActive(false);
+            }
+            playerAnim?.SetBool("Walk", false);
+            Vector3 face = new(Transform.Position.X, player.Position.Y, Transform.Position.Z);
+            Vector3 look = face - player.Position;
+            if (look.LengthSquared() > 1e-8f) player.Rotation = MathUtil.LookRotation(Vector3.Normalize(look), Vector3.UnitY);
+            camPost = Mount();
+            lerpTimer = 0f;
+        }
+        Transform c = cam.Transform;
+        c.Position = Mount();
+        c.LookAt(Transform.Position + 0.25f * Vector3.UnitY);
+        c.Position = c.Position - c.Forward + 0.25f * c.Right;
+    }
+
+    /// <summary>One step of a panel fold: <paramref name="dest"/> opens along its height as <paramref name="from"/> shuts; at the end <paramref name="from"/> is hidden.</summary>
+    public void TransitionInto(float dT, SceneObject dest, SceneObject from)
+    {
+        lerpTimer += dT;
+        if (lerpTimer > 1f)
+        {
+            lerpTimer = 1f;
+            action = null;
+            from?.SetActive(false);
+        }
+        if (dest != null) SetScaleY(dest, lerpTimer);
+        if (from != null) SetScaleY(from, 1f - lerpTimer);
+    }
+
+    public void OpeningEquipment(float dT) => TransitionInto(dT * 10f, emergencyMenu, mainMenu);
+    public void ClosingEquipment(float dT) => TransitionInto(dT * 10f, null, emergencyMenu);
+    public void OpeningClaimButton(float dT) => TransitionInto(dT * 10f, claimMenu, mainMenu);
+    public void ClosingClaimButton(float dT) => TransitionInto(dT * 10f, emergencyMenu, emergencyMenu);
+
+    public void OnScrollMove(Vector2 delta) => CarouselScroll.OnScrollMove(sr, srRect, contentRect, stepSize, CarouselRule.EmergencyMenu, ref vPos);
+
+    /// <summary>Leaves the box at the end of this frame: the panels fold, the player and the HUD come back.</summary>
+    public void Back()
+    {
+        if (IsActiveAndEnabled && open) StartSequence(Backing());
+    }
+
+    IEnumerator Backing()
+    {
+        yield return WaitForEndOfFrame.Instance;
+        lerpTimer = 0f;
+        action = closingEquipment;
+        open = false;
+        // The claim panel goes too (the fold only closes the request panel).
+        claimMenu?.SetActive(false);
+        if (playerMove != null) playerMove.Enabled = true;
+        if (PlayerLook.instance != null) PlayerLook.instance.Enabled = true;
+        if (player != null) playerPost = new Vector3(playerPost.X, player.Position.Y, playerPost.Z);
+        SetScaleY(mainMenu, 1f);
+        mainMenu?.SetActive(true);
+        HoloGUI.instance?.ShowCombatUI();
+        MainGUI.instance?.Show();
+    }
+
+    public void RequestBonusKit() => Request(EmergencyDelivery.BonusKit);
+    public void RequestSurvivalKit() => Request(EmergencyDelivery.SurvivalKit);
+    public void RequestEmergencyKit() => Request(EmergencyDelivery.EmergencyKit);
+
+    void Request(int kit)
+    {
+        EmergencyDelivery.Order(kit, waitTimeInMinutes, Delivery.Now);
+        PlayerData.SaveData(true);
+        Notification.SetNotification(Notification.MEDPACK_READY, waitTimeInMinutes * 60, EmergencyDelivery.ArrivedText);
+        countdownShown = long.MinValue;
+        StartSequence(SendingRequest());
+    }
+
+    IEnumerator SendingRequest()
+    {
+        lerpTimer = 0f;
+        SetActive(mainMenuRequestButton, false);
+        SetActive(mainMenuClaimButton, false);
+        mainMenu?.SetActive(true);
+        SetScaleY(mainMenu, 1f);
+        SetScaleY(emergencyMenu, 0f);
+        emergencyMenu?.SetActive(false);
+        action = null;
+        if (sendingBar != null) sendingBar.fillAmount = 0f;
+        sendingPanel?.SetActive(true);
+        yield return null;
+        while (sendingBar != null && sendingBar.fillAmount < 1f)
+        {
+            sendingBar.fillAmount = MathF.Min(1f, sendingBar.fillAmount + Time.DeltaTime);
+            if (sendingText != null) sendingText.text = Percent((int)MathF.Floor(sendingBar.fillAmount * 100f));
+            yield return null;
+        }
+        yield return new WaitForSeconds(0.5f);
+        sendingPanel?.SetActive(false);
+        Back();
+    }
+
+    static readonly string[] percents = new string[101];
+
+    /// <summary>"N%", made once for each whole percent.</summary>
+    static string Percent(int n)
+    {
+        n = Math.Clamp(n, 0, 100);
+        return percents[n] ??= NumberText.Of(n) + "%";
+    }
+
+    public void ClaimAll()
+    {
+        int kit = PlayerData.emergencyType;
+        if (kit == EmergencyDelivery.BonusKit)
+        {
+            SetActive(mainMenuRequestButton, false);
+            SetActive(mainMenuClaimButton, false);
+            SetScaleY(mainMenu, 1f);
+            mainMenu?.SetActive(true);
+            claimMenu?.SetActive(false);
+            if (BonusResult != null)
+            {
+                BonusResult.Transform.LocalScale = Vector3.One;
+                BonusResult.SetActive(true);
+            }
+            StartSequence(ShowingBonusResult());
+            return;
+        }
+        if (!EmergencyDelivery.AddContents(kit)) return;
+        EmergencyDelivery.Clear();
+        PlayerData.SaveData(true);
+        claimMenu?.SetActive(false);
+        SetActive(mainMenuClaimButton, false);
+        SetActive(mainMenuRequestButton, false);
+        mainMenu?.SetActive(false);
+        SetScaleY(emergencyMenu, 1f);
+        emergencyMenu?.SetActive(true);
+    }
+}
