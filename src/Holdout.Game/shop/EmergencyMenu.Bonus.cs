@@ -129,14 +129,17 @@ public sealed partial class EmergencyMenu
                 xp = max - 1;
                 if (hasNext) ShowRow(newSkillIcon, 120f);
             }
-            if (xp >= max)
+            // Past the top of the bar the level rises and the bar starts again with what is left over, the same
+            // rule the record was credited by, so the panel ends on the stored level and XP (a total exactly at
+            // the top stays a full bar).
+            while (xp > max && max > 0 && level <= 9)
             {
-                xp = 0;
+                xp -= max;
+                carried += max;
                 level += 1;
                 SetText(skillLevelText, "LEVEL " + level);
                 SetText(skillLevelUpText, "LEVEL " + level);
                 skillLevelUpText?.SceneObject.SetActive(true);
-                carried = max;
                 max = level * Config.EXP_LIMIT_MULTIPLIER;
             }
             SetText(skillXPText, xp + "/" + max);
