@@ -293,4 +293,35 @@ public sealed class EmergencyBoxTests : FlowTest
         Assert.True(box.emergencyMenu.ActiveSelf);
         Assert.Equal(1200, PlayerData.bountyPoints);
     }
+
+    [Fact]
+    public void WhatCameDueWhileTheGameWasClosedShowsOnceOnTheBanner()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "holdout-banner-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var earlier = new FileNotifications(dir);
+            earlier.Schedule(Notification.MEDPACK_READY, "Emergency Kit", "Emergency Kit has arrived", clock.now.AddMinutes(-5));
+            earlier.Schedule(Notification.PRIMARY_READY, "Primary Gun", "Your M-7 CARBINE is ready", clock.now.AddMinutes(-1));
+            Services.Notifications = new FileNotifications(dir, clock);
+            StandByTheBox();
+            NotificationToast toast = SceneObject.FindObjectOfType<NotificationToast>();
+            Assert.False(float.IsNaN(Until(() => toast.panel.ActiveSelf, 3f)), "no banner");
+            Assert.Equal("WHILE YOU WERE AWAY  EMERGENCY KIT:  Emergency Kit has arrived", toast.label.text);
+            Seconds(NotificationToast.ShowSeconds + 0.5f);
+            Assert.True(toast.panel.ActiveSelf);
+            Assert.Equal("WHILE YOU WERE AWAY  PRIMARY GUN:  Your M-7 CARBINE is ready", toast.label.text);
+            Seconds(NotificationToast.ShowSeconds + 0.5f);
+            Assert.False(toast.panel.ActiveSelf);
+            // Told once: the file no longer holds them, and the next safe house shows nothing.
+            Assert.Empty(new FileNotifications(dir).Pending);
+            LoadAndPlay("SafeHouse2");
+            Seconds(3f);
+            Assert.False(SceneObject.FindObjectOfType<NotificationToast>().panel.ActiveSelf);
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        }
+    }
 }
