@@ -191,38 +191,56 @@ public static class EmergencyBoxBuilder
         rows.SceneObject.AddComponent<StackLayoutGroup>().spacing = 8f;
 
         Transform bpRow = Row(rows.Transform, "BPRow");
-        UiKit.Label("BPCaption", bpRow, "BONUS BP\nBALANCE", 24f, new Vector2(0f, 0.5f), new Vector2(120f, 0f), new Vector2(220f, 110f), true).color = Faint;
-        menu.BPBonus = UiKit.Label("BPBonus", bpRow, "", 34f, new Vector2(1f, 0.5f), new Vector2(-110f, 0f), new Vector2(200f, 110f), true);
-        menu.BPBonus.color = UiKit.Amber;
+        Caption(bpRow, "BPCaption", "BONUS BP\nBALANCE", 110f);
+        menu.BPBonus = Value(bpRow, "BPBonus", 110f);
 
         Transform xpRow = Row(rows.Transform, "XPRow");
-        UiKit.Label("XPCaption", xpRow, "BONUS XP", 24f, new Vector2(0f, 0.5f), new Vector2(120f, 0f), new Vector2(220f, 70f), true).color = Faint;
-        menu.XPBonus = UiKit.Label("XPBonus", xpRow, "", 34f, new Vector2(1f, 0.5f), new Vector2(-110f, 0f), new Vector2(200f, 70f), true);
-        menu.XPBonus.color = UiKit.Amber;
+        Caption(xpRow, "XPCaption", "BONUS XP", 70f);
+        menu.XPBonus = Value(xpRow, "XPBonus", 70f);
 
         Transform skillRow = Row(rows.Transform, "SkillRow");
-        Image icon = UiKit.Rect("SkillIcon", skillRow, new Vector2(0f, 0.5f), new Vector2(60f, 0f), new Vector2(96f, 96f)).SceneObject.AddComponent<Image>();
-        icon.preserveAspect = true;
-        menu.skillIcon = icon;
-        menu.skillLevelText = CarouselBuilder.ItemLine("SkillLevel", skillRow, 28f, new Vector2(0f, 1f), new Vector2(240f, -20f), new Vector2(200f, 40f), true, UiKit.TextColor);
-        menu.skillLevelUpText = CarouselBuilder.ItemLine("SkillLevelUp", skillRow, 22f, new Vector2(1f, 1f), new Vector2(-70f, -20f), new Vector2(130f, 40f), true, UiKit.Amber);
-        Image barBack = UiKit.Panel("XPBack", skillRow, new Vector2(0f, 0f), new Vector2(270f, 30f), new Vector2(260f, 18f));
+        menu.skillIcon = RowIcon(skillRow, "SkillIcon");
+        menu.skillLevelText = CarouselBuilder.ItemLine("SkillLevel", skillRow, 28f, new Vector2(0f, 1f), new Vector2(130f, -14f), new Vector2(170f, 40f), true, UiKit.TextColor);
+        menu.skillLevelUpText = CarouselBuilder.ItemLine("SkillLevelUp", skillRow, 20f, new Vector2(1f, 1f), new Vector2(-20f, -14f), new Vector2(150f, 40f), true, UiKit.Amber);
+        menu.skillLevelUpText.alignment = TextAnchor.MiddleRight;
+        Image barBack = UiKit.Panel("XPBack", skillRow, new Vector2(0f, 0f), new Vector2(130f, 30f), new Vector2(220f, 18f));
         barBack.color = new Color(1f, 1f, 1f, 0.12f);
-        Image bar = UiKit.Rect("SkillXPBar", skillRow, new Vector2(0f, 0f), new Vector2(270f, 30f), new Vector2(260f, 18f)).SceneObject.AddComponent<Image>();
+        Image bar = UiKit.Rect("SkillXPBar", skillRow, new Vector2(0f, 0f), new Vector2(130f, 30f), new Vector2(220f, 18f)).SceneObject.AddComponent<Image>();
         bar.color = UiKit.Amber;
         bar.type = ImageType.Filled;
         bar.fillMethod = FillMethod.Horizontal;
         menu.skillXPBar = bar;
-        menu.skillXPText = CarouselBuilder.ItemLine("SkillXP", skillRow, 18f, new Vector2(1f, 0f), new Vector2(-90f, 30f), new Vector2(120f, 30f), false, UiKit.TextColor);
+        menu.skillXPText = CarouselBuilder.ItemLine("SkillXP", skillRow, 18f, new Vector2(1f, 0f), new Vector2(-20f, 24f), new Vector2(110f, 30f), false, UiKit.TextColor);
+        menu.skillXPText.alignment = TextAnchor.MiddleRight;
 
         Transform nextRow = Row(rows.Transform, "NewSkillRow");
-        Image next = UiKit.Rect("NewSkillIcon", nextRow, new Vector2(0f, 0.5f), new Vector2(60f, 0f), new Vector2(96f, 96f)).SceneObject.AddComponent<Image>();
-        next.preserveAspect = true;
-        menu.newSkillIcon = next;
-        UiKit.Label("NewSkillCaption", nextRow, "NEW SKILL UNLOCKED", 18f, new Vector2(0f, 1f), new Vector2(330f, -24f), new Vector2(260f, 30f), true).color = Faint;
-        menu.newSkillText = CarouselBuilder.ItemLine("NewSkill", nextRow, 26f, new Vector2(0f, 0f), new Vector2(240f, 24f), new Vector2(240f, 40f), true, UiKit.Amber);
+        menu.newSkillIcon = RowIcon(nextRow, "NewSkillIcon");
+        Text unlocked = CarouselBuilder.ItemLine("NewSkillCaption", nextRow, 18f, new Vector2(0f, 1f), new Vector2(130f, -16f), new Vector2(320f, 30f), true, Faint);
+        unlocked.text = "NEW SKILL UNLOCKED";
+        menu.newSkillText = CarouselBuilder.ItemLine("NewSkill", nextRow, 26f, new Vector2(0f, 0f), new Vector2(130f, 20f), new Vector2(320f, 40f), true, UiKit.Amber);
         panel.SceneObject.SetActive(false);
         menu.BonusResult = panel.SceneObject;
+    }
+
+    static void Caption(Transform row, string name, string text, float height)
+    {
+        Text t = CarouselBuilder.ItemLine(name, row, 24f, new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(240f, height), true, Faint);
+        t.text = text;
+    }
+
+    static Text Value(Transform row, string name, float height)
+    {
+        Text t = CarouselBuilder.ItemLine(name, row, 34f, new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(200f, height), true, UiKit.Amber);
+        t.alignment = TextAnchor.MiddleRight;
+        return t;
+    }
+
+    static Image RowIcon(Transform row, string name)
+    {
+        Image icon = UiKit.Rect(name, row, new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(96f, 96f)).SceneObject.AddComponent<Image>();
+        icon.preserveAspect = true;
+        icon.raycastTarget = false;
+        return icon;
     }
 
     static Transform Row(Transform rows, string name)

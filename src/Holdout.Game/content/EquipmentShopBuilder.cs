@@ -110,7 +110,7 @@ public static class EquipmentShopBuilder
         Text price = CarouselBuilder.ItemLine("Price", p, 24f, new Vector2(0f, 1f), new Vector2(190f, -84f), new Vector2(400f, 36f), true, UiKit.TextColor);
         Text desc = CarouselBuilder.ItemLine("Description", p, 20f, new Vector2(0f, 1f), new Vector2(190f, -130f), new Vector2(400f, 80f), false, UiKit.TextColor);
         desc.alignment = TextAnchor.UpperLeft;
-        Text howTo = CarouselBuilder.ItemLine("HowTo", p, 18f, new Vector2(0f, 1f), new Vector2(30f, -230f), new Vector2(560f, 70f), false, Faint);
+        Text howTo = CarouselBuilder.ItemLine("HowTo", p, 18f, new Vector2(0f, 1f), new Vector2(30f, -230f), new Vector2(560f, 70f), false, UiKit.TextColor);
         howTo.alignment = TextAnchor.UpperLeft;
         Button buy = UiKit.Button("PopUpBuy", p, "BUY", new Vector2(0.5f, 0f), new Vector2(-110f, 24f), new Vector2(200f, 56f), null, 26f);
         Button equip = UiKit.Button("PopUpEquip", p, "EQUIP", new Vector2(0.5f, 0f), new Vector2(-110f, 24f), new Vector2(200f, 56f), null, 26f);
