@@ -5,7 +5,8 @@ namespace Holdout.Bench;
 
 /// <summary>
 /// The safe house's panels, headless: the bytes a whole frame allocates in the safe house with nothing open, with
-/// the skill menu open and scrolling, and with the gun counter's carousel open and coasting.
+/// the skill menu open and scrolling, with the gun counter's carousel and its equipment screen open and coasting,
+/// with an emergency kit's countdown running and with the emergency box's request panel open.
 /// </summary>
 public static class ShopBench
 {
@@ -38,6 +39,31 @@ public static class ShopBench
         Step(120);
         ScrollRect sr = SecondaryMenu.instance.sr;
         Console.WriteLine($"bytes allocated per frame with the gun carousel open ({SecondaryMenu.instance.IsActiveAndEnabled}, {SecondaryMenu.instance.slots.Count} slots), flicked every 60th frame: {Measure(f => { if (f % 60 == 0) sr.velocity = new System.Numerics.Vector2(0f, 1500f); }):0.0}");
+
+        shop.Back();
+        Step(60);
+        shop.OpenEquipment();
+        Step(120);
+        EquipmentMenu equipment = EquipmentMenu.instance;
+        ScrollRect left = equipment.leftSR, right = equipment.rightSR;
+        Console.WriteLine($"bytes allocated per frame with the equipment screen open ({equipment.IsActiveAndEnabled}), both lists flicked every 60th frame: {Measure(f => { if (f % 60 == 0) { left.velocity = new System.Numerics.Vector2(0f, 1500f); right.velocity = new System.Numerics.Vector2(0f, -1500f); } }):0.0}");
+        shop.Back();
+        Step(30);
+        shop.Back();
+        Step(60);
+
+        EmergencyMenu box = EmergencyMenu.instance;
+        PlayerData.emergencyType = EmergencyDelivery.SurvivalKit;
+        PlayerData.emergencyArrivalTime = Delivery.Now.AddMinutes(20);
+        Step(2);
+        Console.WriteLine($"bytes allocated per frame in the safe house with an emergency kit on its way (countdown shown: {box.mainMenuTimerParent.ActiveInHierarchy || box.mainMenuTimerParent.ActiveSelf}): {Measure(null):0.0}");
+        EmergencyDelivery.Clear();
+        PlayerMove.instance.Transform.Position = box.Transform.Position - 1.3f * box.Transform.Forward;
+        Step(2);
+        box.OpenEmergencyMenu();
+        Step(180);
+        ScrollRect kits = box.sr;
+        Console.WriteLine($"bytes allocated per frame with the emergency box's request panel open ({box.emergencyMenu.ActiveSelf}), flicked every 60th frame: {Measure(f => { if (f % 60 == 0) kits.velocity = new System.Numerics.Vector2(0f, 1500f); }):0.0}");
     }
 
     static T FindActive<T>() where T : class => SceneObject.FindObjectOfType<T>();
