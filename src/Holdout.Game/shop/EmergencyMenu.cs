@@ -105,12 +105,7 @@ public sealed partial class EmergencyMenu : Component
 
     static bool Shown(SceneObject o) => o != null && o.ActiveSelf;
 
-    static void SetScaleY(SceneObject o, float y)
-    {
-        if (o == null) return;
-        Vector3 s = o.Transform.LocalScale;
-        o.Transform.LocalScale = new Vector3(s.X, y, s.Z);
-    }
+    static void SetScaleY(SceneObject o, float y) => CounterVisit.SetScaleY(o, y);
 
     /// <summary>Request button with nothing on its way, the countdown while the kit travels, the claim button once it has come.</summary>
     public void UpdateIdlePanel()
@@ -176,53 +171,26 @@ public sealed partial class EmergencyMenu : Component
 
     public void OpenEmergencyMenu()
     {
-        HoloGUI holo = HoloGUI.instance;
-        bool combatShown = holo != null && holo.combatUI != null && holo.combatUI.SceneObject.ActiveInHierarchy;
-        if (!combatShown || open) return;
+        if (!CounterVisit.CombatShown() || open) return;
         if (playerMove == null || cam == null && (cam = Camera.Main) == null)
         {
             Log.Warning("The emergency box has no player or no camera");
             return;
         }
-        MainGUI.instance?.Hide();
         action = positioningPlayer;
-        GameTime.Release(GameTime.Reason.Aim);
-        Services.Analytics?.CustomEvent("Opening Emergency Box", new Dictionary<string, object>
-        {
-            ["District"] = PlayerData.day,
-            ["current bounty"] = PlayerData.bountyPoints,
-        });
+        CounterVisit.Record("Opening Emergency Box");
         open = true;
-        playerMove.Enabled = false;
-        if (PlayerLook.instance != null) PlayerLook.instance.Enabled = false;
-        holo.HideCombatUI();
-        Screen.PointerLocked = false;
-        camDist = Vector3.Distance(Mount(), cam.Transform.Position);
+        camDist = Vector3.Distance(CounterVisit.Mount(playerMove), cam.Transform.Position);
         playerAnim = playerMove.anim;
-        if (playerAnim != null)
-        {
-            playerAnim.SetBool("Aim", false);
-            playerAnim.SetBool("Run", false);
-            playerAnim.SetBool("Walk", true);
-        }
+        CounterVisit.TakePlayer(playerMove);
         Vector3 at = Transform.Position - 1.5f * Transform.Forward + 0.5f * Transform.Right;
         playerPost = new Vector3(at.X, player.Position.Y, at.Z);
-        MainGUI.instance?.crossHair?.SceneObject.SetActive(false);
     }
-
-    Vector3 Mount() => playerMove.camPost != null ? playerMove.camPost.Position : player.Position + Vector3.UnitY * 1.6f;
 
     public void PositioningPlayer(float dT)
     {
-        Vector3 to = playerPost - player.Position;
-        to.Y = 0f;
-        if (to.LengthSquared() > 1e-8f) player.Rotation = MathUtil.LookRotation(Vector3.Normalize(to), Vector3.UnitY);
-        float speed = playerAnim != null ? playerAnim.Velocity.Length() : 0f;
-        float step = MathF.Max(speed, GunShop.MinimumWalkSpeed) * dT;
-        player.Position += Vector3.Normalize(to.LengthSquared() > 1e-8f ? to : player.Forward) * MathF.Min(step, to.Length());
-        if (Vector3.Distance(player.Position, playerPost) <= 0.1f)
+        if (CounterVisit.WalkTowards(player, playerAnim, playerPost, dT))
         {
-            player.Position = playerPost;
             action = openingEquipment;
             if (Shown(mainMenuClaimButton))
             {
@@ -238,14 +206,12 @@ public sealed partial class EmergencyMenu : Component
                 claimMenu?.SetActive(false);
             }
             playerAnim?.SetBool("Walk", false);
-            Vector3 face = new(Transform.Position.X, player.Position.Y, Transform.Position.Z);
-            Vector3 look = face - player.Position;
-            if (look.LengthSquared() > 1e-8f) player.Rotation = MathUtil.LookRotation(Vector3.Normalize(look), Vector3.UnitY);
-            camPost = Mount();
+            CounterVisit.Face(player, Transform.Position);
+            camPost = CounterVisit.Mount(playerMove);
             lerpTimer = 0f;
         }
         Transform c = cam.Transform;
-        c.Position = Mount();
+        c.Position = CounterVisit.Mount(playerMove);
         c.LookAt(Transform.Position + 0.25f * Vector3.UnitY);
         c.Position = c.Position - c.Forward + 0.25f * c.Right;
     }
@@ -285,13 +251,10 @@ public sealed partial class EmergencyMenu : Component
         open = false;
         // The claim panel goes too (the fold only closes the request panel).
         claimMenu?.SetActive(false);
-        if (playerMove != null) playerMove.Enabled = true;
-        if (PlayerLook.instance != null) PlayerLook.instance.Enabled = true;
         if (player != null) playerPost = new Vector3(playerPost.X, player.Position.Y, playerPost.Z);
         SetScaleY(mainMenu, 1f);
         mainMenu?.SetActive(true);
-        HoloGUI.instance?.ShowCombatUI();
-        MainGUI.instance?.Show();
+        CounterVisit.GiveBack(playerMove);
     }
 
     public void RequestBonusKit() => Request(EmergencyDelivery.BonusKit);

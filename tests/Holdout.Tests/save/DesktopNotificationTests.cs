@@ -177,7 +177,8 @@ public sealed class DesktopNotificationTests
             using var notifier = new DBusDesktopNotifier("Holdout", address);
             notifier.Show("Emergency Kit", "Kit <1> & more");
             notifier.Show("Primary Gun", "Your M-7 CARBINE is ready");
-            Assert.True(notifier.WaitIdle(TimeSpan.FromSeconds(10)));
+            // Waited for off the test's own thread, which the service's connection may answer on.
+            Assert.True(await Task.Run(() => notifier.WaitIdle(TimeSpan.FromSeconds(10))));
             Assert.False(notifier.Unavailable);
             lock (service.calls)
             {
