@@ -84,6 +84,24 @@ public static class CounterVisit
         MainGUI.instance?.Show();
     }
 
+    /// <summary>
+    /// One step of a panel fold by <paramref name="dT"/> of <paramref name="lerpTimer"/>: <paramref name="dest"/>
+    /// opens along its height as <paramref name="from"/> shuts; true at the end, when <paramref name="from"/> is hidden.
+    /// </summary>
+    public static bool Fold(ref float lerpTimer, float dT, SceneObject dest, SceneObject from)
+    {
+        lerpTimer += dT;
+        bool done = lerpTimer > 1f;
+        if (done)
+        {
+            lerpTimer = 1f;
+            from?.SetActive(false);
+        }
+        if (dest != null) SetScaleY(dest, lerpTimer);
+        if (from != null) SetScaleY(from, 1f - lerpTimer);
+        return done;
+    }
+
     /// <summary>A panel folded to <paramref name="y"/> of its height.</summary>
     public static void SetScaleY(SceneObject o, float y)
     {

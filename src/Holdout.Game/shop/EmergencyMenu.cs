@@ -219,15 +219,7 @@ public sealed partial class EmergencyMenu : Component
     /// <summary>One step of a panel fold: <paramref name="dest"/> opens along its height as <paramref name="from"/> shuts; at the end <paramref name="from"/> is hidden.</summary>
     public void TransitionInto(float dT, SceneObject dest, SceneObject from)
     {
-        lerpTimer += dT;
-        if (lerpTimer > 1f)
-        {
-            lerpTimer = 1f;
-            action = null;
-            from?.SetActive(false);
-        }
-        if (dest != null) SetScaleY(dest, lerpTimer);
-        if (from != null) SetScaleY(from, 1f - lerpTimer);
+        if (CounterVisit.Fold(ref lerpTimer, dT, dest, from)) action = null;
     }
 
     public void OpeningEquipment(float dT) => TransitionInto(dT * 10f, emergencyMenu, mainMenu);

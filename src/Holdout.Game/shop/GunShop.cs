@@ -145,15 +145,7 @@ public sealed class GunShop : Component
     /// </summary>
     public void TransitionInto(float dT, SceneObject dest, SceneObject from, Action<float> additional = null)
     {
-        lerpTimer += dT;
-        if (lerpTimer > 1f)
-        {
-            lerpTimer = 1f;
-            action = null;
-            from?.SetActive(false);
-        }
-        if (dest != null) SetScaleY(dest, lerpTimer);
-        if (from != null) SetScaleY(from, 1f - lerpTimer);
+        if (CounterVisit.Fold(ref lerpTimer, dT, dest, from)) action = null;
         additional?.Invoke(dT);
     }
 
