@@ -261,7 +261,11 @@ public static class EmergencyBoxBuilder
         return p.Length() - radius;
     }
 
-    /// <summary>A crate with a band, the emergency kit's mark.</summary>
-    static float Crate(Vector2 p) =>
-        MathF.Max(BadgeIcons.RoundBox(p, new Vector2(17f, 14f), 2f), -BadgeIcons.RoundBox(p - new Vector2(0f, 0f), new Vector2(18f, 2f), 0.5f));
+    /// <summary>A crate seen from the front: its frame and the two straps across it, the emergency kit's mark.</summary>
+    static float Crate(Vector2 p)
+    {
+        float frame = MathF.Max(BadgeIcons.RoundBox(p, new Vector2(19f, 15f), 2f), -BadgeIcons.RoundBox(p, new Vector2(15f, 11f), 1f));
+        float straps = MathF.Min(BadgeIcons.RoundBox(p - new Vector2(-7f, 0f), new Vector2(2.5f, 13f), 0.5f), BadgeIcons.RoundBox(p - new Vector2(7f, 0f), new Vector2(2.5f, 13f), 0.5f));
+        return MathF.Min(frame, straps);
+    }
 }
