@@ -66,8 +66,6 @@ public sealed partial class EmergencyMenu : Component
         closingEquipment = ClosingEquipment;
     }
 
-    public bool IsOpen => open;
-
     protected override void Awake() => instance = this;
 
     protected override void OnDestroy()
@@ -137,9 +135,6 @@ public sealed partial class EmergencyMenu : Component
         countdownShown = seconds;
         timerText.text = ArrivalCaption + Delivery.Countdown(TimeSpan.FromSeconds(seconds));
     }
-
-    /// <summary>The kit has arrived and waits in the box.</summary>
-    public bool Arrived => !EmergencyDelivery.None && EmergencyDelivery.Remaining(Delivery.Now, waitTimeInMinutes).TotalSeconds <= 0;
 
     protected override void LateUpdate()
     {
@@ -224,8 +219,6 @@ public sealed partial class EmergencyMenu : Component
 
     public void OpeningEquipment(float dT) => TransitionInto(dT * 10f, emergencyMenu, mainMenu);
     public void ClosingEquipment(float dT) => TransitionInto(dT * 10f, null, emergencyMenu);
-    public void OpeningClaimButton(float dT) => TransitionInto(dT * 10f, claimMenu, mainMenu);
-    public void ClosingClaimButton(float dT) => TransitionInto(dT * 10f, emergencyMenu, emergencyMenu);
 
     public void OnScrollMove(Vector2 delta) => CarouselScroll.OnScrollMove(sr, srRect, contentRect, stepSize, CarouselRule.EmergencyMenu, ref vPos);
 

@@ -26,7 +26,7 @@ public sealed class EquipmentSlot : Component
 
     string SideSlot => isLeft ? PlayerData.leftEquipment : PlayerData.rightEquipment;
     bool Owned => PlayerData.ownedEquipment != null && PlayerData.ownedEquipment.Contains(kind);
-    bool Shown(SceneObject o) => o != null && o.ActiveSelf;
+    static bool Shown(SceneObject o) => o != null && o.ActiveSelf;
 
     protected override void Start() => StartSequence(FirstRun());
 
