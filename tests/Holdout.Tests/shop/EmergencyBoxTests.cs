@@ -97,7 +97,16 @@ public sealed class EmergencyBoxTests : FlowTest
         StandByTheBox(() => PlayerData.ownedEquipment = new List<string> { "MEDIC" });
         PlayerData.cloudSave = cloud;
         int cloudSaves = cloud.saves;
-        Order(box.RequestSurvivalKit);
+        OpenWithE();
+        box.RequestSurvivalKit();
+        // The request is sent with a bar that fills in a second, then the player is given back.
+        Frames(2);
+        Text percent = box.sendingBar.Transform.GetChild(0).SceneObject.GetComponent<Text>();
+        Assert.True(box.sendingBar.Transform.Parent.Parent.SceneObject.ActiveSelf);
+        Assert.False(box.emergencyMenu.ActiveSelf);
+        Assert.False(float.IsNaN(Until(() => percent.text == "100%", 2f)), "the bar never filled");
+        Assert.False(float.IsNaN(Until(() => Player.Enabled && box.action == null, 3f)), "the request never ended");
+        Assert.False(box.sendingBar.Transform.Parent.Parent.SceneObject.ActiveSelf);
         Assert.Equal(EmergencyDelivery.SurvivalKit, PlayerData.emergencyType);
         Assert.Equal(clock.now.AddMinutes(box.waitTimeInMinutes), PlayerData.emergencyArrivalTime);
         Assert.True(cloud.saves > cloudSaves, "the order was not saved with the cloud copy");
@@ -283,7 +292,16 @@ public sealed class EmergencyBoxTests : FlowTest
         // The BP row counts 500 over into the balance.
         Assert.False(float.IsNaN(Until(() => box.BPBonus.SceneObject.ActiveInHierarchy, 3f)));
         Assert.Equal("500\n700", box.BPBonus.text);
-        Assert.False(float.IsNaN(Until(() => box.BPBonus.text == "0\n1200", 3f)), "the BP never counted over");
+        // 500 BP count over in 23 frames: four steps of 100, nine of 10 and ten of 1.
+        Assert.False(float.IsNaN(Until(() => box.BPBonus.text != "500\n700", 3f)));
+        Assert.Equal("400\n800", box.BPBonus.text);
+        int frames = 1;
+        while (box.BPBonus.text != "0\n1200" && frames < 100)
+        {
+            Frames(1);
+            frames++;
+        }
+        Assert.Equal(23, frames);
         // The skill's row levels up on the way (3 → 4 → 5).
         Assert.False(float.IsNaN(Until(() => box.skillLevelUpText.SceneObject.ActiveInHierarchy, 5f)));
         Assert.False(float.IsNaN(Until(() => !box.BonusResult.ActiveSelf, 15f)), "the result panel never ended");
