@@ -5,8 +5,9 @@ namespace Holdout.Bench;
 
 /// <summary>
 /// The safe house's panels, headless: the bytes a whole frame allocates in the safe house with nothing open, with
-/// the skill menu open and scrolling, with the gun counter's carousel open and coasting, and on the modification
-/// screen (the gun view, and a part list stepped through); and how long the modification screen takes to open.
+/// the skill menu open and scrolling, with the gun counter's carousel and its equipment screen open and coasting,
+/// on the modification screen (the gun view, and a part list stepped through), with an emergency kit's countdown
+/// running and with the emergency box's request panel open; and how long the modification screen takes to open.
 /// </summary>
 public static class ShopBench
 {
@@ -39,7 +40,38 @@ public static class ShopBench
         Step(120);
         ScrollRect sr = SecondaryMenu.instance.sr;
         Console.WriteLine($"bytes allocated per frame with the gun carousel open ({SecondaryMenu.instance.IsActiveAndEnabled}, {SecondaryMenu.instance.slots.Count} slots), flicked every 60th frame: {Measure(f => { if (f % 60 == 0) sr.velocity = new System.Numerics.Vector2(0f, 1500f); }):0.0}");
+
+        shop.Back();
+        Step(60);
+        shop.OpenEquipment();
+        Step(120);
+        EquipmentMenu equipment = EquipmentMenu.instance;
+        ScrollRect left = equipment.leftSR, right = equipment.rightSR;
+        Console.WriteLine($"bytes allocated per frame with the equipment screen open ({equipment.IsActiveAndEnabled}), both lists flicked every 60th frame: {Measure(f => { if (f % 60 == 0) { left.velocity = new System.Numerics.Vector2(0f, 1500f); right.velocity = new System.Numerics.Vector2(0f, -1500f); } }):0.0}");
+        shop.Back();
+        Step(30);
         Modification(shop);
+        // Out of the modification screen and away from the counter, to the emergency box.
+        for (int i = 0; i < 4 && GunShop.instance.mainMenu.ActiveInHierarchy == false; i++)
+        {
+            shop.Back();
+            Step(60);
+        }
+        shop.Back();
+        Step(60);
+
+        EmergencyMenu box = EmergencyMenu.instance;
+        PlayerData.emergencyType = EmergencyDelivery.SurvivalKit;
+        PlayerData.emergencyArrivalTime = Delivery.Now.AddMinutes(20);
+        Step(2);
+        Console.WriteLine($"bytes allocated per frame in the safe house with an emergency kit on its way (countdown shown: {box.mainMenuTimerParent.ActiveInHierarchy || box.mainMenuTimerParent.ActiveSelf}): {Measure(null):0.0}");
+        EmergencyDelivery.Clear();
+        PlayerMove.instance.Transform.Position = box.Transform.Position - 1.3f * box.Transform.Forward;
+        Step(2);
+        box.OpenEmergencyMenu();
+        Step(180);
+        ScrollRect kits = box.sr;
+        Console.WriteLine($"bytes allocated per frame with the emergency box's request panel open ({box.emergencyMenu.ActiveSelf}), flicked every 60th frame: {Measure(f => { if (f % 60 == 0) kits.velocity = new System.Numerics.Vector2(0f, 1500f); }):0.0}");
     }
 
     /// <summary>A carbine owned and equipped, fresh from the shop.</summary>
@@ -54,10 +86,9 @@ public static class ShopBench
         };
     }
 
+    /// <summary>From the counter's main menu: the rifle's modification screen opened, then its barrel list.</summary>
     static void Modification(GunShop shop)
     {
-        shop.Back();
-        Step(60);
         shop.OpenPrimary();
         Step(120);
         Gun gun = PlayerMove.instance.primary;

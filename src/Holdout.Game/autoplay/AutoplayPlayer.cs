@@ -20,6 +20,7 @@ public sealed class AutoplayPlayer : Component
     AutoplayItems items;
     readonly AutoplayMenus menus = new();
     AutoplayShop shop;
+    readonly AutoplayEquipmentShop equipmentShop = new();
     bool deathNoted;
 
     protected override void Start()
@@ -69,6 +70,11 @@ public sealed class AutoplayPlayer : Component
             return;
         }
 
+        if (equipmentShop.Busy(hands, Transform.Position, Time.UnscaledDeltaTime, out Vector3 toCounter))
+        {
+            Steer(view, toCounter, 0f);
+            return;
+        }
         if (!Screen.PointerLocked && ControlMenu.mode == ControlMenu.Mode.Desktop)
         {
             // The pointer was freed (a panel, a pause): a click takes it back, as it would for a person.
@@ -101,6 +107,12 @@ public sealed class AutoplayPlayer : Component
     void Walk(Transform view, float dt)
     {
         Vector3 heading = route.Heading(Transform.Position, dt, out float side);
+        Steer(view, heading, side);
+    }
+
+    /// <summary>Turns the view towards <paramref name="heading"/> and walks along it (stands still for none).</summary>
+    void Steer(Transform view, Vector3 heading, float side)
+    {
         if (heading == Vector3.Zero)
         {
             hands.leftStick = Vector2.Zero;

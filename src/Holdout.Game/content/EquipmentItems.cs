@@ -11,12 +11,15 @@ public static class EquipmentItems
 {
     static EquipmentList[] table;
 
+    /// <summary>Every item template with its kind, in the order of <see cref="Equipment.Type"/>.</summary>
+    public static EquipmentList[] All => table ??= Table();
+
     /// <summary>The scene's equipment table.</summary>
     public static EquipmentLookUp LookUp()
     {
         var o = new SceneObject("EquipmentLookUp");
         EquipmentLookUp lookUp = o.AddComponent<EquipmentLookUp>();
-        lookUp.equipmentLookUp = table ??= Table();
+        lookUp.equipmentLookUp = All;
         return lookUp;
     }
 

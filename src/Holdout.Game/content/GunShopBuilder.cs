@@ -35,7 +35,8 @@ public static class GunShopBuilder
         prompt.GetComponentInChildren<Text>(true).SceneObject.AddComponent<BlinkText>().blinkRate = 0.6f;
         prompt.SceneObject.SetActive(false);
         GunCounterLabel label = shopObject.AddComponent<GunCounterLabel>();
-        label.shop = shop;
+        label.place = shopObject.Transform;
+        label.open = shop.OpenGunShop;
         label.prompt = prompt.SceneObject;
         prompt.onClick.Add(label.Use);
 
@@ -43,6 +44,7 @@ public static class GunShopBuilder
         SceneObject primary = GunMenuPanel<PrimaryMenu>(root, "PrimaryMenu", "PRIMARY GUNS", shop);
         SceneObject secondary = GunMenuPanel<SecondaryMenu>(root, "SecondaryMenu", "SECONDARY GUNS", shop);
         SceneObject modify = ModifyMenuBuilder.Build(root, shop);
+        SceneObject equipment = EquipmentShopBuilder.Build(root, shop);
         ShipmentMenu shipment = Shipment(root);
         SceneObject popUp = PopUp(root);
         SceneObject bought = Bought(root);
@@ -52,6 +54,7 @@ public static class GunShopBuilder
         shop.primaryMenu = primary;
         shop.secondaryMenu = secondary;
         shop.modifyMenu = modify;
+        shop.equipmentMenu = equipment;
         shop.shipmentMenu = shipment;
         shop.netEnoughBPPopUp = popUp;
         shop.primaryButton = primaryButton;

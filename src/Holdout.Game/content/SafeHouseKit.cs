@@ -369,6 +369,8 @@ public static class SafeHouseKit
         var lockerAt = new Vector3(Partition - 0.4f, 0f, -2.6f);
         SceneKit.Marker(SafeHouse.LockerPlace, null, lockerAt, -90f);
         ClothingMenuBuilder.Build(lockerAt, -90f);
+        // The emergency box against the east wall of the hall, north of the wing's doorway.
+        EmergencyBoxBuilder.Build(new Vector3(Partition - 0.48f, 0f, 4.8f), 90f);
 
         var o = new SceneObject("SafeHouse");
         SafeHouse house = o.AddComponent<SafeHouse>();
