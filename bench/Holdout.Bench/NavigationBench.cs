@@ -65,40 +65,15 @@ public static class NavigationBench
             }
         }
         var path = new NavMeshPath();
-        for (int i = 0; i < 20; i++) mesh.CalculatePath(ends[2 * i], ends[2 * i + 1], path);
-        var times = new double[pairs];
-        int complete = 0, partial = 0, invalid = 0;
-        long corners = 0, work = 0;
-        double length = 0, straight = 0;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < pairs; i++)
-        {
-            long t0 = Stopwatch.GetTimestamp();
-            mesh.CalculatePath(ends[2 * i], ends[2 * i + 1], path);
-            times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-            work += mesh.LastSearchWork;
-            switch (path.status)
-            {
-                case NavMeshPathStatus.Complete: complete++; break;
-                case NavMeshPathStatus.Partial: partial++; break;
-                default: invalid++; break;
-            }
-            corners += path.cornerCount;
-            if (path.status == NavMeshPathStatus.Complete)
-            {
-                length += path.Length;
-                straight += Vector3.Distance(ends[2 * i], ends[2 * i + 1]);
-            }
-        }
-        long firstPass = GC.GetAllocatedBytesForCurrentThread() - before;
+        // The game asks for paths all the time, so time them once the code is compiled for good: a second of
+        // queries between other pairs of the same points first.
+        var warmUp = Stopwatch.StartNew();
+        for (int i = 0; warmUp.Elapsed.TotalSeconds < 1.0; i++) mesh.CalculatePath(ends[i % ends.Length], ends[(i * 7 + 3) % ends.Length], path);
+        long firstPass = TimeQueries("paths over 1000 random pairs", mesh, ends, path);
         // Again over the same pairs: the buffers have grown to fit, so this is what a query costs from then on.
-        before = GC.GetAllocatedBytesForCurrentThread();
+        long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < pairs; i++) mesh.CalculatePath(ends[2 * i], ends[2 * i + 1], path);
         long secondPass = GC.GetAllocatedBytesForCurrentThread() - before;
-        Array.Sort(times);
-        Console.WriteLine($"paths over {pairs} random pairs: median {times[pairs / 2]:0.000} ms, 95th {times[pairs * 95 / 100]:0.000} ms, worst {times[^1]:0.000} ms");
-        Console.WriteLine($"  {complete} complete, {partial} partial, {invalid} invalid; {corners / (double)pairs:0.0} corners and {work / (double)pairs:0} cells visited on average; " +
-            $"length {length / Math.Max(1e-9, straight):0.000} x the straight line");
         Console.WriteLine($"  allocated per query: {firstPass / (double)pairs:0} bytes on the first pass (buffers growing), {secondPass / (double)pairs:0} bytes after");
 
         ChaseQueries(mesh, random, extent, path);
@@ -142,22 +117,61 @@ public static class NavigationBench
                 }
             }
         }
+        TimeQueries("chase paths (5-30 m apart) over 1000 pairs", mesh, ends, path);
+    }
+
+    /// <summary>
+    /// Times a path query for each pair of <paramref name="ends"/> and prints the times, the cells visited and
+    /// how long the paths are: against the straight line, and against the path the search finds over all
+    /// cells without planning on the coarse graph first (the shortest the grid allows, before corner pulling).
+    /// Returns the bytes the timed queries allocated.
+    /// </summary>
+    static long TimeQueries(string what, NavMesh mesh, Vector3[] ends, NavMeshPath path)
+    {
+        int pairs = ends.Length / 2;
         var times = new double[pairs];
-        long work = 0;
+        var lengths = new float[pairs];
+        int complete = 0, partial = 0, invalid = 0;
+        long corners = 0, work = 0;
         double length = 0, straight = 0;
+        long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < pairs; i++)
         {
             long t0 = Stopwatch.GetTimestamp();
             mesh.CalculatePath(ends[2 * i], ends[2 * i + 1], path);
             times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             work += mesh.LastSearchWork;
+            corners += path.cornerCount;
+            switch (path.status)
+            {
+                case NavMeshPathStatus.Complete: complete++; break;
+                case NavMeshPathStatus.Partial: partial++; break;
+                default: invalid++; break;
+            }
             if (path.status != NavMeshPathStatus.Complete) continue;
+            lengths[i] = path.Length;
             length += path.Length;
             straight += Vector3.Distance(ends[2 * i], ends[2 * i + 1]);
         }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Array.Sort(times);
-        Console.WriteLine($"chase paths (5-30 m apart) over {pairs} pairs: median {times[pairs / 2] * 1000:0.0} us, 95th {times[pairs * 95 / 100] * 1000:0.0} us, worst {times[^1] * 1000:0.0} us; " +
-            $"{work / (double)pairs:0} cells visited on average; length {length / Math.Max(1e-9, straight):0.000} x the straight line");
+        Console.WriteLine($"{what}: median {times[pairs / 2] * 1000:0.0} us, 95th {times[pairs * 95 / 100] * 1000:0.0} us, " +
+            $"99th {times[pairs * 99 / 100] * 1000:0.0} us, worst {times[^1] * 1000:0.0} us");
+
+        // The same pairs searched over all cells, untimed.
+        mesh.plannedSearch = false;
+        double ratio = 0;
+        int compared = 0;
+        for (int i = 0; i < pairs; i++)
+        {
+            if (lengths[i] <= 0f || !mesh.CalculatePath(ends[2 * i], ends[2 * i + 1], path) || path.status != NavMeshPathStatus.Complete) continue;
+            ratio += lengths[i] / Math.Max(1e-3f, path.Length);
+            compared++;
+        }
+        mesh.plannedSearch = true;
+        Console.WriteLine($"  {complete} complete, {partial} partial, {invalid} invalid; {corners / (double)pairs:0.0} corners and {work / (double)pairs:0} cells visited on average; " +
+            $"length {length / Math.Max(1e-9, straight):0.000} x the straight line, {ratio / Math.Max(1, compared):0.0000} x the unplanned search's on average ({compared} pairs)");
+        return allocated;
     }
 
     /// <summary>Makes the city's objects; returns the number of triangles of their meshes and colliders.</summary>

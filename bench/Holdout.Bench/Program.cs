@@ -10,12 +10,15 @@ var all = new (string name, Action run)[]
     ("level", LevelBench.Run),
     ("player", PlayerBench.Run),
     ("weapons", WeaponBench.Run),
+    ("explosion", ExplosionBench.Run),
     ("animation", AnimationBench.Run),
     ("zombies", ZombieBench.Run),
     ("horde", HordeBench.Run),
     ("panels", PanelBench.Run),
     ("shop", ShopBench.Run),
+    ("wardrobe", WardrobeBench.Run),
     ("framerate", FrameRateBench.Run),
+    ("hordeview", HordeViewBench.Run),
 };
 var wanted = new HashSet<string>(args, StringComparer.OrdinalIgnoreCase);
 foreach (var (name, run) in all)

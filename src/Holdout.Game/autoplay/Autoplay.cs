@@ -5,11 +5,13 @@ namespace Holdout.Game;
 
 /// <summary>
 /// Switches the autoplay player on for a run (<c>--autoplay</c>): its hands join the input sources, every scene
-/// with a player gets an <see cref="AutoplayPlayer"/> on it, and the run report gains an "autoplay" section.
+/// with a player gets an <see cref="AutoplayPlayer"/> on it, and the run report gains an "autoplay" section and a
+/// "shop" section (what the bot bought at the gun counter).
 /// </summary>
 public static class Autoplay
 {
     public const string SectionName = "autoplay";
+    public const string ShopSectionName = "shop";
 
     static AutoplayInput hands;
     /// <summary>When the first level with the bot started (seconds since start-up), or -1 before.</summary>
@@ -29,6 +31,7 @@ public static class Autoplay
         secondsToExit = 0f;
         died = false;
         levelStart = -1f;
+        AutoplayShop.Reset();
         SceneManager.SceneLoaded -= OnSceneLoaded;
     }
 
@@ -39,6 +42,7 @@ public static class Autoplay
         Input.Sources.Add(hands);
         SceneManager.SceneLoaded += OnSceneLoaded;
         RunReport.AddSection(SectionName, Section);
+        RunReport.AddSection(ShopSectionName, AutoplayShop.Section);
     }
 
     static void OnSceneLoaded(string scene)

@@ -59,6 +59,9 @@ public sealed class AutoplayCombat
         targets = new AutoplayTargets(viewMask);
     }
 
+    /// <summary>The zombies the fight sees, shared with the use of items.</summary>
+    public AutoplayTargets Targets => targets;
+
     /// <summary>Taps the break-free key and the mouse button in turn.</summary>
     public void TapFree()
     {

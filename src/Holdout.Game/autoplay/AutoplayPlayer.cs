@@ -5,8 +5,8 @@ namespace Holdout.Game;
 
 /// <summary>
 /// The autoplay player: rides on the player and plays as a person would, through <see cref="AutoplayInput"/>
-/// only. It walks the navigation path to the level's exit, stops to shoot the zombies it can see, reloads,
-/// swaps guns, and taps free when pinned. It reads only what a player can know: the way, what is in sight,
+/// only. In a safe house it first shops at the gun counter. It walks the navigation path to the level's exit, stops to shoot the zombies it can see, reloads,
+/// swaps guns, uses its quick-use items (<see cref="AutoplayItems"/>), and taps free when pinned. It reads only what a player can know: the way, what is in sight,
 /// the HUD's numbers and whether it is pinned or dead.
 /// </summary>
 public sealed class AutoplayPlayer : Component
@@ -17,14 +17,19 @@ public sealed class AutoplayPlayer : Component
     AutoplayLook look;
     readonly AutoplayRoute route = new();
     AutoplayCombat combat;
+    AutoplayItems items;
     readonly AutoplayMenus menus = new();
+    AutoplayShop shop;
+    readonly AutoplayEquipmentShop equipmentShop = new();
     bool deathNoted;
 
     protected override void Start()
     {
         player ??= SceneObject.GetComponent<PlayerMove>();
         look = new AutoplayLook(hands, PlayerData.invertX, PlayerData.invertY);
+        shop = new AutoplayShop(hands, look);
         combat = new AutoplayCombat(hands, look, PlayerLook.instance != null ? PlayerLook.instance.mask : Physics.DefaultRaycastLayers);
+        items = new AutoplayItems(hands, look, combat.Targets);
         hands.Release();
     }
 
@@ -57,6 +62,7 @@ public sealed class AutoplayPlayer : Component
             deathNoted = true;
             return;
         }
+        if (shop.Visit(player, view, Time.UnscaledDeltaTime)) return;
         if (SceneManager.IsLoadPending)
         {
             // An exit was taken: the screen fades out, hands off.
@@ -64,6 +70,11 @@ public sealed class AutoplayPlayer : Component
             return;
         }
 
+        if (equipmentShop.Busy(hands, Transform.Position, Time.UnscaledDeltaTime, out Vector3 toCounter))
+        {
+            Steer(view, toCounter, 0f);
+            return;
+        }
         if (!Screen.PointerLocked && ControlMenu.mode == ControlMenu.Mode.Desktop)
         {
             // The pointer was freed (a panel, a pause): a click takes it back, as it would for a person.
@@ -76,6 +87,11 @@ public sealed class AutoplayPlayer : Component
             hands.leftStick = Vector2.Zero;
             combat.TapFree();
             look.Still(view);
+            return;
+        }
+        if (items.Use(player, view))
+        {
+            route.Paused(Transform.Position);
             return;
         }
         if (combat.Fight(player, view, dt))
@@ -91,6 +107,12 @@ public sealed class AutoplayPlayer : Component
     void Walk(Transform view, float dt)
     {
         Vector3 heading = route.Heading(Transform.Position, dt, out float side);
+        Steer(view, heading, side);
+    }
+
+    /// <summary>Turns the view towards <paramref name="heading"/> and walks along it (stands still for none).</summary>
+    void Steer(Transform view, Vector3 heading, float side)
+    {
         if (heading == Vector3.Zero)
         {
             hands.leftStick = Vector2.Zero;

@@ -107,4 +107,37 @@ public sealed class AutoplayTargets
         if (!Physics.Raycast(eye, to / distance, out RaycastHit hit, distance + 0.5f, mask, QueryTriggerInteraction.Ignore)) return true;
         return hit.collider.Transform.IsChildOf(z.Transform);
     }
+
+    /// <summary>
+    /// A spot to throw at: a zombie in sight between <paramref name="nearest"/> and <paramref name="farthest"/>
+    /// with at least <paramref name="size"/> − 1 living others within <paramref name="radius"/> of it; the spot is the
+    /// middle of their feet. False when there is no such group.
+    /// </summary>
+    public bool Group(Vector3 eye, float nearest, float farthest, float radius, int size, out Vector3 centre)
+    {
+        centre = Vector3.Zero;
+        for (int i = 0; i < zombies.Count; i++)
+        {
+            Zombie z = zombies[i];
+            if (!InPlay(z)) continue;
+            Vector3 feet = z.Transform.Position;
+            float d = Vector3.Distance(eye, feet);
+            if (d < nearest || d > farthest) continue;
+            Vector3 sum = feet;
+            int count = 1;
+            for (int j = 0; j < zombies.Count; j++)
+            {
+                Zombie other = zombies[j];
+                if (j == i || !InPlay(other) || Vector3.DistanceSquared(other.Transform.Position, feet) > radius * radius) continue;
+                sum += other.Transform.Position;
+                count++;
+            }
+            if (count < size || !InSight(eye, z)) continue;
+            centre = sum / count;
+            return true;
+        }
+        return false;
+    }
+
+    static bool InPlay(Zombie z) => z != null && !z.IsDestroyed && z.SceneObject.ActiveInHierarchy && !z.IsDead;
 }

@@ -66,6 +66,24 @@ public static class CarouselBuilder
         return tab;
     }
 
+    /// <summary>
+    /// A slot's frame on <paramref name="item"/> of <paramref name="size"/>: the rounded background whose colour marks
+    /// the equipped or fitted item (black until then), the opacity group its fade works on, and a dark inner panel of
+    /// opacity <paramref name="backAlpha"/>.
+    /// </summary>
+    public static Image SlotFrame(SceneObject item, Vector2 size, float backAlpha)
+    {
+        Image bg = item.AddComponent<Image>();
+        bg.sprite = HudArt.PadRegion((int)size.X / 2, (int)size.Y / 2, 8f);
+        bg.color = Color.Black;
+        item.AddComponent<CanvasGroup>();
+        Image back = UiKit.Stretch("Back", item.Transform).SceneObject.AddComponent<Image>();
+        back.RectTransform.sizeDelta = new Vector2(-6f, -6f);
+        back.color = new Color(UiKit.PanelColor.r, UiKit.PanelColor.g, UiKit.PanelColor.b, backAlpha);
+        back.raycastTarget = false;
+        return bg;
+    }
+
     /// <summary>A carousel item's picture at its left edge, <paramref name="size"/> square, <paramref name="inset"/> in.</summary>
     public static Image ItemIcon(Transform item, float inset, float size)
     {

@@ -22,13 +22,17 @@ public static class GameContent
         ModuleGallerySceneBuilder.Register();
         ShootingRangeSceneBuilder.Register();
         CharacterGallerySceneBuilder.Register();
+        OutfitGallerySceneBuilder.Register();
         ZombieGallerySceneBuilder.Register();
         ZombieRangeSceneBuilder.Register();
+        HordeViewSceneBuilder.Register();
         DeathViewSceneBuilder.Register();
+        HazardRangeSceneBuilder.Register();
 
         Assets.RegisterSprite(LogoArt.SpritePath, LogoArt.Sprite);
         SkillIcons.Register();
         WeaponContent.Register();
+        HazardEffects.Register();
         LevelEffects.Register();
         ResultsLog.Register();
         ZombieTemplates.Register();

@@ -35,13 +35,16 @@ public static class GunShopBuilder
         prompt.GetComponentInChildren<Text>(true).SceneObject.AddComponent<BlinkText>().blinkRate = 0.6f;
         prompt.SceneObject.SetActive(false);
         GunCounterLabel label = shopObject.AddComponent<GunCounterLabel>();
-        label.shop = shop;
+        label.place = shopObject.Transform;
+        label.open = shop.OpenGunShop;
         label.prompt = prompt.SceneObject;
         prompt.onClick.Add(label.Use);
 
         (SceneObject selection, SceneObject primaryButton, SceneObject equipmentButton) = Selection(root, shop);
         SceneObject primary = GunMenuPanel<PrimaryMenu>(root, "PrimaryMenu", "PRIMARY GUNS", shop);
         SceneObject secondary = GunMenuPanel<SecondaryMenu>(root, "SecondaryMenu", "SECONDARY GUNS", shop);
+        SceneObject modify = ModifyMenuBuilder.Build(root, shop);
+        SceneObject equipment = EquipmentShopBuilder.Build(root, shop);
         ShipmentMenu shipment = Shipment(root);
         SceneObject popUp = PopUp(root);
         SceneObject bought = Bought(root);
@@ -50,6 +53,8 @@ public static class GunShopBuilder
         shop.selectionMenu = selection;
         shop.primaryMenu = primary;
         shop.secondaryMenu = secondary;
+        shop.modifyMenu = modify;
+        shop.equipmentMenu = equipment;
         shop.shipmentMenu = shipment;
         shop.netEnoughBPPopUp = popUp;
         shop.primaryButton = primaryButton;
@@ -116,14 +121,7 @@ public static class GunShopBuilder
         SceneObject t = SceneObject.CreateTemplate("GunSlot");
         RectTransform r = t.AddComponent<RectTransform>();
         r.sizeDelta = new Vector2(SlotWidth, SlotHeight);
-        Image bg = t.AddComponent<Image>();
-        bg.sprite = HudArt.PadRegion((int)SlotWidth / 2, (int)SlotHeight / 2, 8f);
-        bg.color = Color.Black;
-        t.AddComponent<CanvasGroup>();
-        Image back = UiKit.Stretch("Back", t.Transform).SceneObject.AddComponent<Image>();
-        back.RectTransform.sizeDelta = new Vector2(-6f, -6f);
-        back.color = new Color(UiKit.PanelColor.r, UiKit.PanelColor.g, UiKit.PanelColor.b, 0.55f);
-        back.raycastTarget = false;
+        CarouselBuilder.SlotFrame(t, new Vector2(SlotWidth, SlotHeight), 0.55f);
 
         Image icon = CarouselBuilder.ItemIcon(t.Transform, 10f, 84f);
         Text name = CarouselBuilder.ItemLine("Name", t.Transform, 21f, new Vector2(0f, 1f), new Vector2(16f, -8f), new Vector2(285f, 34f), true, UiKit.Amber);

@@ -101,6 +101,18 @@ public static class HudArt
         return Sprite.FromTexture(t, new Vector2(0.5f, 0.5f), "ScanLines");
     }
 
+    /// <summary>A solid triangle pointing up, or down when <paramref name="up"/> is false.</summary>
+    public static Sprite Arrow(int size, bool up)
+    {
+        float h = size * 0.38f;
+        return Paint(up ? "ArrowUp" : "ArrowDown", size, size, p =>
+        {
+            float y = up ? p.Y : -p.Y;
+            float d = MathF.Max(MathF.Max(-y - h, y - h), MathF.Abs(p.X) - (h - y) * 0.6f);
+            return BadgeIcons.Cover(d);
+        });
+    }
+
     static Sprite Paint(string name, int width, int height, Func<Vector2, float> alphaAt)
     {
         var t = new Texture2D(width, height, name) { Repeat = false };

@@ -43,7 +43,7 @@ public static class LevelEffects
     };
 
     /// <summary>Tongues of flame: they glow on their own, whatever light falls on them.</summary>
-    static Material FlameMaterial => flameMaterial ??= new Material("Flame")
+    public static Material FlameMaterial => flameMaterial ??= new Material("Flame")
     {
         mainTexture = FlameTexture(),
         unlit = true,
@@ -51,7 +51,7 @@ public static class LevelEffects
         doubleSided = true,
     };
 
-    static Material SmokeMaterial => smokeMaterial ??= new Material("Smoke")
+    public static Material SmokeMaterial => smokeMaterial ??= new Material("Smoke")
     {
         mainTexture = PuffTexture("SmokePuff", 33),
         transparent = true,
@@ -231,7 +231,7 @@ public static class LevelEffects
     }
 
     /// <summary>A soft round puff, its edge broken by a little noise so that overlapping puffs do not read as discs.</summary>
-    static Texture2D PuffTexture(string name, int seed)
+    public static Texture2D PuffTexture(string name, int seed)
     {
         const int size = 64;
         var rng = new Random(seed);
@@ -289,23 +289,37 @@ public static class LevelEffects
     /// </summary>
     static AudioClip HissClip()
     {
-        var rng = new Random(41);
-        int n = 2 * Rate;
-        var noise = new float[n];
-        for (int i = 0; i < n; i++) noise[i] = (float)rng.NextDouble() * 2f - 1f;
-        var s = new float[n];
-        float low = 0f;
-        for (int pass = 0; pass < 2; pass++)
+        var noise = new float[2 * Rate];
+        float[] low = LoopedNoise(41, noise, 0.18f);
+        var s = new float[noise.Length];
+        for (int i = 0; i < s.Length; i++)
         {
-            for (int i = 0; i < n; i++)
-            {
-                low += (noise[i] - low) * 0.18f;
-                if (pass == 0) continue;
-                float breath = 0.8f + 0.2f * MathF.Sin(MathF.Tau * 2f * i / n);
-                s[i] = (noise[i] - low) * 0.5f * breath;
-            }
+            float breath = 0.8f + 0.2f * MathF.Sin(MathF.Tau * 2f * i / s.Length);
+            s[i] = (noise[i] - low[i]) * 0.5f * breath;
         }
         return new AudioClip("SteamHiss", s, Rate);
+    }
+
+    /// <summary>
+    /// Fills <paramref name="noise"/> with white noise from <paramref name="seed"/> and returns it low-passed by
+    /// <paramref name="k"/> as a loop: the filter runs round it once before the values are kept, so that the end
+    /// of the loop leads into its start without a click.
+    /// </summary>
+    public static float[] LoopedNoise(int seed, float[] noise, float k)
+    {
+        var rng = new Random(seed);
+        for (int i = 0; i < noise.Length; i++) noise[i] = (float)rng.NextDouble() * 2f - 1f;
+        var low = new float[noise.Length];
+        float v = 0f;
+        for (int pass = 0; pass < 2; pass++)
+        {
+            for (int i = 0; i < noise.Length; i++)
+            {
+                v += (noise[i] - v) * k;
+                if (pass == 1) low[i] = v;
+            }
+        }
+        return low;
     }
 
     /// <summary>A deep rumble swelling and dying over a second and a half, with faint ticks of falling grit.</summary>

@@ -42,7 +42,9 @@ public static class PlayerBuilder
         if (rig.camPost != null && rig.camPost.LocalPosition == Vector3.Zero) rig.camPost.LocalPosition = PlayerRigBuilder.CamPostPosition;
         root.AddComponent<Health>();
         root.AddComponent<RigidBodyManager>();
-        root.AddComponent<ClothingManager>();
+        ClothingManager clothing = root.AddComponent<ClothingManager>();
+        clothing.clothings = PlayerOutfits.Dress(rig);
+        clothing.hair = rig.outfit[PlayerOutfitPart.Hair][0].SceneObject;
         AudioSource audio = root.AddComponent<AudioSource>();
         Footsteps(root);
 

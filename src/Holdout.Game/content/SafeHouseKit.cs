@@ -366,7 +366,11 @@ public static class SafeHouseKit
         // The shop stands at the cabinet at counter height facing into it, so the player walks up to its front and
         // the camera looks at the counter, not the floor.
         GunShopBuilder.Build(cabinetAt + new Vector3(0f, GunShopBuilder.CounterHeight, 0f), -90f);
-        SceneKit.Marker(SafeHouse.LockerPlace, null, new Vector3(Partition - 0.4f, 0f, -2.6f), -90f);
+        var lockerAt = new Vector3(Partition - 0.4f, 0f, -2.6f);
+        SceneKit.Marker(SafeHouse.LockerPlace, null, lockerAt, -90f);
+        ClothingMenuBuilder.Build(lockerAt, -90f);
+        // The emergency box against the east wall of the hall, north of the wing's doorway.
+        EmergencyBoxBuilder.Build(new Vector3(Partition - 0.48f, 0f, 4.8f), 90f);
 
         var o = new SceneObject("SafeHouse");
         SafeHouse house = o.AddComponent<SafeHouse>();

@@ -105,6 +105,7 @@ public static class SceneKit
         DeathPanelBuilder.Build();
         HealOffer offers = LoadNewLevel.IsSafeHouse(SceneManager.ActiveSceneName) ? HealOfferBuilder.Build(hud) : null;
         SkillMenuOpener skills = SkillMenuBuilder.Build(hud);
+        ChallengeMenuBuilder.BuildOnItsOwn();
         SystemMenu2 menu = SystemMenuBuilder.Build(hud, skills);
         holo.mainMenu2 = menu;
         if (offers != null) menu.covered.Add(offers.Transform.Parent.SceneObject);

@@ -101,8 +101,8 @@ public static class SystemMenuBuilder
                         SkillsName, "OPEN SKILLS", menu.OpenSkills);
                     break;
                 case ChallengePage:
-                    // The gun challenges' panel belongs in this page (see ChallengePageHook).
-                    ChallengePageHook(pageRect.Transform);
+                    PageTitle(pageRect.Transform, "CHALLENGES");
+                    ChallengeMenuBuilder.Build(pageRect);
                     break;
                 case SettingPage:
                     menu.settingMenu = SettingPageBuilder.Build(pageRect.Transform, hud?.desktopControls?.bindings);
@@ -141,12 +141,6 @@ public static class SystemMenuBuilder
         menuObject.SetActive(false);
         return menu;
     }
-
-    /// <summary>
-    /// Where the gun challenges' panel goes: the challenges page, sized <see cref="PageSize"/>, is handed in empty
-    /// and shows whatever is made under it while its tab is centred.
-    /// </summary>
-    static void ChallengePageHook(Transform page) => PageTitle(page, "CHALLENGES");
 
     /// <summary>A tab: a dark plate with its caption and a frame that lights on the centre line; pressing it centres it.</summary>
     static (Tab tab, Text label) TabItem(Transform content, string name, string caption, CarouselFocus follow)

@@ -14,12 +14,13 @@ public static class AchievementIds
     public const string achievement_armor_piercing = "achievement_armor_piercing";
     public const string achievement_get_in_to_the_light = "achievement_get_in_to_the_light";
     public const string achievement_campfire = "achievement_campfire";
+    public const string achievement_flushed = "achievement_flushed";
 #pragma warning restore IDE1006
 
     public static readonly string[] All =
     {
         achievement_melon_popper, achievement_head_hunter, achievement_skull_monkey,
         achievement_picky_arent_we, achievement_the_surgeon, achievement_the_perfectionist,
-        achievement_armor_piercing, achievement_get_in_to_the_light, achievement_campfire,
+        achievement_armor_piercing, achievement_get_in_to_the_light, achievement_campfire, achievement_flushed,
     };
 }

@@ -14,6 +14,7 @@ public readonly record struct AchievementInfo(string Title, string Description, 
         [AchievementIds.achievement_armor_piercing] = new("ARMOR PIERCING", "Kill 50 armoured zombies", 50),
         [AchievementIds.achievement_get_in_to_the_light] = new("GET IN TO THE LIGHT", "Catch 5 zombies in one pipe bomb", 0),
         [AchievementIds.achievement_campfire] = new("CAMPFIRE", "Burn 5 zombies in one fire", 0),
+        [AchievementIds.achievement_flushed] = new("FLUSHED", "Catch 5 zombies in one burst of puke", 0),
     };
 
     /// <summary>The description of <paramref name="id"/>; an achievement the game does not know shows its identifier.</summary>

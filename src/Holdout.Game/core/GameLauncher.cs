@@ -155,9 +155,11 @@ public static class GameLauncher
         Services.Settings = new FileSettingsStore(dataDir);
         Services.GameService = new LocalGameService(dataDir, AchievementIds.All);
         Services.Analytics = new FileAnalytics(dataDir);
-        Services.Notifications = new FileNotifications(dataDir);
         // Headless frames take a fixed step of play, not of the wall clock: play times must read the same.
         Services.Clock = host == null ? new EngineClock(DateTime.Now) : new SystemClock();
+        // With a window, notifications that come due during play also show on a Linux desktop.
+        IDesktopNotifier desktop = host != null && OperatingSystem.IsLinux() ? new DBusDesktopNotifier("Holdout") : null;
+        Services.Notifications = new FileNotifications(dataDir, Services.Clock, desktop);
         Services.Video = new LocalVideoService(options.Video);
         AudioListener.Backend = host == null || audio == null ? new NullAudioBackend() : audio();
 

@@ -61,6 +61,7 @@ public static class GameStatics
         EquipmentUI.instance = null;
         EquipmentLookUp.instance = null;
         ClothingManager.instance = null;
+        ClothingMenu.instance = null;
         MainGUI.instance = null;
         HoloGUI.instance = null;
         BloodSplatter.instance = null;

@@ -34,8 +34,11 @@ public sealed class HealOffer : Component
         if (watchVideoBtn != null) watchVideoBtn.interactable = ready;
         if (doubleVideoBtn != null) doubleVideoBtn.interactable = ready;
         bool low = h != null && !h.IsDestroyed && h.health < 0.5f * h.maxHealth;
-        SetShown(healOffer, low && ready);
-        SetShown(doubleOffer, !(low && ready) && ResultScreen.multiplier == 1 && ready);
+        // Not over a counter's panels: the offers stand down while the combat panel is put away.
+        HoloGUI holo = HoloGUI.instance;
+        bool inPlay = holo == null || holo.combatUI == null || holo.combatUI.SceneObject.ActiveInHierarchy;
+        SetShown(healOffer, inPlay && low && ready);
+        SetShown(doubleOffer, inPlay && !(low && ready) && ResultScreen.multiplier == 1 && ready);
     }
 
     static void SetShown(SceneObject o, bool shown)

@@ -17,6 +17,7 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Style", "IDE1006", Justification = "design name", Scope = "member", Target = "~P:Holdout.Game.ZombiePool.instance")]
 [assembly: SuppressMessage("Style", "IDE1006", Justification = "design name", Scope = "member", Target = "~P:Holdout.Game.ZombiePool.inactiveZombie")]
 [assembly: SuppressMessage("Style", "IDE1006", Justification = "design name", Scope = "member", Target = "~P:Holdout.Game.AdsManager.instance")]
+[assembly: SuppressMessage("Style", "IDE1006", Justification = "design name", Scope = "member", Target = "~P:Holdout.Game.ModifyMenu.instance")]
 [assembly: SuppressMessage("Style", "IDE1006", Justification = "design name", Scope = "member", Target = "~P:Holdout.Game.AdsManager.rewardedAdReady")]
 [assembly: SuppressMessage("Style", "IDE1006", Justification = "design name", Scope = "member", Target = "~P:Holdout.Game.Skill.maxXP")]
 [assembly: SuppressMessage("Style", "IDE1006", Justification = "design name", Scope = "member", Target = "~M:Holdout.Game.GunSlot.Set(Holdout.Platform.Sprite,System.String,System.String,Holdout.Game.Gun)")]

@@ -15,7 +15,6 @@ namespace Holdout.Game;
 public sealed class ResultScreen : Component
 {
     public const string AnalyticsEvent = "Result";
-    const float FoldSpeed = 5f;
 
     public static ResultScreen instance;
     /// <summary>Reward factor for kills: 1, or 2 for the level after the double-reward video.</summary>
@@ -357,20 +356,7 @@ public sealed class ResultScreen : Component
     }
 
     /// <summary>Folds a row: its height shrinks with its vertical scale, 5 a second, and it hides at nothing.</summary>
-    public IEnumerator FlipOut(LayoutElement le)
-    {
-        float h0 = le.preferredHeight;
-        Transform row = le.Transform;
-        while (le.preferredHeight > 0f)
-        {
-            Vector3 s = row.LocalScale;
-            float y = s.Y - FoldSpeed * Time.DeltaTime;
-            row.LocalScale = new Vector3(s.X, y, s.Z);
-            le.preferredHeight = MathF.Max(0f, h0 * y);
-            le.SceneObject.SetActive(le.preferredHeight > 0f);
-            yield return null;
-        }
-    }
+    public IEnumerator FlipOut(LayoutElement le) => RowFold.FlipOut(le);
 
     /// <summary>Turns the panel about the vertical axis, in quarter turns, to face the player.</summary>
     void FacePlayer()

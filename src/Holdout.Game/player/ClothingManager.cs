@@ -26,16 +26,25 @@ public sealed class ClothingManager : Component
         if (instance == this) instance = null;
     }
 
-    /// <summary>Puts on outfit <paramref name="index"/>; with no such outfit the player keeps its own clothes and no skill.</summary>
+    /// <summary>
+    /// Puts on outfit <paramref name="index"/> and records it with its skill; a number without an outfit (a damaged
+    /// save) puts on the first outfit instead, so the player is never left without clothes.
+    /// </summary>
     public void SetClothing(int index)
     {
         Log.Info("Clothing " + index);
+        if ((uint)index >= (uint)clothings.Length && clothings.Length > 0)
+        {
+            Log.Warning("No outfit " + index + " among " + clothings.Length + "; the first is put on");
+            index = 0;
+        }
         Clothing worn = (uint)index < (uint)clothings.Length ? clothings[index] : null;
-        if (worn == null && clothings.Length > 0) Log.Warning("No outfit " + index + " among " + clothings.Length);
         foreach (Clothing c in clothings) c.gameObject?.SetActive(c == worn);
         PlayerData.currentClothing = index;
         PlayerData.clothesSkill = worn?.skill ?? Skill.Type.NONE;
         PlayerData.SaveData(false);
         hair?.SetActive(worn == null || worn.hair);
+        NearCameraFade fade = GetComponent<NearCameraFade>();
+        if (fade != null) fade.outfit = worn?.gameObject?.GetComponent<OutfitBody>()?.pieces;
     }
 }

@@ -24,7 +24,8 @@ public sealed class KeyBindings
     {
         (Key.Space, "AIM (SPACE)"),
         (Key.Alpha1, "SWAP (1)"),
-        (SkillMenuOpener.MenuKey, "SKILLS (K)"),
+        (SkillMenuOpener.Shortcut, "SKILLS (K)"),
+        (ChallengeMenuOpener.Shortcut, "CHALLENGES (C)"),
         (ControlsHint.ToggleKey, "HELP (F1)"),
         (Key.F11, "FULL SCREEN (F11)"),
     };

@@ -13,15 +13,23 @@ public sealed class NearCameraFade : Component
 {
     public const float FadeDistance = 0.6f;
 
-    /// <summary>The body's parts (skin and clothing), each hidden and shown on its own.</summary>
+    /// <summary>The body's parts (skin, hair and its own clothes), each hidden and shown on its own.</summary>
     public readonly List<MeshRenderer> parts = new();
+    /// <summary>The pieces of the outfit worn, set by the clothing; treated as the parts are.</summary>
+    public List<MeshRenderer> outfit;
 
     /// <summary>Hides every part whose bounds come nearer to <paramref name="eye"/> than the fade distance and shows the rest.</summary>
     public void Apply(Vector3 eye)
     {
-        for (int i = 0; i < parts.Count; i++)
+        Apply(parts, eye);
+        if (outfit != null) Apply(outfit, eye);
+    }
+
+    static void Apply(List<MeshRenderer> list, Vector3 eye)
+    {
+        for (int i = 0; i < list.Count; i++)
         {
-            MeshRenderer r = parts[i];
+            MeshRenderer r = list[i];
             if (r == null || r.mesh == null) continue;
             bool show = Distance(r, eye) >= FadeDistance;
             if (r.Enabled != show) r.Enabled = show;

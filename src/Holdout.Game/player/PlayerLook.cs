@@ -162,6 +162,12 @@ public sealed class PlayerLook : Component
         quakeTimer = 1f;
     }
 
+    /// <summary>A shake of <paramref name="strength"/> (1 is the full half-second shake); a stronger one running is kept.</summary>
+    public void Quake(float strength)
+    {
+        quakeTimer = MathF.Max(quakeTimer, MathUtil.Clamp01(strength));
+    }
+
     /// <summary>Brings <paramref name="angle"/> into −180..180, then clamps it to <paramref name="min"/>..<paramref name="max"/>.</summary>
     public static float ClampAngle(float angle, float min, float max)
     {

@@ -181,6 +181,8 @@ public sealed partial class PlayerMove
             body.AddForce(forward * (ThrowSpeed * Skill.throwStrength) + Vector3.UnitY * ThrowLift, ForceMode.VelocityChange);
         }
         HoloGUI.instance?.ShowGunUI();
+        CombatStats.throws++;
+        CombatStats.ItemUsed(item.type);
         PlayerData.ownedEquipment?.Remove(item.type.ToString());
         PlayerData.leftEquipment = null;
         PlayerData.SaveData(false);
@@ -251,6 +253,7 @@ public sealed partial class PlayerMove
                 break;
         }
         EquipmentUI.instance?.SetRightEquipment(null);
+        CombatStats.ItemUsed(item.type);
         PlayerData.ownedEquipment?.Remove(item.type.ToString());
         PlayerData.rightEquipment = null;
         PlayerData.SaveData(false);

@@ -4,15 +4,19 @@ using Holdout.Platform;
 namespace Holdout.Game;
 
 /// <summary>
-/// The gun counter's label: while the player stands near the counter a prompt shows on the screen, and the prompt
-/// (clicked), E or the gamepad's south or west button open the shop. Disabled while the shop is open.
+/// The label of a counter in the safe house (the gun counter, the emergency box): while the player stands near
+/// <see cref="place"/> a prompt shows on the screen, and the prompt (clicked), E or the gamepad's south or west
+/// button run <see cref="open"/>. Disabled while the counter's menu is open.
 /// </summary>
 public sealed class GunCounterLabel : Component
 {
     /// <summary>How near the counter the player must stand, in metres.</summary>
     public const float Reach = 2.6f;
 
-    public GunShop shop;
+    /// <summary>Where the counter stands.</summary>
+    public Transform place;
+    /// <summary>What using the counter does.</summary>
+    public Action open;
     public SceneObject prompt;
 
     bool near;
@@ -25,8 +29,8 @@ public sealed class GunCounterLabel : Component
     protected override void Update()
     {
         PlayerMove player = PlayerMove.instance;
-        bool close = player != null && player.Enabled && shop != null
-            && Vector3.DistanceSquared(Flat(player.Transform.Position), Flat(shop.Transform.Position)) <= Reach * Reach;
+        bool close = player != null && player.Enabled && place != null
+            && Vector3.DistanceSquared(Flat(player.Transform.Position), Flat(place.Position)) <= Reach * Reach;
         SetNear(close);
         if (near && Input.GamepadConnected && Input.GetButtonDown(GamepadButton.West)) Use();
     }
@@ -46,6 +50,6 @@ public sealed class GunCounterLabel : Component
 
     public void Use()
     {
-        if (near) shop?.OpenGunShop();
+        if (near) open?.Invoke();
     }
 }

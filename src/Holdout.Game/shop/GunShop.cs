@@ -17,8 +17,6 @@ public sealed class GunShop : Component
     /// <summary>The last gun carousel opened was the secondary one.</summary>
     public static bool isSecondaryShop;
 
-    /// <summary>Walking slower than this (no root motion to go by) still brings the player to the counter.</summary>
-    public const float MinimumWalkSpeed = 1f;
     /// <summary>
     /// How far behind the camera mount the camera ends its glide to the counter. Closer, the camera would stand in
     /// the player's head, whose mount sits at the nape.
@@ -85,10 +83,8 @@ public sealed class GunShop : Component
     public void OpenGunShop()
     {
         if (label != null) label.Enabled = false;
-        HoloGUI holo = HoloGUI.instance;
-        bool combatShown = holo != null && holo.combatUI != null && holo.combatUI.SceneObject.ActiveInHierarchy;
         // With the combat panel down (a fade, a death) the counter does not open; its label stays usable for later.
-        if (!combatShown && !SceneManager.ActiveSceneName.ToLowerInvariant().Contains("tutorial"))
+        if (!CounterVisit.CombatShown() && !SceneManager.ActiveSceneName.ToLowerInvariant().Contains("tutorial"))
         {
             if (label != null) label.Enabled = true;
             return;
@@ -99,30 +95,13 @@ public sealed class GunShop : Component
             if (label != null) label.Enabled = true;
             return;
         }
-        MainGUI.instance?.Hide();
         action = PositioningPlayer;
-        GameTime.Release(GameTime.Reason.Aim);
-        Services.Analytics?.CustomEvent("Opening Gun Shop", new Dictionary<string, object>
-        {
-            ["District"] = PlayerData.day,
-            ["current bounty"] = PlayerData.bountyPoints,
-        });
-        playerMove.Enabled = false;
-        if (PlayerLook.instance != null) PlayerLook.instance.Enabled = false;
-        holo?.HideCombatUI();
-        Screen.PointerLocked = false;
-        Vector3 mount = playerMove.camPost != null ? playerMove.camPost.Position : player.Position;
-        camDist = Vector3.Distance(mount, cam.Transform.Position);
+        CounterVisit.Record("Opening Gun Shop");
+        camDist = Vector3.Distance(CounterVisit.Mount(playerMove), cam.Transform.Position);
         playerAnim = playerMove.anim;
-        if (playerAnim != null)
-        {
-            playerAnim.SetBool("Aim", false);
-            playerAnim.SetBool("Run", false);
-            playerAnim.SetBool("Walk", true);
-        }
+        CounterVisit.TakePlayer(playerMove);
         Vector3 at = Transform.Position - 2.25f * Transform.Forward - 0.25f * Transform.Right;
         playerPost = new Vector3(at.X, player.Position.Y, at.Z);
-        MainGUI.instance?.crossHair?.SceneObject.SetActive(false);
         ShowGunButtons();
     }
 
@@ -144,28 +123,18 @@ public sealed class GunShop : Component
 
     public void PositioningPlayer(float dT)
     {
-        Vector3 to = playerPost - player.Position;
-        to.Y = 0f;
-        if (to.LengthSquared() > 1e-8f) player.Rotation = MathUtil.LookRotation(Vector3.Normalize(to), Vector3.UnitY);
-        float speed = playerAnim != null ? playerAnim.Velocity.Length() : 0f;
-        float step = MathF.Max(speed, MinimumWalkSpeed) * dT;
-        player.Position += Vector3.Normalize(to.LengthSquared() > 1e-8f ? to : player.Forward) * MathF.Min(step, to.Length());
-        if (Vector3.Distance(player.Position, playerPost) <= 0.1f)
+        if (CounterVisit.WalkTowards(player, playerAnim, playerPost, dT))
         {
-            player.Position = playerPost;
             action = OpeningSelectionMenu;
             selectionMenu?.SetActive(true);
             SetScaleY(selectionMenu, 0f);
             playerAnim?.SetBool("Walk", false);
-            Vector3 face = new(Transform.Position.X, player.Position.Y, Transform.Position.Z);
-            Vector3 look = face - player.Position;
-            if (look.LengthSquared() > 1e-8f) player.Rotation = MathUtil.LookRotation(Vector3.Normalize(look), Vector3.UnitY);
-            camPost = playerMove.camPost != null ? playerMove.camPost.Position : player.Position + Vector3.UnitY * 1.6f;
+            CounterVisit.Face(player, Transform.Position);
+            camPost = CounterVisit.Mount(playerMove);
             lerpTimer = 0f;
         }
-        Vector3 mount = playerMove.camPost != null ? playerMove.camPost.Position : player.Position + Vector3.UnitY * 1.6f;
         Transform c = cam.Transform;
-        c.Position = mount;
+        c.Position = CounterVisit.Mount(playerMove);
         c.LookAt(Transform.Position);
         c.Position = c.Position - c.Forward + 0.5f * c.Right;
     }
@@ -176,24 +145,11 @@ public sealed class GunShop : Component
     /// </summary>
     public void TransitionInto(float dT, SceneObject dest, SceneObject from, Action<float> additional = null)
     {
-        lerpTimer += dT;
-        if (lerpTimer > 1f)
-        {
-            lerpTimer = 1f;
-            action = null;
-            from?.SetActive(false);
-        }
-        if (dest != null) SetScaleY(dest, lerpTimer);
-        if (from != null) SetScaleY(from, 1f - lerpTimer);
+        if (CounterVisit.Fold(ref lerpTimer, dT, dest, from)) action = null;
         additional?.Invoke(dT);
     }
 
-    static void SetScaleY(SceneObject o, float y)
-    {
-        if (o == null) return;
-        Vector3 s = o.Transform.LocalScale;
-        o.Transform.LocalScale = new Vector3(s.X, y, s.Z);
-    }
+    static void SetScaleY(SceneObject o, float y) => CounterVisit.SetScaleY(o, y);
 
     public void OpeningSelectionMenu(float dT)
     {
@@ -220,9 +176,14 @@ public sealed class GunShop : Component
         SceneObject from = Shown(primaryMenu) ? primaryMenu : Shown(secondaryMenu) ? secondaryMenu : null;
         if (from == null) return;
         TransitionInto(dT * 5f, modifyMenu, from);
+        ModifyMenu.instance?.MoveCamCloser(lerpTimer);
     }
 
-    public void ClosingCustomizationMenu(float dT) => TransitionInto(dT * 5f, isSecondaryShop ? secondaryMenu : primaryMenu, modifyMenu);
+    public void ClosingCustomizationMenu(float dT)
+    {
+        TransitionInto(dT * 5f, isSecondaryShop ? secondaryMenu : primaryMenu, modifyMenu);
+        ModifyMenu.instance?.MoveCamBack(lerpTimer);
+    }
 
     static bool Shown(SceneObject o) => o != null && o.ActiveSelf;
 
@@ -314,12 +275,9 @@ public sealed class GunShop : Component
     /// <summary>The player and the HUD back, the camera behind the player again.</summary>
     void GiveBack()
     {
-        if (playerMove != null) playerMove.Enabled = true;
-        if (PlayerLook.instance != null) PlayerLook.instance.Enabled = true;
         if (player != null) playerPost = new Vector3(playerPost.X, player.Position.Y, playerPost.Z);
         mainMenu?.SetActive(true);
         ShowGunButtons();
-        HoloGUI.instance?.ShowCombatUI();
-        MainGUI.instance?.Show();
+        CounterVisit.GiveBack(playerMove);
     }
 }

@@ -235,5 +235,5 @@ public sealed class GunSlot : Component
     }
 
     /// <summary>The modify button: the modification screen for this gun.</summary>
-    public void Modify() => GunShop.instance?.OpenModification();
+    public void Modify() => ModifyMenu.instance?.Show(gun);
 }

@@ -91,21 +91,36 @@ public sealed class Gun : Component, IOwnedGun
     /// <summary>Shots a trigger pull splits its damage over: the burst, or 1 for a full-automatic gun.</summary>
     int DamageDivisor => burst <= 0 ? 1 : burst;
 
-    public int handling => grip == null
-        ? (int)MathF.Ceiling(200000f / baseWeight)
-        : (int)MathF.Ceiling(grip.recoilRecovery * 200000f / baseWeight);
+    public int handling => HandlingWith(grip);
 
-    public int accuracy => barrel == null
-        ? baseAccuracy
-        : (int)MathF.Ceiling(barrel.accuracyMod * baseAccuracy / 100f + baseAccuracy);
+    public int accuracy => AccuracyWith(barrel);
 
     public int fireRate => baseFireRate;
 
-    public int damage => (barrel == null ? baseDamage : (int)MathF.Ceiling(barrel.damageMod + baseDamage)) / DamageDivisor;
+    public int damage => DamageWith(barrel);
 
-    public int magSize => mag == null ? baseMagSize : mag.magSize;
+    public int magSize => MagSizeWith(mag);
 
-    public int recoil => (int)MathF.Floor((muzzle == null ? 1f : muzzle.recoilMod) * baseRecoil);
+    public int recoil => RecoilWith(muzzle);
+
+    /// <summary>The handling this gun would have with <paramref name="g"/> as its grip (none: the bare gun).</summary>
+    public int HandlingWith(Grip g) => g == null
+        ? (int)MathF.Ceiling(200000f / baseWeight)
+        : (int)MathF.Ceiling(g.recoilRecovery * 200000f / baseWeight);
+
+    /// <summary>The accuracy this gun would have with <paramref name="b"/> as its barrel.</summary>
+    public int AccuracyWith(Barrel b) => b == null
+        ? baseAccuracy
+        : (int)MathF.Ceiling(b.accuracyMod * baseAccuracy / 100f + baseAccuracy);
+
+    /// <summary>The damage of one shot this gun would have with <paramref name="b"/> as its barrel.</summary>
+    public int DamageWith(Barrel b) => (b == null ? baseDamage : (int)MathF.Ceiling(b.damageMod + baseDamage)) / DamageDivisor;
+
+    /// <summary>The magazine size this gun would have with <paramref name="m"/> as its magazine.</summary>
+    public int MagSizeWith(Mag m) => m == null ? baseMagSize : m.magSize;
+
+    /// <summary>The recoil this gun would have with <paramref name="m"/> on its muzzle.</summary>
+    public int RecoilWith(Muzzle m) => (int)MathF.Floor((m == null ? 1f : m.recoilMod) * baseRecoil);
 
     public bool isFiring => bulletToFire > 0;
 
@@ -403,10 +418,13 @@ public sealed class Gun : Component, IOwnedGun
         Vector3 aim = MathUtil.ToEuler(muzzle != null ? muzzle.Transform.Rotation : (muzzlePoint ?? Transform).Rotation);
         float spread = (100 - accuracy) * 0.05f;
         int pellets = isShotGun ? ShotgunPellets : 1;
+        int shotDamage = damage;
         for (int i = 0; i < pellets && bulletPool.Count > 0; i++)
         {
             Bullet b = bulletPool[0];
             bulletPool.RemoveAt(0);
+            // The barrel may have changed since the pool was made.
+            b.damage = shotDamage;
             b.Spawn(origin, aim + InsideUnitSphere() * spread);
             CombatStats.shots++;
         }

@@ -11,7 +11,10 @@ public sealed class LightFlash : Component
 
     float left;
 
-    protected override void OnEnable()
+    protected override void OnEnable() => Flare();
+
+    /// <summary>Flares the light up again now.</summary>
+    public void Flare()
     {
         left = duration;
         if (flash == null) return;

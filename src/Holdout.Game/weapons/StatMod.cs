@@ -15,7 +15,7 @@ public sealed class StatMod : Component
     {
         set
         {
-            if (modText != null) modText.text = value == 0 ? " " : value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            if (modText != null) modText.text = value == 0 ? " " : NumberText.Of(value);
             if (upDown == null) return;
             upDown.SceneObject.SetActive(value != 0);
             upDown.sprite = value > 0 ? upSprite : downSprite;

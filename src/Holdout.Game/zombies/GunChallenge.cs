@@ -48,6 +48,10 @@ public static class GunChallenge
         if (challenge != null) challenge[counter] = (long)(c + 1);
     }
 
+    /// <summary>The counter <paramref name="counter"/> of the gun <paramref name="gunName"/> in <paramref name="owned"/>; 0 when the gun, its challenge or the counter is missing.</summary>
+    public static int Read(Dictionary<string, object> owned, string gunName, string counter) =>
+        GunRecord(owned, gunName)?.Field<Dictionary<string, object>>(ChallengeKey).Field<int>(counter) ?? 0;
+
     public static int Target(string counter) => counter == Kills ? Config.GUN_CHALLENGE_KILL_COUNT : Config.GUN_CHALLENGE_HEADSHOT_COUNT;
 
     static void Announce(Gun gun, bool secondary, string completedBy)

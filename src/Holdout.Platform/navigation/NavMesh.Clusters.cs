@@ -7,8 +7,8 @@ namespace Holdout.Platform;
 /// <see cref="ClusterCells"/> columns a side; the cells of one cluster that reach each other without leaving it
 /// form a part, and two parts are linked where a cell of one steps into a cell of the other. A search over the
 /// parts (a few thousand nodes instead of a million cells) finds the way round the city's blocks; the cell
-/// search then only enters the parts along that way and the parts beside them, so it no longer wanders into
-/// dead ends and the far sides of buildings.
+/// search then only enters the clusters of the parts along that way and beside them, so it no longer wanders
+/// into dead ends and the far sides of buildings.
 /// </summary>
 public sealed partial class NavMesh
 {
@@ -41,7 +41,14 @@ public sealed partial class NavMesh
 
     PartNode[] partNodes;
     int partSearchId;
-    /// <summary>Per part: the corridor id when it lies in the corridor of the current search.</summary>
+    /// <summary>Per part: its cluster.</summary>
+    int[] partCluster;
+    int clustersAcross;
+    /// <summary>
+    /// Per cluster: the corridor id when one of its parts lies in the corridor of the current search. The cell
+    /// search goes by clusters, which it tells from a cell's column alone; the other parts of a corridor's
+    /// cluster are other surfaces (a roof) or ways round that the search may as well look at.
+    /// </summary>
     int[] corridorStamp;
     int corridorId;
     readonly SearchHeap partHeap = new();
@@ -56,10 +63,12 @@ public sealed partial class NavMesh
     void BuildParts()
     {
         int cells = cellY.Length;
+        clustersAcross = (width + ClusterCells - 1) / ClusterCells;
         cellPart = new int[cells];
         Array.Fill(cellPart, -1);
         var stack = new int[256];
         var centres = new List<Vector3>();
+        var clusters = new List<int>();
         for (int seed = 0; seed < cells; seed++)
         {
             if (cellPart[seed] >= 0) continue;
@@ -85,9 +94,11 @@ public sealed partial class NavMesh
                 }
             }
             centres.Add(sum / members);
+            clusters.Add(cluster);
         }
         partCount = centres.Count;
         partCentre = centres.ToArray();
+        partCluster = clusters.ToArray();
 
         // Every step from one part into another, as (from, to) in one number; sorted, the duplicates fall together.
         var steps = new List<long>();
@@ -123,19 +134,20 @@ public sealed partial class NavMesh
             }
         }
         partNodes = new PartNode[partCount];
-        corridorStamp = new int[partCount];
+        corridorStamp = new int[clustersAcross * ((depth + ClusterCells - 1) / ClusterCells)];
     }
 
     int ClusterOf(int cell)
     {
         int column = cellColumn[cell];
-        int x = column % width, z = column / width;
-        return x / ClusterCells + z / ClusterCells * ((width + ClusterCells - 1) / ClusterCells);
+        return ClusterAt(column % width, column / width);
     }
 
+    int ClusterAt(int x, int z) => x / ClusterCells + z / ClusterCells * clustersAcross;
+
     /// <summary>
-    /// Plans from the part of <paramref name="start"/> to the part of <paramref name="goal"/> and marks the parts
-    /// of that way and their neighbours as the corridor of the next cell search. False when the parts do not link
+    /// Plans from the part of <paramref name="start"/> to the part of <paramref name="goal"/> and marks the
+    /// clusters of that way's parts and their neighbours as the corridor of the next cell search. False when the parts do not link
     /// up (or the plan grows past the search budget); the cell search then runs unrestricted.
     /// </summary>
     bool PlanCorridor(int start, int goal, int budget)
@@ -189,10 +201,10 @@ public sealed partial class NavMesh
         return true;
     }
 
-    /// <summary>Marks part <paramref name="p"/> and the parts within <paramref name="rings"/> links of it.</summary>
+    /// <summary>Marks the clusters of part <paramref name="p"/> and of the parts within <paramref name="rings"/> links of it.</summary>
     void Mark(int p, int corridor, int rings)
     {
-        corridorStamp[p] = corridor;
+        corridorStamp[partCluster[p]] = corridor;
         if (rings == 0) return;
         for (int k = partLinkStart[p]; k < partLinkStart[p + 1]; k++) Mark(partLinks[k], corridor, rings - 1);
     }
@@ -200,6 +212,6 @@ public sealed partial class NavMesh
     /// <summary>How many parts the last plan expanded.</summary>
     int planWork;
 
-    /// <summary>Whether <paramref name="cell"/> lies in the corridor of the current search.</summary>
-    bool InCorridor(int cell) => corridorStamp[cellPart[cell]] == corridorId;
+    /// <summary>Whether column (x, z) lies in the corridor of the current search.</summary>
+    bool InCorridor(int x, int z) => corridorStamp[ClusterAt(x, z)] == corridorId;
 }

@@ -2,17 +2,21 @@ using System.Numerics;
 
 namespace Holdout.Platform;
 
-/// <summary>Path queries: a search over the cells, then the corridor of cells is pulled tight into a few corners.</summary>
+/// <summary>
+/// Path queries: a search over the cells, then the search's turning points are pulled tight into a few corners,
+/// each corner kept only where the corner before it cannot see past it.
+/// </summary>
 public sealed partial class NavMesh
 {
-    const float PortalInset = 0.02f;
+    /// <summary>How far inside its cell's corner a tightened corner stays, as a share of the cell's size.</summary>
+    const float CornerInset = 0.02f;
 
-    // The portals between the cells of the found path, then the pulled corners.
-    Vector2[] portalLeft = new Vector2[512];
-    Vector2[] portalRight = new Vector2[512];
-    int[] portalCell = new int[512];
+    // The found path's jump points, then its corners (points seen from above and the cells they lie in).
+    int[] route = new int[256];
+    int[] routeColumn = new int[256];
     Vector2[] bendPoint = new Vector2[64];
     int[] bendCell = new int[64];
+    int[] bendColumn = new int[64];
     int bendCount;
 
     /// <summary>How many path queries this mesh has answered (for measuring what the game asks of it).</summary>
@@ -66,42 +70,60 @@ public sealed partial class NavMesh
 
     void WriteCorners(int end, Vector3 startPoint, Vector3 endPoint, NavMeshPath path)
     {
-        int n = TraceLane(end);
-        if (n <= 1)
+        int n = TraceRoute(end);
+        bendCount = 0;
+        // The ends as seen inside their cells, then the centre of every cell the search turned in: each leg
+        // from one to the next is open, as the search stepped along it (and a cell's square is open throughout).
+        AddBend(InsideCell(routeColumn[0], startPoint), route[0], routeColumn[0]);
+        for (int i = 0; i < n; i++)
         {
-            path.Add(startPoint);
-            path.Add(endPoint);
-            return;
+            int column = routeColumn[i];
+            var centre = new Vector2(origin.X + (column % width + 0.5f) * cellSize, origin.Z + (column / width + 0.5f) * cellSize);
+            AddBend(centre, route[i], column);
         }
-        if (portalLeft.Length < n + 1)
-        {
-            int size = Math.Max(n + 1, portalLeft.Length * 2);
-            Array.Resize(ref portalLeft, size);
-            Array.Resize(ref portalRight, size);
-            Array.Resize(ref portalCell, size);
-        }
-        // The ends as seen inside their cells, so that lines from them start in the right cell.
-        Vector2 start2 = InsideCell(lane[0], startPoint);
-        Vector2 end2 = InsideCell(lane[n - 1], endPoint);
-        portalLeft[0] = start2;
-        portalRight[0] = start2;
-        portalCell[0] = lane[0];
-        for (int i = 1; i < n; i++)
-        {
-            SharedEdge(lane[i - 1], lane[i], out portalLeft[i], out portalRight[i]);
-            portalCell[i] = lane[i];
-        }
-        portalLeft[n] = end2;
-        portalRight[n] = end2;
-        portalCell[n] = lane[n - 1];
-        Funnel(n + 1);
-
-        // The funnel keeps to the one-cell corridor of the search: cut across wherever a straight line is open.
+        AddBend(InsideCell(routeColumn[n - 1], endPoint), route[n - 1], routeColumn[n - 1]);
         Shortcut();
+        Tighten();
 
-        path.Add(startPoint);
+        // Every corner, the ends too, a hair inside its cell, so that a line from it starts in the cell it was
+        // checked from (an end on a cell's edge would also lie in the cell across it).
+        path.Add(new Vector3(bendPoint[0].X, startPoint.Y, bendPoint[0].Y));
         for (int i = 1; i < bendCount - 1; i++) path.Add(new Vector3(bendPoint[i].X, cellY[bendCell[i]], bendPoint[i].Y));
-        path.Add(endPoint);
+        path.Add(new Vector3(bendPoint[bendCount - 1].X, endPoint.Y, bendPoint[bendCount - 1].Y));
+    }
+
+    /// <summary>
+    /// The cells the last search turned in, from its start to <paramref name="end"/> (both kept): the jump points
+    /// of the path where the direction changes, with their columns; returns their number.
+    /// </summary>
+    int TraceRoute(int end)
+    {
+        int n = 0;
+        int previousDirection = -1;
+        for (int c = end; ; c = searchNodes[c].parent)
+        {
+            // The search's table holds the column of each cell it reached; no search ran when the start is the goal.
+            int column = c == searchStart ? cellColumn[c] : searchNodes[c].column;
+            if (n >= 1)
+            {
+                // Drop the last kept cell where the path goes on straight through it.
+                int direction = Direction(column, routeColumn[n - 1]);
+                if (n >= 2 && direction == previousDirection) n--;
+                previousDirection = direction;
+            }
+            if (n == route.Length)
+            {
+                Array.Resize(ref route, n * 2);
+                Array.Resize(ref routeColumn, n * 2);
+            }
+            route[n] = c;
+            routeColumn[n] = column;
+            n++;
+            if (c == searchStart) break;
+        }
+        Array.Reverse(route, 0, n);
+        Array.Reverse(routeColumn, 0, n);
+        return n;
     }
 
     /// <summary>Drops every corner that the corner before it can see past.</summary>
@@ -113,9 +135,10 @@ public sealed partial class NavMesh
         while (k < last)
         {
             int j = k + 1;
-            while (j < last && LineOfSight(bendPoint[k], bendCell[k], bendPoint[j + 1], bendCell[j + 1])) j++;
+            while (j < last && LineOfSight(bendPoint[k], bendCell[k], bendColumn[k], bendPoint[j + 1], bendCell[j + 1], bendColumn[j + 1])) j++;
             bendPoint[kept] = bendPoint[j];
             bendCell[kept] = bendCell[j];
+            bendColumn[kept] = bendColumn[j];
             kept++;
             k = j;
         }
@@ -123,111 +146,58 @@ public sealed partial class NavMesh
         bendCount = kept;
     }
 
-    /// <summary>The point of a cell's square nearest to <paramref name="point"/>, kept a hair inside its edges (seen from above).</summary>
-    Vector2 InsideCell(int cell, Vector3 point)
+    /// <summary>
+    /// Moves each corner from its cell's centre to the corner of the cell (a hair inside) that makes the way
+    /// through it shortest, where both legs stay open: the search turned there round the corner of an obstacle,
+    /// which touches the cell at one of its corners.
+    /// </summary>
+    void Tighten()
     {
-        int column = cellColumn[cell];
+        float inset = cellSize * CornerInset;
+        for (int i = 1; i < bendCount - 1; i++)
+        {
+            Vector2 before = bendPoint[i - 1], after = bendPoint[i + 1];
+            Vector2 centre = bendPoint[i];
+            float half = cellSize * 0.5f - inset;
+            Vector2 best = centre;
+            float bestLength = Vector2.Distance(before, centre) + Vector2.Distance(centre, after);
+            for (int k = 0; k < 4; k++)
+            {
+                var q = centre + new Vector2((k & 1) == 0 ? -half : half, (k & 2) == 0 ? -half : half);
+                float length = Vector2.Distance(before, q) + Vector2.Distance(q, after);
+                if (length >= bestLength) continue;
+                best = q;
+                bestLength = length;
+            }
+            if (best == centre) continue;
+            int cell = bendCell[i], column = bendColumn[i];
+            if (LineOfSight(before, bendCell[i - 1], bendColumn[i - 1], best, cell, column)
+                && LineOfSight(best, cell, column, after, bendCell[i + 1], bendColumn[i + 1]))
+            {
+                bendPoint[i] = best;
+            }
+        }
+    }
+
+    /// <summary>The point of a column's square nearest to <paramref name="point"/>, kept a hair inside its edges (seen from above).</summary>
+    Vector2 InsideCell(int column, Vector3 point)
+    {
         float inset = cellSize * 0.001f;
         float x0 = origin.X + (column % width) * cellSize, z0 = origin.Z + (column / width) * cellSize;
         return new Vector2(Math.Clamp(point.X, x0 + inset, x0 + cellSize - inset), Math.Clamp(point.Z, z0 + inset, z0 + cellSize - inset));
     }
 
-    /// <summary>The edge between two side-by-side cells as seen travelling from <paramref name="a"/> to <paramref name="b"/>, pulled in slightly at both ends.</summary>
-    void SharedEdge(int a, int b, out Vector2 left, out Vector2 right)
-    {
-        int ca = cellColumn[a], cb = cellColumn[b];
-        int ax = ca % width, az = ca / width;
-        int dx = cb % width - ax, dz = cb / width - az;
-        float x0 = origin.X + ax * cellSize, z0 = origin.Z + az * cellSize;
-        float x1 = x0 + cellSize, z1 = z0 + cellSize;
-        if (dx > 0)
-        {
-            left = new Vector2(x1, z1);
-            right = new Vector2(x1, z0);
-        }
-        else if (dx < 0)
-        {
-            left = new Vector2(x0, z0);
-            right = new Vector2(x0, z1);
-        }
-        else if (dz > 0)
-        {
-            left = new Vector2(x0, z1);
-            right = new Vector2(x1, z1);
-        }
-        else
-        {
-            left = new Vector2(x1, z0);
-            right = new Vector2(x0, z0);
-        }
-        Vector2 mid = (left + right) * 0.5f;
-        left += (mid - left) * PortalInset;
-        right += (mid - right) * PortalInset;
-    }
-
-    /// <summary>
-    /// String pulling through the portals (the funnel algorithm): keeps a wedge from the last corner through the
-    /// portals seen so far and adds a corner wherever one side of the wedge would cross the other.
-    /// Left is counter-clockwise of the travel direction in the x-z plane.
-    /// </summary>
-    void Funnel(int portalCount)
-    {
-        bendCount = 0;
-        Vector2 apex = portalLeft[0], left = portalLeft[0], right = portalRight[0];
-        int apexIndex = 0, leftIndex = 0, rightIndex = 0;
-        AddBend(apex, portalCell[0]);
-        // Each restart moves the apex to a later portal, so this ends.
-        for (int i = 1; i < portalCount; i++)
-        {
-            // The right side first, then the left, mirrored; a restart goes on from the portal after the new apex.
-            if (Narrow(1f, portalRight[i], i, ref apex, ref apexIndex, ref right, ref rightIndex, ref left, ref leftIndex)
-                || Narrow(-1f, portalLeft[i], i, ref apex, ref apexIndex, ref left, ref leftIndex, ref right, ref rightIndex))
-            {
-                i = apexIndex;
-            }
-        }
-        Vector2 end = portalLeft[portalCount - 1];
-        if (bendCount > 1 && Near(bendPoint[bendCount - 1], end)) bendCount--;
-        AddBend(end, portalCell[portalCount - 1]);
-    }
-
-    /// <summary>
-    /// One side of the funnel meets that side's point <paramref name="p"/> of portal <paramref name="i"/>
-    /// (<paramref name="side"/> 1 for the right, -1 for the left, which mirrors the turns). Where the point does not
-    /// widen the wedge, the side moves in to it, unless it would cross the other side: then the other side's end
-    /// becomes a corner and the new apex, both sides close on it, and this returns true for the funnel to restart.
-    /// </summary>
-    bool Narrow(float side, Vector2 p, int i, ref Vector2 apex, ref int apexIndex, ref Vector2 near, ref int nearIndex, ref Vector2 far, ref int farIndex)
-    {
-        if (!(side * Cross(apex, near, p) >= 0f)) return false;
-        if (Near(apex, near) || side * Cross(apex, far, p) < 0f)
-        {
-            near = p;
-            nearIndex = i;
-            return false;
-        }
-        apex = far;
-        apexIndex = farIndex;
-        AddBend(apex, portalCell[apexIndex]);
-        near = far = apex;
-        nearIndex = farIndex = apexIndex;
-        return true;
-    }
-
-    void AddBend(Vector2 point, int cell)
+    void AddBend(Vector2 point, int cell, int column)
     {
         if (bendCount == bendPoint.Length)
         {
-            Array.Resize(ref bendPoint, bendPoint.Length * 2);
-            Array.Resize(ref bendCell, bendCell.Length * 2);
+            Array.Resize(ref bendPoint, bendCount * 2);
+            Array.Resize(ref bendCell, bendCount * 2);
+            Array.Resize(ref bendColumn, bendCount * 2);
         }
         bendPoint[bendCount] = point;
         bendCell[bendCount] = cell;
+        bendColumn[bendCount] = column;
         bendCount++;
     }
-
-    /// <summary>Positive when <paramref name="c"/> lies counter-clockwise of the ray from <paramref name="a"/> through <paramref name="b"/>.</summary>
-    static float Cross(Vector2 a, Vector2 b, Vector2 c) => (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
-
-    static bool Near(Vector2 a, Vector2 b) => Vector2.DistanceSquared(a, b) < 1e-8f;
 }

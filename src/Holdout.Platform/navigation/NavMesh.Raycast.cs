@@ -34,7 +34,8 @@ public sealed partial class NavMesh
         var b = new Vector2(to.X, to.Z);
         int targetX = (int)MathF.Floor(Math.Clamp((to.X - origin.X) / cellSize, -1e6f, 1e6f));
         int targetZ = (int)MathF.Floor(Math.Clamp((to.Z - origin.Z) / cellSize, -1e6f, 1e6f));
-        bool reached = Walk(a, start, b, targetX, targetZ, out int last, out float exit);
+        bool reached = Walk(a, start, cellColumn[start], b, targetX, targetZ, out int lastCell, out int lastColumn, out float exit);
+        int last = CellOf(lastCell, lastColumn);
         if (reached)
         {
             hit.position = new Vector3(to.X, cellY[last], to.Z);
@@ -52,21 +53,27 @@ public sealed partial class NavMesh
         return !reached;
     }
 
-    /// <summary>Whether the straight line from a point of cell <paramref name="fromCell"/> reaches cell <paramref name="toCell"/> over linked cells.</summary>
-    internal bool LineOfSight(Vector2 from, int fromCell, Vector2 to, int toCell)
+    /// <summary>
+    /// Whether the straight line from a point of cell <paramref name="fromCell"/> (in <paramref name="fromColumn"/>)
+    /// reaches cell <paramref name="toCell"/> (in <paramref name="toColumn"/>) over linked cells.
+    /// </summary>
+    internal bool LineOfSight(Vector2 from, int fromCell, int fromColumn, Vector2 to, int toCell, int toColumn)
     {
-        int column = cellColumn[toCell];
-        return Walk(from, fromCell, to, column % width, column / width, out int last, out _) && last == toCell;
+        // A walk that ends known only by its column ends in the column's only cell.
+        return Walk(from, fromCell, fromColumn, to, toColumn % width, toColumn / width, out int last, out int lastColumn, out _)
+            && lastColumn == toColumn && (last < 0 || last == toCell);
     }
 
     /// <summary>
     /// Steps through every cell the line touches, in order, until the column (targetX, targetZ). Where the line
     /// passes exactly through a cell corner both cells beside the corner must be open. False when a step is
-    /// not linked; <paramref name="exit"/> is then the line parameter (0..1) where the last cell was left.
+    /// not linked; <paramref name="exit"/> is then the line parameter (0..1) where the last cell was left. A line
+    /// that ends in a cell (or on its edge) before the target column counts as walked to its end there. The
+    /// last cell comes as in <see cref="TryStep"/>: -1 for the only cell of <paramref name="lastColumn"/>.
     /// </summary>
-    bool Walk(Vector2 from, int fromCell, Vector2 to, int targetX, int targetZ, out int last, out float exit)
+    bool Walk(Vector2 from, int fromCell, int fromColumn, Vector2 to, int targetX, int targetZ, out int last, out int lastColumn, out float exit)
     {
-        int column = cellColumn[fromCell];
+        int column = fromColumn;
         int cx = column % width, cz = column / width;
         float u0 = Math.Clamp((from.X - origin.X) / cellSize, cx, cx + 1);
         float v0 = Math.Clamp((from.Y - origin.Z) / cellSize, cz, cz + 1);
@@ -79,45 +86,62 @@ public sealed partial class NavMesh
         float nextX = du > 0f ? (cx + 1 - u0) / du : du < 0f ? (u0 - cx) / -du : float.PositiveInfinity;
         float nextZ = dv > 0f ? (cz + 1 - v0) / dv : dv < 0f ? (v0 - cz) / -dv : float.PositiveInfinity;
         const float tie = 1e-6f;
+        // -1 while the walk crosses columns of one cell each (see TryStep).
         int cell = fromCell;
         long limit = (long)Math.Abs(targetX - cx) + Math.Abs(targetZ - cz) + 2;
         exit = 0f;
-        last = cell;
         while (cx != targetX || cz != targetZ)
         {
-            if (limit-- <= 0) return false;
-            int next;
+            if (limit-- <= 0) break;
+            int first, second = -1, nx = cx, nz = cz;
+            float crossing;
             if (nextX < nextZ - tie)
             {
-                exit = nextX;
-                next = Step(cell, dirX);
-                if (next < 0) return false;
-                cx += stepX;
-                nextX += deltaX;
+                crossing = nextX;
+                first = dirX;
+                nx += stepX;
             }
             else if (nextZ < nextX - tie)
             {
-                exit = nextZ;
-                next = Step(cell, dirZ);
-                if (next < 0) return false;
-                cz += stepZ;
-                nextZ += deltaZ;
+                crossing = nextZ;
+                first = dirZ;
+                nz += stepZ;
             }
             else
             {
-                exit = MathF.Min(nextX, nextZ);
-                if (!float.IsFinite(exit)) return false;
-                next = StepDiagonal(cell, dirX, dirZ);
-                if (next < 0) return false;
-                cx += stepX;
-                cz += stepZ;
-                nextX += deltaX;
-                nextZ += deltaZ;
+                crossing = MathF.Min(nextX, nextZ);
+                if (!float.IsFinite(crossing)) break;
+                first = dirX;
+                second = dirZ;
+                nx += stepX;
+                nz += stepZ;
             }
-            if (exit > 1f + 1e-4f) return false;
-            cell = next;
-            last = cell;
+            // The line ends in this cell, or on its edge: the rest of the way to the target column is not walked.
+            if (crossing > 1f + 1e-4f) return Ended(cell, column, out last, out lastColumn, out exit);
+            exit = crossing;
+            int nextCell = cell, nextColumn = column;
+            if (!TryStep(ref nextCell, ref nextColumn, first, second))
+            {
+                if (crossing >= 1f - 1e-4f) return Ended(cell, column, out last, out lastColumn, out exit);
+                break;
+            }
+            if (nx != cx) nextX += deltaX;
+            if (nz != cz) nextZ += deltaZ;
+            cell = nextCell;
+            column = nextColumn;
+            cx = nx;
+            cz = nz;
         }
+        last = cell;
+        lastColumn = column;
+        return cx == targetX && cz == targetZ;
+    }
+
+    static bool Ended(int cell, int column, out int last, out int lastColumn, out float exit)
+    {
+        last = cell;
+        lastColumn = column;
+        exit = 1f;
         return true;
     }
 }

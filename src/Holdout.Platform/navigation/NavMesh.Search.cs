@@ -17,16 +17,7 @@ public sealed partial class NavMesh
     /// </summary>
     const float CorridorWeight = 1.2f;
 
-    struct SearchNode
-    {
-        /// <summary>The search id while open, minus it once closed; anything else means unvisited.</summary>
-        public int stamp;
-        public int parent;
-        public float cost;
-    }
-
-    SearchNode[] searchNodes;
-    int searchId;
+    readonly SearchNodes searchNodes = new();
     int searchStart;
     int searchWork;
     int searchBudget;
@@ -36,10 +27,6 @@ public sealed partial class NavMesh
     internal float lastSearchCost;
     readonly SearchHeap heap = new();
     readonly int[] successors = new int[8];
-
-    // The cells of the found path: its jump points, then every cell between them.
-    int[] route = new int[256];
-    int[] lane = new int[512];
 
     /// <summary>
     /// Searches from <paramref name="start"/> to <paramref name="goal"/>. Returns the goal, or when it is not
@@ -86,19 +73,14 @@ public sealed partial class NavMesh
     {
         found = false;
         exhausted = false;
-        searchNodes ??= new SearchNode[cellY.Length];
-        if (searchId >= int.MaxValue - 1)
-        {
-            Array.Clear(searchNodes);
-            searchId = 0;
-        }
-        int id = ++searchId;
         int goalColumn = cellColumn[goal];
         int goalX = goalColumn % width, goalZ = goalColumn / width;
         heap.Clear();
-        SearchNode[] nodes = searchNodes;
-        nodes[start] = new SearchNode { stamp = id, parent = -1, cost = 0f };
-        float startToGo = ToGo(start, goalX, goalZ);
+        SearchNodes nodes = searchNodes;
+        nodes.Clear();
+        int startColumn = cellColumn[start];
+        nodes.Visit(start, startColumn).cost = 0f;
+        float startToGo = ToGo(startColumn, goalX, goalZ);
         heap.Push(start, 0f, startToGo);
         int best = start;
         float bestToGo = startToGo;
@@ -109,8 +91,9 @@ public sealed partial class NavMesh
         {
             SearchHeap.Entry e = heap.Pop();
             int c = e.cell;
-            if (nodes[c].stamp != id || e.cost > nodes[c].cost) continue;
-            nodes[c].stamp = -id;
+            ref SearchNodes.Node node = ref nodes[c];
+            if (node.closed || e.cost > node.cost) continue;
+            node.closed = true;
             if (c == goal)
             {
                 found = true;
@@ -126,10 +109,10 @@ public sealed partial class NavMesh
                 exhausted = true;
                 return best;
             }
-            int parent = nodes[c].parent;
-            int column = cellColumn[c];
+            int parent = node.parent;
+            int column = node.column;
             int x = column % width, z = column / width;
-            int count = Successors(c, jumping && parent >= 0 ? Direction(parent, c) : -1);
+            int count = Successors(c, column, jumping && parent >= 0 ? Direction(nodes[parent].column, column) : -1);
             for (int k = 0; k < count; k++)
             {
                 int direction = successors[k];
@@ -137,12 +120,16 @@ public sealed partial class NavMesh
                 int steps = 1;
                 if (jumping) next = Jump(c, direction, x, z, goal, goalX, goalZ, out steps);
                 else next = direction < 4 ? Step(c, direction) : StepDiagonal(c, direction - 4, (direction - 3) & 3);
-                if (next < 0 || (corridor && !InCorridor(next))) continue;
+                if (next < 0) continue;
+                int nextX = x + steps * StepX(direction), nextZ = z + steps * StepZ(direction);
+                if (corridor && !InCorridor(nextX, nextZ)) continue;
                 float cost = e.cost + steps * (direction < 4 ? straight : diagonal);
-                int stamp = nodes[next].stamp;
-                if (stamp == -id || (stamp == id && nodes[next].cost <= cost)) continue;
-                nodes[next] = new SearchNode { stamp = id, parent = c, cost = cost };
-                heap.Push(next, cost, (corridor ? CorridorWeight : 1f) * ToGo(next, goalX, goalZ));
+                int nextColumn = nextX + nextZ * width;
+                ref SearchNodes.Node reached = ref nodes.Visit(next, nextColumn);
+                if (reached.closed || reached.cost <= cost) continue;
+                reached.cost = cost;
+                reached.parent = c;
+                heap.Push(next, cost, (corridor ? CorridorWeight : 1f) * ToGo(nextColumn, goalX, goalZ));
             }
             if (searchWork >= budget)
             {
@@ -153,9 +140,9 @@ public sealed partial class NavMesh
         return best;
     }
 
-    float ToGo(int cell, int goalX, int goalZ)
+    /// <summary>The octile distance from <paramref name="column"/> to the goal's column.</summary>
+    float ToGo(int column, int goalX, int goalZ)
     {
-        int column = cellColumn[cell];
         int dx = Math.Abs(column % width - goalX), dz = Math.Abs(column / width - goalZ);
         int longer = Math.Max(dx, dz), shorter = Math.Min(dx, dz);
         return cellSize * (longer + (Sqrt2 - 1f) * shorter);
@@ -163,10 +150,9 @@ public sealed partial class NavMesh
 
     // Directions: 0..3 are the straight ones (-x, +z, +x, -z); 4 + k is the diagonal between k and k + 1.
 
-    /// <summary>The direction of the line from cell <paramref name="a"/> to cell <paramref name="b"/>.</summary>
-    int Direction(int a, int b)
+    /// <summary>The direction of the line from column <paramref name="ca"/> to column <paramref name="cb"/>.</summary>
+    int Direction(int ca, int cb)
     {
-        int ca = cellColumn[a], cb = cellColumn[b];
         int dx = Math.Sign(cb % width - ca % width), dz = Math.Sign(cb / width - ca / width);
         if (dz == 0) return dx < 0 ? 0 : 2;
         if (dx == 0) return dz > 0 ? 1 : 3;
@@ -174,19 +160,25 @@ public sealed partial class NavMesh
         return dz > 0 ? 5 : 6;
     }
 
+    /// <summary>How far x moves with one step in <paramref name="direction"/> (0..3, or 4 + k for a diagonal).</summary>
+    static int StepX(int direction) => direction < 4 ? DirX[direction] : DirX[direction - 4] + DirX[(direction - 3) & 3];
+
+    /// <summary>How far z moves with one step in <paramref name="direction"/>.</summary>
+    static int StepZ(int direction) => direction < 4 ? DirZ[direction] : DirZ[direction - 4] + DirZ[(direction - 3) & 3];
+
     /// <summary>
     /// The directions worth trying from <paramref name="cell"/> when it was reached going <paramref name="arrived"/>
     /// (-1 for the start: all of them); written to <see cref="successors"/>.
     /// </summary>
-    int Successors(int cell, int arrived)
+    int Successors(int cell, int column, int arrived)
     {
         int n = 0;
         if (arrived < 0)
         {
             for (int d = 0; d < 4; d++)
             {
-                if (Step(cell, d) >= 0) successors[n++] = d;
-                if (StepDiagonal(cell, d, (d + 1) & 3) >= 0) successors[n++] = 4 + d;
+                if (CanStep(cell, column, d)) successors[n++] = d;
+                if (CanStep(cell, column, 4 + d)) successors[n++] = 4 + d;
             }
             return n;
         }
@@ -194,20 +186,20 @@ public sealed partial class NavMesh
         {
             // Onwards, and to either side (the sides are why the jump stopped here), and forward-diagonally.
             int ahead = arrived, left = (arrived + 1) & 3, right = (arrived + 3) & 3;
-            if (Step(cell, ahead) >= 0)
+            if (CanStep(cell, column, ahead))
             {
                 successors[n++] = ahead;
-                if (StepDiagonal(cell, ahead, left) >= 0) successors[n++] = 4 + ahead;
-                if (StepDiagonal(cell, right, ahead) >= 0) successors[n++] = 4 + right;
+                if (CanStep(cell, column, 4 + ahead)) successors[n++] = 4 + ahead;
+                if (CanStep(cell, column, 4 + right)) successors[n++] = 4 + right;
             }
-            if (Step(cell, left) >= 0) successors[n++] = left;
-            if (Step(cell, right) >= 0) successors[n++] = right;
+            if (CanStep(cell, column, left)) successors[n++] = left;
+            if (CanStep(cell, column, right)) successors[n++] = right;
             return n;
         }
         int first = arrived - 4, second = (first + 1) & 3;
-        if (Step(cell, first) >= 0) successors[n++] = first;
-        if (Step(cell, second) >= 0) successors[n++] = second;
-        if (StepDiagonal(cell, first, second) >= 0) successors[n++] = arrived;
+        if (CanStep(cell, column, first)) successors[n++] = first;
+        if (CanStep(cell, column, second)) successors[n++] = second;
+        if (CanStep(cell, column, arrived)) successors[n++] = arrived;
         return n;
     }
 
@@ -236,19 +228,21 @@ public sealed partial class NavMesh
         }
         int first = direction - 4, second = (first + 1) & 3;
         int dx = DirX[first] + DirX[second], dz = DirZ[first] + DirZ[second];
+        // Over columns of one cell each the walk knows only the column (see TryStep).
         int c = cell;
+        int column = x + z * width;
+        int goalColumn = goalX + goalZ * width;
         while (true)
         {
-            c = StepDiagonal(c, first, second);
-            if (c < 0) return -1;
+            if (!TryStep(ref c, ref column, first, second)) return -1;
             steps++;
             x += dx;
             z += dz;
             if (++searchWork >= searchBudget) return -1;
-            if (c == goal) return c;
+            if (column == goalColumn && CellOf(c, column) == goal) return goal;
             // The goal straight ahead to one side, or a jump point to be found that way.
-            if ((x == goalX && Math.Sign(goalZ - z) == dz) || (z == goalZ && Math.Sign(goalX - x) == dx)) return c;
-            if (cellJumps[c * 4 + first] > 0 || cellJumps[c * 4 + second] > 0) return c;
+            if ((x == goalX && Math.Sign(goalZ - z) == dz) || (z == goalZ && Math.Sign(goalX - x) == dx)) return CellOf(c, column);
+            if (JumpsAhead(c, column, first) || JumpsAhead(c, column, second)) return CellOf(c, column);
         }
     }
 
@@ -273,52 +267,5 @@ public sealed partial class NavMesh
         for (int s = 0; s < steps && c >= 0; s++) c = Step(c, direction);
         searchWork += steps;
         return c;
-    }
-
-    /// <summary>The cells from the start to <paramref name="end"/>, each diagonal step split into two straight ones; returns their number.</summary>
-    int TraceLane(int end)
-    {
-        int n = 0;
-        for (int c = end; ; c = searchNodes[c].parent)
-        {
-            if (n == route.Length) Array.Resize(ref route, route.Length * 2);
-            route[n++] = c;
-            if (c == searchStart) break;
-        }
-        Array.Reverse(route, 0, n);
-        int count = 0;
-        lane[count++] = route[0];
-        for (int i = 1; i < n; i++)
-        {
-            int a = route[i - 1], b = route[i];
-            int ca = cellColumn[a], cb = cellColumn[b];
-            int steps = Math.Max(Math.Abs(cb % width - ca % width), Math.Abs(cb / width - ca / width));
-            int direction = Direction(a, b);
-            int c = a;
-            for (int s = 0; s < steps && c >= 0 && c != b; s++)
-            {
-                if (count + 2 > lane.Length) Array.Resize(ref lane, lane.Length * 2);
-                if (direction < 4)
-                {
-                    c = Step(c, direction);
-                }
-                else
-                {
-                    int first = direction - 4, second = (first + 1) & 3;
-                    int next = StepDiagonal(c, first, second);
-                    if (next < 0) break;
-                    lane[count++] = Step(c, first);
-                    c = next;
-                }
-                if (c >= 0) lane[count++] = c;
-            }
-            if (count == 0 || lane[count - 1] != b)
-            {
-                // Not reached along the line: should not happen, as the search stepped the same way.
-                if (count + 1 > lane.Length) Array.Resize(ref lane, lane.Length * 2);
-                lane[count++] = b;
-            }
-        }
-        return count;
     }
 }

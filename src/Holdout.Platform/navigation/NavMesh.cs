@@ -110,6 +110,7 @@ public sealed partial class NavMesh
         RegionCount = regionCount;
         SnapDistance = MathF.Max(settings.agentHeight, 2f * settings.cellSize);
         BuildParts();
+        BuildColumnFlags();
     }
 
     /// <summary>The cell reached from <paramref name="cell"/> by one step in <paramref name="direction"/>, or -1.</summary>

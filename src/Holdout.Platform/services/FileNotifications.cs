@@ -8,7 +8,9 @@ namespace Holdout.Platform;
 /// <summary>
 /// Local notifications on the desktop: the scheduled ones are kept in &lt;data folder&gt;/notifications.json
 /// (an array of {"id","title","text","time"}, the time as local round-trip text), so they outlive the game.
-/// Scheduling an id again replaces its notification.
+/// Scheduling an id again replaces its notification. Given the clock, the notifications already due when the game
+/// starts came due while it was closed: they count as delivered, so cancelling leaves them, and they are kept until
+/// the game has told of them. One that comes due while the game runs also goes to the desktop's notifications.
 /// </summary>
 public sealed class FileNotifications : INotifications
 {
@@ -17,14 +19,19 @@ public sealed class FileNotifications : INotifications
     static readonly JsonWriterOptions writerOptions = new() { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     readonly List<ScheduledNotification> pending = new();
+    readonly IDesktopNotifier desktop;
+    /// <summary>When the game started (the earliest date without a clock: nothing counts as due while closed).</summary>
+    readonly DateTime openedAt;
 
     public string FilePath { get; }
 
     /// <summary>The scheduled notifications, in the order they were scheduled.</summary>
     public IReadOnlyList<ScheduledNotification> Pending => pending;
 
-    public FileNotifications(string dataDir)
+    public FileNotifications(string dataDir, IClock clock = null, IDesktopNotifier desktop = null)
     {
+        openedAt = clock?.Now ?? DateTime.MinValue;
+        this.desktop = desktop;
         FilePath = Path.Combine(Path.GetFullPath(string.IsNullOrEmpty(dataDir) ? "." : dataDir), FileName);
         Read();
     }
@@ -36,29 +43,40 @@ public sealed class FileNotifications : INotifications
         Write();
     }
 
+    /// <summary>Cancels the pending notification of <paramref name="id"/> (one delivered while the game was closed stays to be told of).</summary>
     public void Cancel(int id)
     {
-        if (RemoveId(id)) Write();
+        if (pending.RemoveAll(n => n.Id == id && n.Time >= openedAt) > 0) Write();
     }
 
+    /// <summary>Cancels every pending notification (those delivered while the game was closed stay to be told of).</summary>
     public void CancelAll()
     {
-        if (pending.Count == 0) return;
-        pending.Clear();
-        Write();
+        if (pending.RemoveAll(n => n.Time >= openedAt) > 0) Write();
     }
 
-    /// <summary>Removes and returns the notifications due at <paramref name="now"/> (their time reached), in order.</summary>
+    /// <summary>
+    /// Removes and returns the notifications due at <paramref name="now"/> (their time reached), in order, each
+    /// once; those due since the game started also go to the desktop.
+    /// </summary>
     public List<ScheduledNotification> TakeDue(DateTime now)
     {
+        desktop?.Poll();
         var due = new List<ScheduledNotification>();
         for (int i = 0; i < pending.Count; i++)
         {
-            if (pending[i].Time <= now) due.Add(pending[i]);
+            ScheduledNotification n = pending[i];
+            if (n.Time > now) continue;
+            bool whileClosed = n.Time < openedAt;
+            due.Add(whileClosed ? new ScheduledNotification(n.Id, n.Title, n.Text, n.Time, true) : n);
         }
         if (due.Count == 0) return due;
         pending.RemoveAll(n => n.Time <= now);
         Write();
+        foreach (ScheduledNotification n in due)
+        {
+            if (!n.WhileClosed) desktop?.Show(n.Title, n.Text);
+        }
         return due;
     }
 

@@ -8,9 +8,12 @@ public sealed class ScheduledNotification
     public string Text { get; }
     /// <summary>Local time at which it is due.</summary>
     public DateTime Time { get; }
+    /// <summary>It came due while the game was closed (the game tells of it when it next shows its screen).</summary>
+    public bool WhileClosed { get; }
 
-    public ScheduledNotification(int id, string title, string text, DateTime time)
+    public ScheduledNotification(int id, string title, string text, DateTime time, bool whileClosed = false)
     {
+        WhileClosed = whileClosed;
         Id = id;
         Title = title ?? "";
         Text = text ?? "";

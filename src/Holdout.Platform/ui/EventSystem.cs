@@ -190,16 +190,20 @@ public static class EventSystem
     {
         foreach (Button b in SceneObject.FindObjectsOfType<Button>())
         {
-            if (b.Name == name && b.IsInteractable)
-            {
-                var e = new PointerEventData { pointerId = -1, pointerPress = b.SceneObject };
-                b.OnPointerDown(e);
-                b.OnPointerUp(e);
-                b.OnPointerClick(e);
-                return true;
-            }
+            if (b.Name == name && Click(b)) return true;
         }
         return false;
+    }
+
+    /// <summary>Presses and releases <paramref name="b"/> when it is active and interactable; false otherwise.</summary>
+    public static bool Click(Button b)
+    {
+        if (b == null || !b.IsInteractable) return false;
+        var e = new PointerEventData { pointerId = -1, pointerPress = b.SceneObject };
+        b.OnPointerDown(e);
+        b.OnPointerUp(e);
+        b.OnPointerClick(e);
+        return true;
     }
 
     internal static void Reset()

@@ -63,6 +63,9 @@ public class NavMeshPathTests : NavigationTest
     [InlineData(-5f, -5f, 5f, 5f)]
     [InlineData(-5f, -0.6f, 5f, 0.6f)]
     [InlineData(1.3f, 4.9f, -0.2f, -4.7f)]
+    [InlineData(2f, 3f, 2f, 3f)]          // to where it starts
+    [InlineData(2f, 3f, 2.05f, 3.02f)]    // in the same cell
+    [InlineData(2f, 3f, 2.4f, 3f)]        // in the next cell
     public void OnAnOpenFloorAPathIsOneStraightLine(float x0, float z0, float x1, float z1)
     {
         Floor(-6f, -6f, 6f, 6f);
@@ -76,6 +79,7 @@ public class NavMeshPathTests : NavigationTest
         Assert.Equal(2, path.cornerCount);
         Near(from, path.corners[0], 0.06f, "first corner");
         Near(to, path.corners[1], 0.06f, "last corner");
+        Assert.Equal(Flat(from, to), path.Length, 0.06f);
     }
 
     [Theory]
@@ -142,23 +146,32 @@ public class NavMeshPathTests : NavigationTest
         }
     }
 
+    /// <summary>A yard of 60 m with pillars and two walls across it that leave one gap each; returns the boxes.</summary>
+    static List<(Vector3 min, Vector3 max)> Yard(Random random)
+    {
+        Floor(-30f, -30f, 30f, 30f);
+        var boxes = new List<(Vector3 min, Vector3 max)>();
+        for (int k = 0; k < 60; k++)
+        {
+            var c = new Vector3(random.Next(-28, 29) + 0.3f * random.Next(2), 0f, random.Next(-28, 29));
+            var half = new Vector3(0.3f + random.Next(6) * 0.4f, 0f, 0.3f + random.Next(6) * 0.4f);
+            boxes.Add((c - half, c + half + new Vector3(0f, 2f, 0f)));
+        }
+        boxes.Add((new Vector3(-30f, 0f, 10f), new Vector3(20f, 2f, 10.4f)));
+        boxes.Add((new Vector3(-20f, 0f, -10f), new Vector3(30f, 2f, -9.6f)));
+        foreach ((Vector3 min, Vector3 max) in boxes) Box("obstacle", min, max);
+        return boxes;
+    }
+
     [Theory]
     [InlineData(4)]
     [InlineData(5)]
     public void PlannedSearchFindsEveryPathAndKeepsItShort(int seed)
     {
-        // A yard of 60 m with walls that leave one gap each: the plan over the parts must find the gap, and
-        // the pulled path must stay close to the shortest the whole grid allows.
+        // The plan over the parts must find the walls' gaps, and the pulled path must stay close to the
+        // shortest the whole grid allows.
         var random = new Random(seed);
-        Floor(-30f, -30f, 30f, 30f);
-        for (int k = 0; k < 60; k++)
-        {
-            var c = new Vector3(random.Next(-28, 29) + 0.3f * random.Next(2), 0f, random.Next(-28, 29));
-            var half = new Vector3(0.3f + random.Next(6) * 0.4f, 0f, 0.3f + random.Next(6) * 0.4f);
-            Box("pillar", c - half, c + half + new Vector3(0f, 2f, 0f));
-        }
-        Box("wall", new Vector3(-30f, 0f, 10f), new Vector3(20f, 2f, 10.4f));
-        Box("wall", new Vector3(-20f, 0f, -10f), new Vector3(30f, 2f, -9.6f));
+        Yard(random);
         NavMesh mesh = Build();
         Assert.True(mesh.PartCount > 16, $"the yard should span several clusters, has {mesh.PartCount} parts");
         var path = new NavMeshPath();
@@ -220,6 +233,69 @@ public class NavMeshPathTests : NavigationTest
             compared++;
         }
         Assert.True(compared > 20, $"only {compared} pairs were on the floor and connected");
+    }
+
+    [Theory]
+    [InlineData(6)]
+    [InlineData(7)]
+    public void EveryLegOfAPlannedPathIsOpenAndKeepsOutOfTheObstacles(int seed)
+    {
+        // Over several clusters, the corners are pulled by lines of sight and moved into the corners of their
+        // cells: check each leg over the mesh and against the boxes themselves.
+        var random = new Random(seed);
+        List<(Vector3 min, Vector3 max)> boxes = Yard(random);
+        NavMesh mesh = Build();
+        var path = new NavMeshPath();
+        int checkedPaths = 0;
+        for (int k = 0; k < 40; k++)
+        {
+            var from = new Vector3(random.Next(-29, 30), 0f, random.Next(-29, 30));
+            var to = new Vector3(random.Next(-29, 30), 0f, random.Next(-29, 30));
+            if (!mesh.CalculatePath(from, to, path) || path.status != NavMeshPathStatus.Complete) continue;
+            for (int i = 1; i < path.cornerCount; i++)
+            {
+                Assert.False(mesh.Raycast(path.corners[i - 1], path.corners[i], out NavMeshHit hit),
+                    $"leg {i} of the path from {from} to {to} is blocked at {hit.position}");
+            }
+            foreach (Vector3 p in Along(path, 0.05f))
+            {
+                foreach ((Vector3 min, Vector3 max) in boxes)
+                {
+                    if (FlatDistance(p, min, max) <= 0f) Assert.Fail($"{p} on the path from {from} to {to} is inside the obstacle from {min} to {max}");
+                }
+            }
+            checkedPaths++;
+        }
+        Assert.True(checkedPaths > 20, $"only {checkedPaths} pairs were on the floor and connected");
+    }
+
+    [Fact]
+    public void APathIntoAClosedYardEndsOutsideItsWallNearestTheGoal()
+    {
+        // A yard walled in all round in the middle of a floor that spans several clusters.
+        Floor(-20f, -20f, 20f, 20f);
+        Box("wall west", new Vector3(-4f, 0f, -4f), new Vector3(-3.6f, 2f, 4f));
+        Box("wall east", new Vector3(3.6f, 0f, -4f), new Vector3(4f, 2f, 4f));
+        Box("wall south", new Vector3(-4f, 0f, -4f), new Vector3(4f, 2f, -3.6f));
+        Box("wall north", new Vector3(-4f, 0f, 3.6f), new Vector3(4f, 2f, 4f));
+        NavMesh mesh = Build();
+        var from = new Vector3(-15f, 0f, -12f);
+        var to = new Vector3(2f, 0f, 0f);
+        Assert.NotEqual(mesh.RegionAt(from), mesh.RegionAt(to));
+
+        NavMeshPath path = Path(mesh, from, to);
+
+        Assert.Equal(NavMeshPathStatus.Partial, path.status);
+        Near(from, path.corners[0], 0.06f, "first corner");
+        Vector3 last = path.corners[path.cornerCount - 1];
+        Assert.Equal(mesh.RegionAt(from), mesh.RegionAt(last));
+        // Just outside the east wall, level with the goal: the reachable point nearest to it.
+        Assert.InRange(last.X, 4f, 4f + Radius + CellSize);
+        Assert.InRange(last.Z, -0.3f, 0.3f);
+        for (int i = 1; i < path.cornerCount; i++)
+        {
+            Assert.False(mesh.Raycast(path.corners[i - 1], path.corners[i], out _), $"leg {i} of the path is blocked");
+        }
     }
 
     [Theory]

@@ -89,6 +89,34 @@ public class NavMeshQueryTests : NavigationTest
         Assert.Equal(Flat(from, hit.position), hit.distance, 1e-2);
     }
 
+    // A long ray over open ground crosses whole blocks of open columns at a time; a thin pillar anywhere on its
+    // line, whatever its place in a block, must still stop it, and one beside the line must not.
+    [Theory]
+    [InlineData(0f, 0f, false)]
+    [InlineData(0.3f, 0.1f, false)]
+    [InlineData(1.1f, -0.6f, false)]
+    [InlineData(-3.9f, 0.35f, false)]
+    [InlineData(0f, 0f, true)]
+    [InlineData(5.2f, 1.9f, true)]
+    public void ARayOverOpenGroundStopsAtAThinPillarOnItsLine(float px, float pz, bool diagonal)
+    {
+        Floor(-20f, -20f, 20f, 20f);
+        Box("pillar", new Vector3(px - 0.05f, 0f, pz - 0.05f), new Vector3(px + 0.05f, 2f, pz + 0.05f));
+        NavMesh mesh = Build();
+        // Through the pillar's centre from far on one side to far on the other.
+        Vector3 along = diagonal ? Vector3.Normalize(new Vector3(1f, 0f, 0.7f)) : Vector3.UnitX;
+        var centre = new Vector3(px, 0f, pz);
+        Vector3 from = centre - along * 15f, to = centre + along * 15f;
+
+        Assert.True(mesh.Raycast(from, to, out NavMeshHit hit), "the pillar should stop the ray");
+        float reach = 0.05f + Radius;
+        Assert.InRange(Flat(from, hit.position), 15f - reach * 1.5f - CellSize, 15f - reach + CellSize);
+
+        var aside = new Vector3(-along.Z, 0f, along.X) * (reach + 0.6f);
+        Assert.False(mesh.Raycast(from + aside, to + aside, out NavMeshHit clear), $"a ray beside the pillar stopped at {clear.position}");
+        Assert.True(Flat(clear.position, to + aside) < 0.01f);
+    }
+
     [Fact]
     public void ARayFromOffTheMeshStopsAtOnce()
     {

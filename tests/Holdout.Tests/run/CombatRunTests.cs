@@ -8,17 +8,47 @@ public class CombatRunTests : LauncherTest
 {
     const string Armed = "{\"day\":3,\"primary\":\"Carbine\",\"secondary\":\"Pistol\",\"ownedPrimary\":{\"Carbine\":{}},\"ownedSecondary\":{\"Pistol\":{}}}";
 
+    const string Equipped = "{\"day\":3,\"primary\":\"Carbine\",\"secondary\":\"Pistol\",\"ownedPrimary\":{\"Carbine\":{}},\"ownedSecondary\":{\"Pistol\":{}}," +
+        "\"ownedEquipment\":[\"FRAG_GRENADE\",\"MEDIC\"],\"leftEquipment\":\"FRAG_GRENADE\",\"rightEquipment\":\"MEDIC\"}";
+
     JsonElement Combat(params string[] input) => CombatFor(8f, input);
 
-    /// <summary>A run of <paramref name="seconds"/> in a fresh data folder; its combat section.</summary>
-    JsonElement CombatFor(float seconds, params string[] input)
+    /// <summary>A run of <paramref name="seconds"/> in a fresh data folder (from <paramref name="save"/>, or armed); its combat section.</summary>
+    JsonElement CombatFor(float seconds, params string[] input) => CombatFrom(Armed, seconds, input);
+
+    JsonElement CombatFrom(string save, float seconds, params string[] input)
     {
-        JsonElement report = RunFromSave(Armed, "--scene", "test", "--day", "3", "--seconds", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture), "--input", InputFile(input));
+        JsonElement report = RunFromSave(save, "--scene", "test", "--day", "3", "--seconds", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture), "--input", InputFile(input));
         Assert.Equal(0, report.GetProperty("exceptions").GetInt32());
         return report.GetProperty("combat");
     }
 
     static int Shots(JsonElement combat) => combat.GetProperty("shots").GetInt32();
+
+    [Fact]
+    public void TheQuickUseKeyThrowsTheGrenadeAndTakesTheMedPackAndTheReportCountsThem()
+    {
+        JsonElement combat = CombatFrom(Equipped, 12f,
+            // Tab held, a step to the left, let go: the grenade comes up; a press and release of the button throws it.
+            "{\"t\":3.0,\"key\":\"Tab\",\"down\":true}",
+            "{\"t\":3.35,\"key\":\"A\",\"down\":true}",
+            "{\"t\":3.45,\"key\":\"A\",\"down\":false}",
+            "{\"t\":3.6,\"key\":\"Tab\",\"down\":false}",
+            "{\"t\":5.0,\"button\":\"left\",\"down\":true}",
+            "{\"t\":5.8,\"button\":\"left\",\"down\":false}",
+            // Then to the right: the med pack.
+            "{\"t\":8.0,\"key\":\"Tab\",\"down\":true}",
+            "{\"t\":8.35,\"key\":\"D\",\"down\":true}",
+            "{\"t\":8.45,\"key\":\"D\",\"down\":false}",
+            "{\"t\":8.6,\"key\":\"Tab\",\"down\":false}");
+        Assert.Equal(1, combat.GetProperty("throws").GetInt32());
+        Assert.Equal(1, combat.GetProperty("explosions").GetInt32());
+        JsonElement used = combat.GetProperty("itemsUsed");
+        Assert.Equal(1, used.GetProperty("FRAG_GRENADE").GetInt32());
+        Assert.Equal(1, used.GetProperty("MEDIC").GetInt32());
+        Assert.Equal(0, combat.GetProperty("shots").GetInt32());
+        Assert.True(combat.TryGetProperty("fireKills", out _));
+    }
 
     [Fact]
     public void APressAndReleaseOfTheLeftButtonFiresOnePullOfThePistolAndRReloads()

@@ -249,4 +249,23 @@ public class GunFiringTests : WeaponTest
         if (flash) Assert.Equal(gun.muzzle.Transform.Position, gun.muzzle.Flash.Transform.Position);
         Assert.Equal(1, gun.bulletCaseEmiter.ParticleCount);
     }
+
+    [Fact]
+    public void ABarrelFittedAfterThePoolWasMadeGivesTheNextShotItsDamage()
+    {
+        RegisterPart<Barrel>(Gun.BarrelFolder + "Long", b => b.damageMod = 10f);
+        Gun gun = InHand(GunTemplate("Rifle", burst: 3));
+        int before = gun.damage;
+        gun.AddBarrel("Long");
+        Assert.True(gun.damage > before);
+        gun.Fire();
+        FireOut(gun);
+        Bullet fired = null;
+        foreach (Bullet b in SceneObject.FindObjectsOfType<Bullet>())
+        {
+            if (b.gun == gun && b.InFlight) fired = b;
+        }
+        Assert.NotNull(fired);
+        Assert.Equal(gun.damage, (int)fired.damage);
+    }
 }

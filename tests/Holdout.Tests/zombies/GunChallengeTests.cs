@@ -132,4 +132,41 @@ public class GunChallengeTests : ZombieTest
         Assert.Equal(1, Challenge(true).Field<int>("kills"));
         Assert.Equal(1, Challenge(true).Field<int>("headShots"));
     }
+
+    /// <summary>Runs a results panel to its end, as the next safe house does; true when it showed the primary gun's unlock.</summary>
+    static bool NextPanelShowsTheUnlock()
+    {
+        ResultScreen.start = new DateTime(2026, 3, 1, 12, 0, 0);
+        ResultScreen.end = ResultScreen.start + TimeSpan.FromSeconds(120);
+        ResultScreen panel = ResultBoardBuilder.Build(new SceneObject("Board").Transform, Vector3.Zero);
+        bool shown = false;
+        for (int i = 0; i < 60 * 60 && panel.IsShowing; i++)
+        {
+            Frames(1);
+            shown |= panel.newPrimaryIcon.Transform.Parent.SceneObject.ActiveSelf;
+        }
+        Assert.False(panel.IsShowing, "the results sequence never ended");
+        if (shown) Assert.Equal("Next Tier Gun", panel.newPrimaryText.text);
+        SceneObject.Destroy(panel.Transform.Parent.SceneObject);
+        Frames(1);
+        return shown;
+    }
+
+    [Fact]
+    public void TheNextResultsPanelAnnouncesTheUnlockOnceAndLaterPanelsDoNot()
+    {
+        PlayArmed(48, 25, 1, true);
+        Kill(false);
+        Kill(true);
+        // Past the target: more kills and head shots in the same level change nothing.
+        Kill(false);
+        Kill(true);
+        Assert.True(NextPanelShowsTheUnlock(), "the results panel did not announce the next tier");
+        Assert.Single(infos.FindAll(m => m.StartsWith("The challenge of", StringComparison.Ordinal)));
+        // The next level goes on past the target: no panel after it announces the gun again.
+        Kill(false);
+        Kill(true);
+        Assert.False(NextPanelShowsTheUnlock(), "the unlock was announced a second time");
+        Assert.Equal(54, Challenge(true).Field<int>("kills"));
+    }
 }

@@ -25,8 +25,7 @@ public static class PlayerBodyMeshes
     public static Mesh For(int bone, PlayerOutfitPart part)
     {
         if (cache.TryGetValue((bone, part), out Mesh mesh)) return mesh;
-        var b = new MeshBuilder();
-        b.transform = Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(PlayerSkeleton.Axes(bone)));
+        MeshBuilder b = PlayerOutfits.BoneBuilder(bone);
         Build(b, bone, part);
         mesh = b.VertexCount == 0 ? null : b.ToMesh("Player" + PlayerSkeleton.Names[bone] + part);
         cache[(bone, part)] = mesh;
@@ -40,19 +39,6 @@ public static class PlayerBodyMeshes
     {
         switch (bone)
         {
-            case PlayerSkeleton.LowerTorso when part == PlayerOutfitPart.Trousers:
-                LowPolyParts.Taper(b, Y(-0.13f), S(0.34f, 0.2f), Y(0.1f), S(0.31f, 0.19f), Jeans);
-                b.AddBoxMinMax(new Vector3(-0.16f, 0.06f, -0.1f), new Vector3(0.16f, 0.11f, 0.1f), Belt);
-                break;
-            case PlayerSkeleton.UpperTorso when part == PlayerOutfitPart.Jacket:
-                LowPolyParts.Taper(b, Y(-0.04f), S(0.32f, 0.2f), Y(0.22f), S(0.4f, 0.23f), Jacket);
-                LowPolyParts.Taper(b, Y(0.22f), S(0.4f, 0.23f), Y(0.34f), S(0.42f, 0.21f), Jacket);
-                LowPolyParts.Taper(b, Y(0.34f), S(0.42f, 0.21f), Y(0.37f), S(0.26f, 0.17f), JacketDark);
-                b.AddBoxMinMax(new Vector3(-0.09f, 0.33f, -0.08f), new Vector3(0.09f, 0.41f, 0.07f), JacketDark);
-                b.AddBoxMinMax(new Vector3(-0.012f, -0.03f, 0.1f), new Vector3(0.012f, 0.3f, 0.118f), JacketDark);
-                b.AddBoxMinMax(new Vector3(0.06f, 0.02f, 0.1f), new Vector3(0.15f, 0.1f, 0.118f), JacketDark);
-                b.AddBoxMinMax(new Vector3(-0.15f, 0.02f, 0.1f), new Vector3(-0.06f, 0.1f, 0.118f), JacketDark);
-                break;
             case PlayerSkeleton.Neck when part == PlayerOutfitPart.Skin:
                 b.AddCylinder(Y(-0.02f), 0.05f, 0.12f, 6, SkinShade);
                 break;
@@ -71,13 +57,6 @@ public static class PlayerBodyMeshes
                 b.AddBoxMinMax(new Vector3(-0.108f, 0.12f, -0.06f), new Vector3(-0.095f, 0.2f, 0.05f), Hair);
                 b.AddBoxMinMax(new Vector3(0.095f, 0.12f, -0.06f), new Vector3(0.108f, 0.2f, 0.05f), Hair);
                 break;
-            case PlayerSkeleton.RightUpperArm or PlayerSkeleton.LeftUpperArm when part == PlayerOutfitPart.Jacket:
-                LowPolyParts.Taper(b, Y(-0.3f), S(0.09f, 0.09f), Y(0.03f), S(0.12f, 0.12f), Jacket);
-                break;
-            case PlayerSkeleton.RightLowerArm or PlayerSkeleton.LeftLowerArm when part == PlayerOutfitPart.Jacket:
-                LowPolyParts.Taper(b, Y(-0.2f), S(0.085f, 0.085f), Y(0.02f), S(0.095f, 0.095f), Jacket);
-                LowPolyParts.Taper(b, Y(-0.22f), S(0.09f, 0.09f), Y(-0.18f), S(0.092f, 0.092f), JacketDark);
-                break;
             case PlayerSkeleton.RightLowerArm or PlayerSkeleton.LeftLowerArm when part == PlayerOutfitPart.Skin:
                 LowPolyParts.Taper(b, Y(-0.265f), S(0.055f, 0.06f), Y(-0.2f), S(0.065f, 0.07f), Skin);
                 break;
@@ -87,19 +66,9 @@ public static class PlayerBodyMeshes
                 float inside = bone == PlayerSkeleton.RightHand ? -1f : 1f;
                 b.AddBoxMinMax(new Vector3(inside * 0.035f - 0.012f, -0.03f, 0.0f), new Vector3(inside * 0.035f + 0.012f, 0.015f, 0.055f), SkinShade);
                 break;
-            case PlayerSkeleton.RightUpperLeg or PlayerSkeleton.LeftUpperLeg when part == PlayerOutfitPart.Trousers:
-                LowPolyParts.Taper(b, Y(-0.44f), S(0.12f, 0.13f), Y(0.03f), S(0.16f, 0.17f), Jeans);
-                break;
-            case PlayerSkeleton.RightLowerLeg or PlayerSkeleton.LeftLowerLeg when part == PlayerOutfitPart.Trousers:
-                LowPolyParts.Taper(b, Y(-0.3f), S(0.105f, 0.115f), Y(0.02f), S(0.125f, 0.13f), Jeans);
-                break;
-            case PlayerSkeleton.RightLowerLeg or PlayerSkeleton.LeftLowerLeg when part == PlayerOutfitPart.Boots:
-                LowPolyParts.Taper(b, Y(-0.4f), S(0.11f, 0.12f), Y(-0.27f), S(0.115f, 0.125f), Boots);
-                break;
-            case PlayerSkeleton.RightFoot or PlayerSkeleton.LeftFoot when part == PlayerOutfitPart.Boots:
-                b.AddBoxMinMax(new Vector3(-0.055f, -0.05f, -0.07f), new Vector3(0.055f, 0.04f, 0.12f), Boots);
-                LowPolyParts.Taper(b, new Vector3(0f, -0.05f, 0.155f), S(0.11f, 0.07f), new Vector3(0f, 0.015f, 0.145f), S(0.1f, 0.05f), Boots);
-                b.AddBoxMinMax(new Vector3(-0.058f, -0.07f, -0.075f), new Vector3(0.058f, -0.05f, 0.19f), Sole);
+            default:
+                // The clothes the player wears when no outfit is put on: those of the first outfit.
+                OutfitMeshes.Build(b, bone, part, PlayerOutfits.All[0]);
                 break;
         }
     }

@@ -10,6 +10,14 @@ namespace Holdout.Game;
 /// </summary>
 public static class GunPartCatalog
 {
+    /// <summary>The parts of each kind the modification menu offers, in list order (the kind's default first).</summary>
+    public static readonly string[] Sights = { "None", "RedDot", "Holographic", "Scope4x" };
+    public static readonly string[] Barrels = { "Factory", "Match", "Heavy", "Long" };
+    public static readonly string[] Muzzles = { "BirdCage", "FlashHider", "Compensator", "MuzzleBrake" };
+    public static readonly string[] Grips = { "None", "Stubby", "Vertical", "Angled" };
+    /// <summary>One 30-round magazine stands for the three of that size the records name.</summary>
+    public static readonly string[] Mags = { "Factory", "Short20", "Extended40", "Drum60" };
+
     public static void Register()
     {
         Sight("None", 1f, 0, Reticles.Iron, IronSight);
