@@ -13,7 +13,7 @@ namespace Holdout.Game;
 /// </summary>
 public sealed class AutoplayEquipmentShop
 {
-    enum Stage { Idle, Walking, Selection, Equipment, Leaving, Done }
+    enum Stage { Idle, Walking, Selection, Equipment, Leaving, GivingUp, Done }
 
     /// <summary>How long a screen is looked at before the next button is clicked.</summary>
     const float ThinkSeconds = 0.6f;
@@ -30,6 +30,7 @@ public sealed class AutoplayEquipmentShop
     {
         heading = Vector3.Zero;
         hands.Hold(Key.E, false);
+        hands.Hold(Key.Escape, false);
         if (stage == Stage.Done) return false;
         GunShop shop = GunShop.instance;
         if (stage == Stage.Idle)
@@ -43,11 +44,15 @@ public sealed class AutoplayEquipmentShop
             spent = 0f;
         }
         spent += dt;
-        if (shop == null || shop.IsDestroyed || spent > GiveUpSeconds)
+        if (shop == null || shop.IsDestroyed)
         {
-            Log.Info("Autoplay left the gun counter without finishing at " + stage);
             stage = Stage.Done;
             return false;
+        }
+        if (spent > GiveUpSeconds && stage != Stage.GivingUp)
+        {
+            Log.Info("Autoplay gives up at the gun counter's " + stage + " and steps back out");
+            Next(Stage.GivingUp);
         }
         thinking += dt;
         switch (stage)
@@ -69,6 +74,19 @@ public sealed class AutoplayEquipmentShop
                 return true;
             case Stage.Equipment:
                 if (Settled(shop, shop.equipmentMenu) && !BuyOne()) Next(EventSystem.ClickButton("EquipmentBack") ? Stage.Leaving : Stage.Equipment);
+                return true;
+            case Stage.GivingUp:
+                // Escape steps back screen by screen, as a person would, until the player walks again.
+                if (shop.playerMove == null || (shop.playerMove.Enabled && shop.action == null))
+                {
+                    stage = Stage.Done;
+                    return false;
+                }
+                if (shop.action == null && thinking >= ThinkSeconds)
+                {
+                    hands.Hold(Key.Escape, true);
+                    thinking = 0f;
+                }
                 return true;
             case Stage.Leaving:
                 if (shop.playerMove != null && shop.playerMove.Enabled && shop.action == null)

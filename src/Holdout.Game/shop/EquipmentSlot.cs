@@ -80,6 +80,9 @@ public sealed class EquipmentSlot : Component
     protected override void LateUpdate()
     {
         if (kind == null) return;
+        // The list holds each kind twice (so that it wraps): a kind bought (or used up) through one copy shows so on the other.
+        bool owned = Owned;
+        if (buyBtn != null && buyBtn.ActiveSelf == owned) buyBtn.SetActive(!owned);
         if (Shown(buyBtn)) equipBtn?.SetActive(false);
         else equipBtn?.SetActive(SideSlot != kind);
         bool inSlot = SideSlot == kind && Owned;

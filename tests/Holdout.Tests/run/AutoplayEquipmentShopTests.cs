@@ -36,9 +36,15 @@ public class AutoplayEquipmentShopTests : LauncherTest
         List<string> after = doc["ownedEquipment"].AsArray().Select(n => n.GetValue<string>()).ToList();
         Assert.Equal(after.Count, after.Distinct().Count());
         Assert.All(owned, o => Assert.Contains(o, after));
-        List<string> bought = after.Except(owned).ToList();
-        int left = doc["bountyPoints"].GetValue<int>();
-        Assert.Equal(bp - bought.Sum(Price), left);
+        // What it used in the street afterwards (a grenade thrown, a med pack taken) was bought too.
+        var used = new List<string>();
+        foreach (JsonProperty kind in report.GetProperty("combat").GetProperty("itemsUsed").EnumerateObject()) used.Add(kind.Name);
+        List<string> bought = after.Union(used).Except(owned).ToList();
+        int left = AutoplayShopRunTests.BalanceOnLeaving(report, JsonDocument.Parse(report.GetProperty("saveDocument").GetString()).RootElement);
+        // The gun counter's own screens come first: what it spent there (a part for the pistol) is not the equipment's.
+        int atTheGunCounter = 0;
+        foreach (JsonElement p in report.GetProperty("shop").GetProperty("purchases").EnumerateArray()) atTheGunCounter += p.GetProperty("price").GetInt32();
+        Assert.Equal(bp - atTheGunCounter - bought.Sum(Price), left);
         Assert.True(left >= 0);
         // Whatever it could still afford was out of reach of its view, or nothing was left to buy within its BP.
         if (bp >= 100) Assert.NotEmpty(bought);
@@ -49,7 +55,8 @@ public class AutoplayEquipmentShopTests : LauncherTest
             string equipped = doc[side]?.GetValue<string>();
             if (equipped != null) Assert.Contains(equipped, bought);
         }
-        if (bought.Count > 0) Assert.True(doc["leftEquipment"] != null || doc["rightEquipment"] != null);
+        // (unless it was used up in the street: only an equipped item can be used)
+        if (bought.Count > 0) Assert.True(doc["leftEquipment"] != null || doc["rightEquipment"] != null || used.Count > 0);
         // Done at the counter, the bot walked on out of the safe house into the street.
         JsonElement scenes = report.GetProperty("scenes");
         Assert.True(scenes.GetArrayLength() >= 2, "the bot never left the safe house");

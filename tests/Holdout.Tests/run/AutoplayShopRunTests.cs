@@ -11,6 +11,16 @@ public class AutoplayShopRunTests : LauncherTest
         + (primary == null ? "" : ",\"primary\":\"" + primary + "\",\"ownedPrimary\":{\"" + primary + "\":{\"exp\":\"01/01/2026 00:00:00\",\"challenge\":{}}}")
         + "}";
 
+    /// <summary>
+    /// The BP as the bot left the safe house: the next results board's balance before it paid, when the bot got that
+    /// far, else the balance at the end of the run.
+    /// </summary>
+    internal static int BalanceOnLeaving(JsonElement report, JsonElement save)
+    {
+        JsonElement results = report.GetProperty("results");
+        return results.GetArrayLength() > 0 ? results[0].GetProperty("balanceBefore").GetInt32() : save.GetProperty("bountyPoints").GetInt32();
+    }
+
     static List<(string item, string name, int price, string by)> Purchases(JsonElement report)
     {
         var list = new List<(string, string, int, string)>();
@@ -35,7 +45,7 @@ public class AutoplayShopRunTests : LauncherTest
     [InlineData(100, "Carbine", "finished", "", "Carbine")]
     public void TheBotBuysTheNextGunAndTheBestPartItCanAffordAndWalksOn(int bp, string primary, string video, string bought, string equipped)
     {
-        JsonElement report = RunFromSave(Save(bp, primary), "--scene", "SafeHouse", "--autoplay", "--seconds", "40", "--seed", "1", "--video", video);
+        JsonElement report = RunFromSave(Save(bp, primary), "--scene", "SafeHouse", "--autoplay", "--seconds", "60", "--seed", "1", "--video", video);
         Assert.Equal(0, report.GetProperty("exceptions").GetInt32());
         Assert.Equal(0, report.GetProperty("errors").GetInt32());
         List<(string item, string name, int price, string by)> purchases = Purchases(report);
@@ -44,11 +54,16 @@ public class AutoplayShopRunTests : LauncherTest
         Assert.Equal(equipped, carried.GetProperty("primary").GetString());
         Assert.Equal("Pistol", carried.GetProperty("secondary").GetString());
 
-        // The save charged every purchase and keeps the fitted part in the gun's record.
+        // The save charged every purchase (and the equipment it bought with what was left) and keeps the fitted
+        // part in the gun's record.
         using JsonDocument save = JsonDocument.Parse(report.GetProperty("saveDocument").GetString());
         int spent = 0;
         foreach (var p in purchases) spent += p.price;
-        Assert.Equal(bp - spent, save.RootElement.GetProperty("bountyPoints").GetInt32());
+        var equipment = new HashSet<string>();
+        foreach (JsonElement kind in save.RootElement.GetProperty("ownedEquipment").EnumerateArray()) equipment.Add(kind.GetString());
+        foreach (JsonProperty kind in report.GetProperty("combat").GetProperty("itemsUsed").EnumerateObject()) equipment.Add(kind.Name);
+        foreach (string kind in equipment) spent += Array.Find(Holdout.Game.EquipmentItems.All, e => e.type.ToString() == kind).equipment.price;
+        Assert.Equal(bp - spent, BalanceOnLeaving(report, save.RootElement));
         foreach (var p in purchases.FindAll(p => p.item == "part"))
         {
             JsonElement record = save.RootElement.GetProperty("ownedPrimary").GetProperty(equipped);
