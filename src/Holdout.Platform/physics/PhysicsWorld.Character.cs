@@ -75,7 +75,7 @@ public sealed partial class PhysicsWorld
             SetFilter(0, QueryTriggerInteraction.Ignore, null);
         }
         cc.Transform.Position = p - cc.center;
-        b.body.Position = JitterMath.J(p);
+        PlaceCapsule(b, p);
         b.syncedVersion = cc.Transform.Version;
         MarkMoved(b);
         return flags;

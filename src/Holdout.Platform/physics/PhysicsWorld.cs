@@ -110,6 +110,8 @@ public sealed partial class PhysicsWorld : IFrameSystem, IBroadPhaseFilter
         staticCount = 0;
         movers.Clear();
         moved.Clear();
+        placedBeforeStep.Clear();
+        triggerBodies.Clear();
         pendingAttach.Clear();
         pendingRebuild.Clear();
         ClearPairs();
@@ -140,7 +142,9 @@ public sealed partial class PhysicsWorld : IFrameSystem, IBroadPhaseFilter
         {
             step++;
             Flush();
+            placingBeforeStep = true;
             SyncPoses(false);
+            placingBeforeStep = false;
             Flush();
             SyncRigidBodies(dt);
             SyncJoints();
@@ -153,6 +157,7 @@ public sealed partial class PhysicsWorld : IFrameSystem, IBroadPhaseFilter
                 w.Step(dt, false);
                 jitterSteps++;
             }
+            RefreshPlacedBeforeStep();
             WriteBack();
             SyncMovers();
             DetectTriggers();
@@ -165,6 +170,7 @@ public sealed partial class PhysicsWorld : IFrameSystem, IBroadPhaseFilter
         finally
         {
             simulating = false;
+            placingBeforeStep = false;
         }
         dispatching = true;
         try
@@ -210,7 +216,7 @@ public sealed partial class PhysicsWorld : IFrameSystem, IBroadPhaseFilter
             if (b.transform.Version == b.syncedVersion) continue;
             if (b.kind == BodyKind.Character)
             {
-                b.body.Position = JitterMath.J(((CharacterController)b.single).CapsuleCenter);
+                PlaceCapsule(b, ((CharacterController)b.single).CapsuleCenter);
                 b.syncedVersion = b.transform.Version;
                 MarkMoved(b);
             }
@@ -273,7 +279,7 @@ public sealed partial class PhysicsWorld : IFrameSystem, IBroadPhaseFilter
                 continue;
             }
             if (b.transform.Version == b.syncedVersion) continue;
-            b.body.Position = JitterMath.J(cc.CapsuleCenter);
+            PlaceCapsule(b, cc.CapsuleCenter);
             b.syncedVersion = b.transform.Version;
             MarkMoved(b);
         }
@@ -301,15 +307,6 @@ public sealed partial class PhysicsWorld : IFrameSystem, IBroadPhaseFilter
     {
         b.syncedVersion = b.transform.Version;
         if (b.kind == BodyKind.Static && b.kindIndex >= 0 && b.kindIndex < staticCount && statics[b.kindIndex].body == b) statics[b.kindIndex].version = b.syncedVersion;
-    }
-
-    void PlaceRigid(PhysicsBody b)
-    {
-        Quaternion rot = b.transform.Rotation;
-        b.body.Position = JitterMath.J(b.transform.Position + Vector3.Transform(b.centerOfMass, rot));
-        b.body.Orientation = JitterMath.J(rot);
-        b.syncedVersion = b.transform.Version;
-        MarkMoved(b);
     }
 
     /// <summary>Hands the rigid bodies' fields to Jitter: motion type, mass, gravity, damping, velocities, moves, sleep.</summary>
@@ -403,7 +400,14 @@ public sealed partial class PhysicsWorld : IFrameSystem, IBroadPhaseFilter
             b.pushedVelocity = rb.velocity;
             b.pushedAngularVelocity = rb.angularVelocity;
             b.kinematicMoving = false;
-            if (!rb.isKinematic) jb.SetActivationState(true);
+            if (!rb.isKinematic)
+            {
+                // Placed while kinematic, the body's inertia and tree boxes were left to the fast path: Jitter's
+                // own setters bring them up to date before it simulates the body.
+                jb.Position = jb.Position;
+                jb.Orientation = jb.Orientation;
+                jb.SetActivationState(true);
+            }
             MarkMoved(b);
         }
         if (rb.mass != b.appliedMass) SetMass(b);
