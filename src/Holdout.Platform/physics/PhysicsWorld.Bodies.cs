@@ -15,6 +15,7 @@ public sealed partial class PhysicsWorld
         c.worldId = nextColliderId++;
         c.worldIndex = colliders.Count;
         colliders.Add(c);
+        AddToCensus(c);
         QueueAttach(c);
     }
 
@@ -27,6 +28,7 @@ public sealed partial class PhysicsWorld
         colliders[i] = colliders[last];
         colliders[i].worldIndex = i;
         colliders.RemoveAt(last);
+        RemoveFromCensus(c);
         c.ForgetWorld();
     }
 

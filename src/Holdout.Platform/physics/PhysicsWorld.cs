@@ -98,6 +98,7 @@ public sealed partial class PhysicsWorld : IFrameSystem, IBroadPhaseFilter
     void IFrameSystem.Reset()
     {
         foreach (Collider c in colliders) c.ForgetWorld();
+        ClearCensus();
         foreach (PhysicsBody b in bodies)
         {
             b.alive = false;
