@@ -403,8 +403,9 @@ public sealed partial class PhysicsWorld : IFrameSystem, IBroadPhaseFilter
             b.kinematicMoving = false;
             if (!rb.isKinematic)
             {
-                // Placed while kinematic, the body's inertia and tree boxes were left to the fast path: Jitter's
-                // own setters bring them up to date before it simulates the body.
+                // Placed while kinematic, the body's inertia and tree boxes were left to the fast path, and it was
+                // paired with nothing else unsimulated: Jitter's own setters bring its inertia up to date and put
+                // its shapes back into the tree, pairing them with everything they meet.
                 jb.Position = jb.Position;
                 jb.Orientation = jb.Orientation;
                 jb.SetActivationState(true);
@@ -521,13 +522,15 @@ public sealed partial class PhysicsWorld : IFrameSystem, IBroadPhaseFilter
 
     /// <summary>
     /// Which shapes may become a potential pair in the broad phase: not two of one body (Jitter's own rule), and
-    /// not two static ones, so that level geometry lying in level geometry costs nothing step by step.
+    /// not two that Jitter does not simulate (static, kinematic, a character's capsule), which never make contacts:
+    /// level geometry lying in level geometry, and animated limbs among floor triangles, cost nothing step by step.
+    /// A kinematic body set free is put back into the tree at once (see <see cref="ApplyFields"/>), which pairs it anew.
     /// </summary>
     static bool PairFilter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         if (!World.DefaultDynamicTreeFilter(proxyA, proxyB)) return false;
         if (proxyA is RigidBodyShape sa && proxyB is RigidBodyShape sb && sa.RigidBody != null && sb.RigidBody != null
-            && sa.RigidBody.MotionType == MotionType.Static && sb.RigidBody.MotionType == MotionType.Static) return false;
+            && sa.RigidBody.MotionType != MotionType.Dynamic && sb.RigidBody.MotionType != MotionType.Dynamic) return false;
         return true;
     }
 
