@@ -101,4 +101,23 @@ public class AnimatedBodyTests : PhysicsTest
         Assert.True(MathF.Abs(fallen.X - released.X) < 0.05f, $"fell from x {released.X} to {fallen.X}");
         Near(4.88f, HitDistance(fallen), 2e-3f);
     }
+
+    [Fact]
+    public void AnAnimatedBoxLetGoOnTheFloorStaysOnIt()
+    {
+        Floor();
+        var crate = new SceneObject("crate");
+        crate.AddComponent<BoxCollider>().size = new Vector3(0.4f, 0.4f, 0.4f);
+        Rigidbody rb = Body(crate);
+        rb.isKinematic = true;
+        // Carried along the floor, resting on it, for a while.
+        for (int i = 0; i < 30; i++)
+        {
+            crate.Transform.Position = new Vector3(0.03f * i, 0.2f, 0f);
+            Simulate(1);
+        }
+        rb.isKinematic = false;
+        Simulate(60);
+        Near(0.2f, crate.Transform.Position.Y, 0.02f);
+    }
 }
