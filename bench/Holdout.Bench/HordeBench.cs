@@ -8,7 +8,7 @@ namespace Holdout.Bench;
 /// <summary>
 /// A horde in a generated level, headless: 40 zombies taken from a zombie pool (the level's holds 24, so the bench
 /// brings a pool of its own) and brought into play raging round the player, as the doors do, then chasing it through
-/// the level. Prints the frame's median and 99th percentile, the path searches per frame and the bytes allocated
+/// the level. Prints the frame's median, 95th and 99th percentiles, the path searches per frame and the bytes allocated
 /// per frame in the steady chase.
 /// </summary>
 public static class HordeBench
@@ -61,7 +61,7 @@ public static class HordeBench
             inPlay++;
             if (z.IsChasing || z.action == null) chasing++;
         }
-        Console.WriteLine($"frame with {Count} zombies chasing (ms): median {times[Frames / 2]:0.000}   p99 {times[Frames * 99 / 100]:0.000}   worst {times[Frames - 1]:0.000}");
+        Console.WriteLine($"frame with {Count} zombies chasing (ms): median {times[Frames / 2]:0.000}   p95 {times[Frames * 95 / 100]:0.000}   p99 {times[Frames * 99 / 100]:0.000}   worst {times[Frames - 1]:0.000}");
         Console.WriteLine($"path searches per frame: {(double)searches / Frames:0.00} (in the slowest 1% of frames: {slowSearches:0.0})   bytes allocated per frame: {(double)bytes / Frames:0.0}");
         Console.WriteLine($"after {Frames / 60} s: {inPlay} of the {Count} still in play, {chasing} chasing or attacking; {ZombieStats.active} zombies in play in all (the level's spawn points add theirs)");
     }

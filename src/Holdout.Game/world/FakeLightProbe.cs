@@ -52,7 +52,7 @@ public class FakeLightProbe : Component
         if (!Sample(hit, out Color c)) return;
         c = ToGamma(c);
         Color32 lit = LightMapTint.Lift(c * c, origin).ToColor32();
-        var colors = new Color32[own.vertices.Length];
+        Color32[] colors = own.colors.Length == own.vertices.Length ? own.colors : new Color32[own.vertices.Length];
         for (int i = 0; i < colors.Length; i++) colors[i] = lit;
         own.colors = colors;
         own.Apply();

@@ -136,18 +136,22 @@ public sealed partial class Zombie : Component, IZombieDamage, IControllerCollid
     /// <summary>The name of the current action: "Idle", "Stray", "Chase", "Leaping", "Pinning", "Staggered", "Puking" or "none".</summary>
     public string ActionName =>
         _act == null ? "none"
-        : _act == idle ? "Idle"
-        : _act == stray ? "Stray"
-        : _act == chase ? "Chase"
-        : _act == leaping ? "Leaping"
-        : _act == pinning ? "Pinning"
-        : _act == staggered ? "Staggered"
-        : _act == puking ? "Puking"
+        : Is(idle) ? "Idle"
+        : Is(stray) ? "Stray"
+        : Is(chase) ? "Chase"
+        : Is(leaping) ? "Leaping"
+        : Is(pinning) ? "Pinning"
+        : Is(staggered) ? "Staggered"
+        : Is(puking) ? "Puking"
         : "other";
 
-    public bool IsChasing => _act != null && _act == chase;
+    public bool IsChasing => Is(chase);
 
-    bool Is(Action<float> a) => _act != null && _act == a;
+    /// <summary>
+    /// Whether the current action is <paramref name="a"/>: every action is one of the zombie's own delegates made
+    /// once, so the same object means the same action (and the check costs no delegate comparison).
+    /// </summary>
+    bool Is(Action<float> a) => _act != null && ReferenceEquals(_act, a);
 
     protected override void Awake()
     {

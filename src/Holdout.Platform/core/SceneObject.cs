@@ -86,7 +86,16 @@ public sealed class SceneObject
     public int Layer
     {
         get => layer;
-        set => layer = value is >= 0 and < 32 ? value : 0;
+        set
+        {
+            int next = value is >= 0 and < 32 ? value : 0;
+            if (next == layer) return;
+            layer = next;
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (components[i] is Collider c) c.LayerChanged();
+            }
+        }
     }
 
     public bool ActiveSelf => activeSelf;

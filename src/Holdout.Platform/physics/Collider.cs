@@ -49,9 +49,15 @@ public abstract class Collider : Component
     protected override void OnEnable() => Physics.World.AddCollider(this);
     protected override void OnDisable() => Physics.World.RemoveCollider(this);
 
+    /// <summary>Its object went to another layer.</summary>
+    internal void LayerChanged() => Physics.World.LayerChanged(this);
+
     // ---- bookkeeping of the physics world (reset whenever the collider joins it) ----
 
     internal int worldIndex = -1;
+    /// <summary>The layer list of the world that holds the collider, and its place there (-1 when in none).</summary>
+    internal int censusLayer = -1;
+    internal int censusIndex = -1;
     internal int worldId;
     internal PhysicsBody body;
     internal RigidBodyShape[] shapes = Array.Empty<RigidBodyShape>();

@@ -15,6 +15,7 @@ public sealed partial class PhysicsWorld
         c.worldId = nextColliderId++;
         c.worldIndex = colliders.Count;
         colliders.Add(c);
+        AddToCensus(c);
         QueueAttach(c);
     }
 
@@ -27,6 +28,7 @@ public sealed partial class PhysicsWorld
         colliders[i] = colliders[last];
         colliders[i].worldIndex = i;
         colliders.RemoveAt(last);
+        RemoveFromCensus(c);
         c.ForgetWorld();
     }
 
@@ -142,6 +144,7 @@ public sealed partial class PhysicsWorld
             if (staticCount == statics.Length) Array.Resize(ref statics, statics.Length * 2);
             b.kindIndex = staticCount;
             statics[staticCount++] = new StaticSlot { transform = b.transform, version = b.syncedVersion, body = b };
+            if (IsTriggerVolume(b.single)) triggerBodies.Add(b);
         }
         if (b.kind == BodyKind.Character || b.IsFollower) movers.Add(b);
         touched = true;
@@ -178,6 +181,7 @@ public sealed partial class PhysicsWorld
                 staticCount--;
             }
             b.kindIndex = -1;
+            triggerBodies.Remove(b);
         }
         if (b.kind == BodyKind.Rigid) rigidBodies.Remove(b);
         else if (b.kind == BodyKind.Character || b.IsFollower) movers.Remove(b);

@@ -43,6 +43,7 @@ public sealed partial class PhysicsWorld
         try
         {
             Depenetrate(cc, ref p);
+            GatherMoveCandidates(cc, p, motion);
             Vector3 start = p;
             TryMove(cc, ref p, motion, 0f, ref flags, out bool blocked);
             // Stopped by something too steep to walk while on the ground: try again lifted by the step height,
@@ -73,9 +74,11 @@ public sealed partial class PhysicsWorld
         finally
         {
             SetFilter(0, QueryTriggerInteraction.Ignore, null);
+            moveShapes.Clear();
+            moveColliders.Clear();
         }
         cc.Transform.Position = p - cc.center;
-        b.body.Position = JitterMath.J(p);
+        PlaceCapsule(b, p);
         b.syncedVersion = cc.Transform.Version;
         MarkMoved(b);
         return flags;
@@ -192,7 +195,8 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// The first solid the capsule at <paramref name="p"/> meets moving by <paramref name="delta"/>: fraction of the
-    /// way, surface normal, contact point. Walks the broad-phase tree with boxes grown by the capsule. A triangle
+    /// way, surface normal, contact point. Looks at the move's candidates (see <see cref="GatherMoveCandidates"/>)
+    /// whose tree boxes, grown by the capsule, its path enters. A triangle
     /// wholly below the capsule's lower sphere (or above its upper one) all along the move can only be met by that
     /// sphere, which is swept exactly; other shapes are swept with Jitter, unless the capsule moves away from them
     /// (the distance between convex shapes changes convexly along a straight move, so it would never reach them).
@@ -208,29 +212,19 @@ public sealed partial class PhysicsWorld
         if (!(length > 1e-9f)) return false;
         Vector3 dir = delta / length;
         float r = cc.CapsuleRadius, h = cc.CapsuleHalfLength;
-        var tree = world.DynamicTree;
-        if (tree.Root == DynamicTree.NullNode) return false;
         var capsule = new SupportPrimitives.Capsule(r, h);
         JQuaternion identity = JQuaternion.Identity;
         JVector pos = JitterMath.J(p), d = JitterMath.J(delta);
         Vector3 grow = new(r, r + h, r);
         float lowest = p.Y - h + MathF.Min(0f, delta.Y), highest = p.Y + h + MathF.Max(0f, delta.Y);
-        ReadOnlySpan<DynamicTree.Node> nodes = tree.Nodes;
+        ReadOnlySpan<DynamicTree.Node> nodes = world.DynamicTree.Nodes;
         float best = length;
         bool found = false;
-        int sp = 0;
-        Push(ref sp, tree.Root);
-        while (sp > 0)
+        for (int i = 0; i < moveShapes.Count; i++)
         {
-            ref readonly DynamicTree.Node node = ref nodes[nodeStack[--sp]];
-            if (!RayEntersGrownBox(node.ExpandedBox, p, dir, grow, best)) continue;
-            if (!node.IsLeaf)
-            {
-                Push(ref sp, node.Left);
-                Push(ref sp, node.Right);
-                continue;
-            }
-            if (!Accept(node.Proxy, out RigidBodyShape shape, out Collider c)) continue;
+            RigidBodyShape shape = moveShapes[i];
+            if (!RayEntersGrownBox(nodes[((IDynamicTreeProxy)shape).NodePtr].ExpandedBox, p, dir, grow, best)) continue;
+            Collider c = moveColliders[i];
             float t;
             Vector3 n, q;
             if (shape is TriangleShape triangle && SweepCapsuleEnd(triangle, p, r, h, dir, best, lowest, highest, out bool met, out t, out q, out n))

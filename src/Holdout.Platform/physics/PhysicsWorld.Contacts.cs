@@ -28,6 +28,10 @@ public sealed partial class PhysicsWorld
     readonly Dictionary<long, ContactPair> collisionIndex = new();
     readonly Stack<ContactPair> pairPool = new();
     readonly List<IDynamicTreeProxy> detectBuffer = new();
+    /// <summary>Up to this many trigger volumes in the world, a moving solid looks at each of them instead of walking the tree.</summary>
+    const int DirectTriggerLimit = 32;
+    /// <summary>The static bodies of trigger volumes (a trigger always gets a body of its own).</summary>
+    readonly List<PhysicsBody> triggerBodies = new();
     /// <summary>Whether this step's pass found anything to tell (else the dispatch is skipped).</summary>
     bool triggerEventsDue;
     bool collisionEventsDue;
@@ -153,32 +157,54 @@ public sealed partial class PhysicsWorld
         c.detectStamp = step;
         detectedThisStep++;
         int layer = c.SceneObject.Layer;
+        // A solid only pairs with trigger volumes: while there are few, their boxes are looked at directly
+        // instead of walking the whole tree (a crowd's limbs move every step).
+        bool byList = !cTrigger && triggerBodies.Count <= DirectTriggerLimit;
         for (int s = 0; s < c.shapes.Length; s++)
         {
             RigidBodyShape shape = c.shapes[s];
             JBoundingBox box = shape.WorldBoundingBox;
+            if (byList)
+            {
+                for (int t = 0; t < triggerBodies.Count; t++)
+                {
+                    Collider tc = triggerBodies[t].single;
+                    for (int k = 0; k < tc.shapes.Length; k++)
+                    {
+                        RigidBodyShape other = tc.shapes[k];
+                        if (!JBoundingBox.Disjoint(in box, other.WorldBoundingBox)) ConsiderTriggerPair(c, shape, cTrigger, layer, other);
+                    }
+                }
+                continue;
+            }
             detectBuffer.Clear();
             var sink = new ProxyCollector(detectBuffer);
             tree.Query(ref sink, in box);
             for (int k = 0; k < detectBuffer.Count; k++)
             {
-                if (detectBuffer[k] is not RigidBodyShape other || other == shape) continue;
-                if (other.RigidBody?.Tag is not PhysicsBody ob || !ob.alive) continue;
-                Collider oc = ob.ColliderOfShape(other.ShapeId);
-                if (oc == null || oc == c) continue;
-                if (!cTrigger && !IsTriggerVolume(oc)) continue;
-                if (c.attachedCache == null && oc.attachedCache == null) continue;
-                if (c.attachedCache != null && c.attachedCache == oc.attachedCache) continue;
-                if (!LayerMatrix.Collide(layer, oc.SceneObject.Layer)) continue;
-                long key = ContactPair.KeyOf(c, oc);
-                triggerIndex.TryGetValue(key, out ContactPair pair);
-                if (pair != null && pair.seenStep == step) continue;
-                if (!Overlaps(shape, other)) continue;
-                pair ??= AddPair(triggerPairs, triggerIndex, c, oc, key);
-                pair.seenStep = step;
+                if (detectBuffer[k] is RigidBodyShape other) ConsiderTriggerPair(c, shape, cTrigger, layer, other);
             }
         }
         detectBuffer.Clear();
+    }
+
+    /// <summary>Whether <paramref name="other"/>, whose box meets that of <paramref name="shape"/> of <paramref name="c"/>, makes a trigger pair with it this step.</summary>
+    void ConsiderTriggerPair(Collider c, RigidBodyShape shape, bool cTrigger, int layer, RigidBodyShape other)
+    {
+        if (other == shape) return;
+        if (other.RigidBody?.Tag is not PhysicsBody ob || !ob.alive) return;
+        Collider oc = ob.ColliderOfShape(other.ShapeId);
+        if (oc == null || oc == c) return;
+        if (!cTrigger && !IsTriggerVolume(oc)) return;
+        if (c.attachedCache == null && oc.attachedCache == null) return;
+        if (c.attachedCache != null && c.attachedCache == oc.attachedCache) return;
+        if (!LayerMatrix.Collide(layer, oc.SceneObject.Layer)) return;
+        long key = ContactPair.KeyOf(c, oc);
+        triggerIndex.TryGetValue(key, out ContactPair pair);
+        if (pair != null && pair.seenStep == step) return;
+        if (!Overlaps(shape, other)) return;
+        pair ??= AddPair(triggerPairs, triggerIndex, c, oc, key);
+        pair.seenStep = step;
     }
 
     static bool Overlaps(RigidBodyShape a, RigidBodyShape b)

@@ -489,7 +489,8 @@ public sealed partial class PhysicsWorld
         SetFilter(mask, triggers, null);
         queryStamp++;
         float r = MathF.Max(radius, 1e-4f);
-        QueryBox(center - new Vector3(r), center + new Vector3(r));
+        if (FewOnLayers(mask)) QueryLayers(mask, center - new Vector3(r), center + new Vector3(r));
+        else QueryBox(center - new Vector3(r), center + new Vector3(r));
         var sphere = new SupportPrimitives.Sphere(r);
         JQuaternion identity = JQuaternion.Identity;
         JVector pos = JitterMath.J(center);

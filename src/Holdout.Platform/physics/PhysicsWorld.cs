@@ -98,6 +98,7 @@ public sealed partial class PhysicsWorld : IFrameSystem, IBroadPhaseFilter
     void IFrameSystem.Reset()
     {
         foreach (Collider c in colliders) c.ForgetWorld();
+        ClearCensus();
         foreach (PhysicsBody b in bodies)
         {
             b.alive = false;
@@ -110,6 +111,8 @@ public sealed partial class PhysicsWorld : IFrameSystem, IBroadPhaseFilter
         staticCount = 0;
         movers.Clear();
         moved.Clear();
+        placedBeforeStep.Clear();
+        triggerBodies.Clear();
         pendingAttach.Clear();
         pendingRebuild.Clear();
         ClearPairs();
@@ -140,7 +143,9 @@ public sealed partial class PhysicsWorld : IFrameSystem, IBroadPhaseFilter
         {
             step++;
             Flush();
+            placingBeforeStep = true;
             SyncPoses(false);
+            placingBeforeStep = false;
             Flush();
             SyncRigidBodies(dt);
             SyncJoints();
@@ -153,6 +158,7 @@ public sealed partial class PhysicsWorld : IFrameSystem, IBroadPhaseFilter
                 w.Step(dt, false);
                 jitterSteps++;
             }
+            RefreshPlacedBeforeStep();
             WriteBack();
             SyncMovers();
             DetectTriggers();
@@ -165,6 +171,7 @@ public sealed partial class PhysicsWorld : IFrameSystem, IBroadPhaseFilter
         finally
         {
             simulating = false;
+            placingBeforeStep = false;
         }
         dispatching = true;
         try
@@ -210,7 +217,7 @@ public sealed partial class PhysicsWorld : IFrameSystem, IBroadPhaseFilter
             if (b.transform.Version == b.syncedVersion) continue;
             if (b.kind == BodyKind.Character)
             {
-                b.body.Position = JitterMath.J(((CharacterController)b.single).CapsuleCenter);
+                PlaceCapsule(b, ((CharacterController)b.single).CapsuleCenter);
                 b.syncedVersion = b.transform.Version;
                 MarkMoved(b);
             }
@@ -273,7 +280,7 @@ public sealed partial class PhysicsWorld : IFrameSystem, IBroadPhaseFilter
                 continue;
             }
             if (b.transform.Version == b.syncedVersion) continue;
-            b.body.Position = JitterMath.J(cc.CapsuleCenter);
+            PlaceCapsule(b, cc.CapsuleCenter);
             b.syncedVersion = b.transform.Version;
             MarkMoved(b);
         }
@@ -301,15 +308,6 @@ public sealed partial class PhysicsWorld : IFrameSystem, IBroadPhaseFilter
     {
         b.syncedVersion = b.transform.Version;
         if (b.kind == BodyKind.Static && b.kindIndex >= 0 && b.kindIndex < staticCount && statics[b.kindIndex].body == b) statics[b.kindIndex].version = b.syncedVersion;
-    }
-
-    void PlaceRigid(PhysicsBody b)
-    {
-        Quaternion rot = b.transform.Rotation;
-        b.body.Position = JitterMath.J(b.transform.Position + Vector3.Transform(b.centerOfMass, rot));
-        b.body.Orientation = JitterMath.J(rot);
-        b.syncedVersion = b.transform.Version;
-        MarkMoved(b);
     }
 
     /// <summary>Hands the rigid bodies' fields to Jitter: motion type, mass, gravity, damping, velocities, moves, sleep.</summary>
@@ -403,7 +401,15 @@ public sealed partial class PhysicsWorld : IFrameSystem, IBroadPhaseFilter
             b.pushedVelocity = rb.velocity;
             b.pushedAngularVelocity = rb.angularVelocity;
             b.kinematicMoving = false;
-            if (!rb.isKinematic) jb.SetActivationState(true);
+            if (!rb.isKinematic)
+            {
+                // Placed while kinematic, the body's inertia and tree boxes were left to the fast path, and it was
+                // paired with nothing else unsimulated: Jitter's own setters bring its inertia up to date and put
+                // its shapes back into the tree, pairing them with everything they meet.
+                jb.Position = jb.Position;
+                jb.Orientation = jb.Orientation;
+                jb.SetActivationState(true);
+            }
             MarkMoved(b);
         }
         if (rb.mass != b.appliedMass) SetMass(b);
@@ -516,13 +522,15 @@ public sealed partial class PhysicsWorld : IFrameSystem, IBroadPhaseFilter
 
     /// <summary>
     /// Which shapes may become a potential pair in the broad phase: not two of one body (Jitter's own rule), and
-    /// not two static ones, so that level geometry lying in level geometry costs nothing step by step.
+    /// not two that Jitter does not simulate (static, kinematic, a character's capsule), which never make contacts:
+    /// level geometry lying in level geometry, and animated limbs among floor triangles, cost nothing step by step.
+    /// A kinematic body set free is put back into the tree at once (see <see cref="ApplyFields"/>), which pairs it anew.
     /// </summary>
     static bool PairFilter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         if (!World.DefaultDynamicTreeFilter(proxyA, proxyB)) return false;
         if (proxyA is RigidBodyShape sa && proxyB is RigidBodyShape sb && sa.RigidBody != null && sb.RigidBody != null
-            && sa.RigidBody.MotionType == MotionType.Static && sb.RigidBody.MotionType == MotionType.Static) return false;
+            && sa.RigidBody.MotionType != MotionType.Dynamic && sb.RigidBody.MotionType != MotionType.Dynamic) return false;
         return true;
     }
 

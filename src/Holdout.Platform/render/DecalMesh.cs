@@ -6,7 +6,9 @@ namespace Holdout.Platform;
 /// The geometry of the decals on one <see cref="DecalObject"/>: each projector keeps the pieces of the surfaces
 /// it was given, clipped to its box, lifted off the surface and textured from its atlas tile. Everything is kept
 /// in the decal object's space (given as the world-to-decal transform), and <see cref="Build"/> writes it all
-/// into one mesh.
+/// into one mesh. A splat comes and goes often in play, so the pieces of removed projectors are kept for the next
+/// ones and the mesh keeps its arrays, growing them only when the decals need more room than ever before (the
+/// room left over holds copies of the first corner: triangles of no size).
 /// </summary>
 public sealed class DecalMesh
 {
@@ -23,6 +25,13 @@ public sealed class DecalMesh
     readonly Matrix4x4 worldToDecal;
     readonly List<DecalProjector> projectors = new();
     readonly List<Piece> pieces = new();
+    readonly Stack<Piece> spare = new();
+    Vector3[] vertices = Array.Empty<Vector3>();
+    Vector3[] normals = Array.Empty<Vector3>();
+    Vector2[] uv = Array.Empty<Vector2>();
+    Vector2[] uv2 = Array.Empty<Vector2>();
+    Color32[] colors = Array.Empty<Color32>();
+    int[] triangles = Array.Empty<int>();
     readonly Vector3[] polygon = new Vector3[MaxPolygon + 1];
     readonly Vector3[] scratch = new Vector3[MaxPolygon + 1];
 
@@ -48,7 +57,7 @@ public sealed class DecalMesh
     {
         if (p == null) return;
         projectors.Add(p);
-        pieces.Add(new Piece());
+        pieces.Add(spare.Count > 0 ? spare.Pop() : new Piece());
     }
 
     /// <summary>Forgets <paramref name="p"/> and the geometry it holds.</summary>
@@ -56,8 +65,14 @@ public sealed class DecalMesh
     {
         int i = projectors.IndexOf(p);
         if (i < 0) return;
+        Piece piece = pieces[i];
         projectors.RemoveAt(i);
         pieces.RemoveAt(i);
+        piece.positions.Clear();
+        piece.normals.Clear();
+        piece.uv.Clear();
+        piece.uv2.Clear();
+        spare.Push(piece);
     }
 
     /// <summary>Clips the triangles of <paramref name="mesh"/>, placed by <paramref name="localToWorld"/>, to the active projector's box.</summary>
@@ -111,12 +126,12 @@ public sealed class DecalMesh
     {
         int n = 0;
         foreach (Piece piece in pieces) n += piece.positions.Count;
-        var vertices = new Vector3[n];
-        var normals = new Vector3[n];
-        var uv = new Vector2[n];
-        var uv2 = new Vector2[n];
-        var colors = new Color32[n];
-        var triangles = new int[n];
+        if (n == 0)
+        {
+            SetArrays(target, Array.Empty<Vector3>(), Array.Empty<Vector3>(), Array.Empty<Vector2>(), Array.Empty<Vector2>(), Array.Empty<Color32>(), Array.Empty<int>());
+            return;
+        }
+        if (n > vertices.Length) Grow(n);
         int i = 0;
         foreach (Piece piece in pieces)
         {
@@ -126,10 +141,36 @@ public sealed class DecalMesh
                 normals[i] = piece.normals[k];
                 uv[i] = piece.uv[k];
                 uv2[i] = piece.uv2[k];
-                colors[i] = new Color32(255, 255, 255);
                 triangles[i] = i;
             }
         }
+        for (; i < vertices.Length; i++)
+        {
+            vertices[i] = vertices[0];
+            normals[i] = normals[0];
+            uv[i] = uv[0];
+            uv2[i] = uv2[0];
+            triangles[i] = 0;
+        }
+        SetArrays(target, vertices, normals, uv, uv2, colors, triangles);
+    }
+
+    /// <summary>Room for at least <paramref name="n"/> corners (a multiple of three, so the triangles stay whole).</summary>
+    void Grow(int n)
+    {
+        int size = Math.Max(n, 2 * vertices.Length);
+        size += (3 - size % 3) % 3;
+        vertices = new Vector3[size];
+        normals = new Vector3[size];
+        uv = new Vector2[size];
+        uv2 = new Vector2[size];
+        triangles = new int[size];
+        colors = new Color32[size];
+        Array.Fill(colors, new Color32(255, 255, 255));
+    }
+
+    static void SetArrays(Mesh target, Vector3[] vertices, Vector3[] normals, Vector2[] uv, Vector2[] uv2, Color32[] colors, int[] triangles)
+    {
         target.vertices = vertices;
         target.normals = normals;
         target.uv = uv;

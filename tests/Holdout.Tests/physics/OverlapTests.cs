@@ -71,4 +71,31 @@ public class OverlapTests : PhysicsTest
         Assert.Equal(1, Physics.OverlapSphere(new Vector3(0f, 0.5f, 0f), 1f, found));
         Assert.Equal(0, Physics.OverlapSphere(new Vector3(0f, 1.5f, 0f), 1f, found));
     }
+
+    [Theory]
+    // a few colliders on the sought layer (looked at one by one) or many (through the tree)
+    [InlineData(2)]
+    [InlineData(80)]
+    public void AnOverlapForOneLayerFollowsObjectsThatChangeLayerOrLeave(int crowd)
+    {
+        // A crowd on layer 9 far away, so the sought layer holds few or many colliders.
+        for (int i = 0; i < crowd; i++) Box("crowd" + i, new Vector3(50f + 2f * i, 0f, 0f), Vector3.One, layer: 9);
+        SceneObject walker = Box("walker", new Vector3(1f, 0f, 0f), Vector3.One, layer: 9);
+        Box("floor", new Vector3(0f, -1f, 0f), new Vector3(10f, 1f, 10f));
+        var found = new Collider[8];
+        Assert.Equal("walker", string.Join(",", Names(found, Physics.OverlapSphere(Vector3.Zero, 2f, found, 1 << 9))));
+        walker.Layer = 10;
+        Assert.Equal(0, Physics.OverlapSphere(Vector3.Zero, 2f, found, 1 << 9));
+        Assert.Equal("walker", string.Join(",", Names(found, Physics.OverlapSphere(Vector3.Zero, 2f, found, 1 << 10))));
+        walker.Layer = 9;
+        walker.Transform.Position = new Vector3(-1f, 0f, 0f);
+        Simulate(1);
+        Assert.True(Physics.CheckSphere(new Vector3(-1f, 0f, 0f), 0.2f, 1 << 9));
+        Assert.False(Physics.CheckSphere(new Vector3(1f, 0f, 0f), 0.2f, 1 << 9));
+        walker.GetComponent<BoxCollider>().Enabled = false;
+        Assert.False(Physics.CheckSphere(new Vector3(-1f, 0f, 0f), 0.2f, 1 << 9));
+        walker.GetComponent<BoxCollider>().Enabled = true;
+        Assert.True(Physics.CheckSphere(new Vector3(-1f, 0f, 0f), 0.2f, 1 << 9));
+        Assert.Equal("floor", string.Join(",", Names(found, Physics.OverlapSphere(new Vector3(0f, -1f, 0f), 0.2f, found, 1))));
+    }
 }

@@ -94,4 +94,32 @@ public class DecalMeshTests
         // Kept in the decal object's space: ten units behind the world.
         Assert.All(m.vertices, v => Assert.InRange(v.Z, -9.96f, -9.54f));
     }
+
+    [Fact]
+    public void AsSplatsComeAndGoTheMeshShowsOnlyTheLiveOnes()
+    {
+        var decals = new DecalMesh(null, Matrix4x4.Identity);
+        var m = new Mesh();
+        var live = new Queue<(DecalProjector p, float area)>();
+        for (int i = 0; i < 12; i++)
+        {
+            // Sizes vary, so the mesh has more and fewer corners than before.
+            float width = 0.1f + 0.08f * ((i * 7) % 5);
+            var p = new DecalProjector { position = new Vector3(0.5f, 0f, 0.5f), scale = new Vector3(width, 1f, width) };
+            decals.AddProjector(p);
+            decals.AddMesh(Tile(), Matrix4x4.Identity);
+            live.Enqueue((p, width * width));
+            if (live.Count > 3) decals.RemoveProjector(live.Dequeue().p);
+            decals.Build(m);
+            float expected = 0f;
+            foreach ((DecalProjector _, float area) in live) expected += area;
+            Assert.Equal(expected, Area(m), 4);
+            Assert.Equal(0, m.triangles.Length % 3);
+            Assert.Equal(m.vertices.Length, m.uv.Length);
+            Assert.Equal(m.vertices.Length, m.colors.Length);
+        }
+        foreach ((DecalProjector p, float _) in live) decals.RemoveProjector(p);
+        decals.Build(m);
+        Assert.Equal(0f, Area(m));
+    }
 }
