@@ -129,7 +129,7 @@ public sealed class AutoplayEquipmentShop
             if (cg != null && cg.alpha < InView) continue;
             Text price = slot.buyBtn.Transform.ChildCount > 0 ? slot.buyBtn.Transform.GetChild(0).SceneObject.GetComponent<Text>() : null;
             int cost = Number(price?.text);
-            if (cost < 0 || bp < 0 || cost > bp) continue;
+            if (cost < 0 || bp < 0 || slot.equipment == null || cost > Budget(slot.equipment.type, bp)) continue;
             return EventSystem.Click(slot.buyBtn.GetComponent<Button>());
         }
         return false;
@@ -144,6 +144,13 @@ public sealed class AutoplayEquipmentShop
         return end > 0 && int.TryParse(text.AsSpan(0, end), NumberStyles.None, CultureInfo.InvariantCulture, out int n) ? n : -1;
     }
 
+    /// <summary>
+    /// What the bot will spend on one kind out of <paramref name="bp"/>: all of it on a med pack or an ammunition box
+    /// (they keep it alive), only what it need not save for its next gun on anything else.
+    /// </summary>
+    static int Budget(Equipment.Type kind, int bp) =>
+        kind is Equipment.Type.MEDIC or Equipment.Type.PRIMARY_AMMO ? bp : bp - (PlayerData.bountyPoints - AutoplayShop.SparePoints());
+
     /// <summary>The BP reach an item the bot does not own (the price list a player knows from the counter).</summary>
     static bool SomethingAffordable()
     {
@@ -151,7 +158,7 @@ public sealed class AutoplayEquipmentShop
         {
             if (entry.equipment == null) continue;
             bool owned = PlayerData.ownedEquipment != null && PlayerData.ownedEquipment.Contains(entry.type.ToString());
-            if (!owned && entry.equipment.price <= PlayerData.bountyPoints) return true;
+            if (!owned && entry.equipment.price <= Budget(entry.type, PlayerData.bountyPoints)) return true;
         }
         return false;
     }

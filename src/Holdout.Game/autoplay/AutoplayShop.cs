@@ -142,8 +142,23 @@ public sealed class AutoplayShop
     {
         if (stepTime < SettleSeconds) return;
         gunWanted = NextGun(out gunPrice);
-        bool partsToFit = player.primary != null && BestPart(player.primary, PlayerData.bountyPoints - (gunWanted != null ? gunPrice : 0)) != null;
+        // Once the wanted gun is bought, the next one of the line is what the bot saves for.
+        int forParts = gunWanted != null ? PlayerData.bountyPoints - gunPrice : SparePoints();
+        bool partsToFit = player.primary != null && BestPart(player.primary, forParts) != null;
         Next(gunWanted != null || partsToFit ? Step.Walking : Step.Done);
+    }
+
+    /// <summary>
+    /// The BP the bot may spend on parts and equipment: what it has beyond the price of the next gun of its line that
+    /// it does not own yet (the first rifle while it has none), so that it saves up for the better gun.
+    /// </summary>
+    public static int SparePoints()
+    {
+        string primary = PlayerData.primary;
+        string next = string.IsNullOrEmpty(primary) ? GunCatalog.Guns[0].Name : GunCatalog.Find(primary)?.NextTier;
+        bool owned = next != null && PlayerData.ownedPrimary != null && PlayerData.ownedPrimary.ContainsKey(next);
+        int reserve = next == null || next == primary || owned ? 0 : GunCatalog.Find(next)?.Price ?? 0;
+        return Math.Max(0, PlayerData.bountyPoints - reserve);
     }
 
     /// <summary>The gun to buy or equip this visit, or null: the first rifle, else the next gun of the carried one's line.</summary>
@@ -261,7 +276,7 @@ public sealed class AutoplayShop
             return;
         }
         if (shop.action != null || menu.currentGun == null) return;
-        Component best = BestPart(menu.currentGun, PlayerData.bountyPoints);
+        Component best = BestPart(menu.currentGun, SparePoints());
         if (best == null)
         {
             Next(Step.Leaving);

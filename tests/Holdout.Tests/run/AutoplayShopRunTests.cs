@@ -33,15 +33,17 @@ public class AutoplayShopRunTests : LauncherTest
     }
 
     /// <summary>
-    /// With 3000 BP and no rifle it buys the carbine (600) by video, equips it and fits the dearest part left within
-    /// 2400 BP that betters it (the 60-round drum, 900); unarmed with a video unready it waits for the delivery and so
-    /// has no rifle to fit parts to; with 500 BP and a carbine it fits the angled grip (450; the heavy barrel at 500 costs
-    /// accuracy); with 100 BP it buys nothing.
+    /// With 3000 BP and no rifle it buys the carbine (600) by video, equips it and fits the dearest part that betters
+    /// it within the 1000 BP it need not save for the burst rifle (1400): the 60-round drum, 900. Unarmed with a video
+    /// unready it waits for the delivery and so has no rifle to fit parts to; with a carbine it saves for the burst
+    /// rifle, so with 500 BP it fits nothing and with 1900 it fits the angled grip out of the 500 to spare (450; the
+    /// heavy barrel at 500 costs accuracy); with 100 BP it buys nothing.
     /// </summary>
     [Theory]
     [InlineData(3000, null, "finished", "gun:Carbine:600:video|part:Drum60:900:bp", "Carbine")]
     [InlineData(3000, null, "unready", "gun:Carbine:600:wait", null)]
-    [InlineData(500, "Carbine", "finished", "part:Angled:450:bp", "Carbine")]
+    [InlineData(500, "Carbine", "finished", "", "Carbine")]
+    [InlineData(1900, "Carbine", "finished", "part:Angled:450:bp", "Carbine")]
     [InlineData(100, "Carbine", "finished", "", "Carbine")]
     public void TheBotBuysTheNextGunAndTheBestPartItCanAffordAndWalksOn(int bp, string primary, string video, string bought, string equipped)
     {
