@@ -7,7 +7,7 @@ public partial class SceneScreenshotTests
     /// <summary>The kits' and items' red crosses, pink on their dark badges.</summary>
     static bool CrossPink(byte r, byte g, byte b) => r > 190 && g > 80 && g < 150 && b > 80 && b < 150;
 
-    static string CounterScript(string name, params string[] more)
+    static string EquipmentScreenScript(string name, params string[] more)
     {
         string script = Path.Combine(GameProcess.ShotFolder, name + ".jsonl");
         var lines = new List<string>
@@ -29,7 +29,7 @@ public partial class SceneScreenshotTests
     [Fact]
     public void TheEquipmentScreenShowsBothListsWithNamesAndPrices()
     {
-        PngImage img = Shot("equipment-shop", "--scene", "SafeHouse", "--seconds", "8", "--size", "1280x720", "--input", CounterScript("equipment-shop"));
+        PngImage img = Shot("equipment-shop", "--scene", "SafeHouse", "--seconds", "8", "--size", "1280x720", "--input", EquipmentScreenScript("equipment-shop"));
         NotBlank(img, 150);
         double title = img.Share(0.6, 0.1, 0.76, 0.16, PanelOrange);
         double leftNames = img.Share(0.54, 0.22, 0.68, 0.6, PanelOrange);
@@ -48,7 +48,7 @@ public partial class SceneScreenshotTests
     public void AnItemsPopUpShowsItsPictureNamePriceAndUse()
     {
         PngImage img = Shot("equipment-popup", "--scene", "SafeHouse", "--seconds", "8.5", "--size", "1280x720",
-            "--input", CounterScript("equipment-popup", """{"t": 6.5, "click": "BuyButton"}"""));
+            "--input", EquipmentScreenScript("equipment-popup", """{"t": 6.5, "click": "BuyButton"}"""));
         NotBlank(img, 150);
         double name = img.Share(0.4, 0.25, 0.56, 0.31, PanelOrange);
         double picture = img.Share(0.28, 0.25, 0.39, 0.44, PanelOrange);
