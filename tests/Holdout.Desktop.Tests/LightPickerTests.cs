@@ -9,16 +9,16 @@ public class LightPickerTests
 {
     static readonly Bounds UnitBox = new(Vector3.Zero, Vector3.One * 2f);
 
-    static int[] Picked(LightPicker p, Bounds b, int layer = 0)
+    static int[] Picked(LightPicker p, Bounds b, int layer = 0, int max = LightPicker.MaxPerDraw)
     {
-        int n = p.Pick(b, layer);
+        int n = p.Pick(b, layer, max);
         var ids = new int[n];
         for (int i = 0; i < n; i++) ids[i] = p.PickedLight(i);
         return ids;
     }
 
     [Fact]
-    public void OnlyLightsThatReachTheBoxArePickedNearestFirst()
+    public void OnlyLightsThatReachTheBoxArePickedStrongestFirst()
     {
         var p = new LightPicker();
         p.Add(new Vector3(5f, 0f, 0f), 3f, Color.White, 1f, Layers.AllLayers);   // 4 m from the box: out of reach
@@ -26,6 +26,28 @@ public class LightPickerTests
         p.Add(new Vector3(0f, 1.5f, 0f), 1f, Color.White, 1f, Layers.AllLayers); // 0.5 m
         p.Add(new Vector3(0f, 0f, 0f), 0.5f, Color.White, 1f, Layers.AllLayers); // inside
         Assert.Equal(new[] { 3, 2, 1 }, Picked(p, UnitBox));
+    }
+
+    [Fact]
+    public void ABrightLightFartherOffComesBeforeAFaintNearOne()
+    {
+        var p = new LightPicker();
+        p.Add(new Vector3(1.5f, 0f, 0f), 4f, Color.White, 0.2f, Layers.AllLayers); // 0.5 m, faint
+        p.Add(new Vector3(3f, 0f, 0f), 6f, Color.White, 3f, Layers.AllLayers);    // 2 m, bright
+        Assert.Equal(new[] { 1, 0 }, Picked(p, UnitBox));
+    }
+
+    [Theory]
+    [InlineData(4, new[] { 11, 10, 9, 8 })]
+    [InlineData(1, new[] { 11 })]
+    [InlineData(0, new int[0])]
+    [InlineData(20, new[] { 11, 10, 9, 8, 7, 6, 5, 4 })]   // never more than a draw takes
+    public void AShorterListKeepsTheStrongest(int max, int[] expected)
+    {
+        var p = new LightPicker();
+        // Twelve like lights 1.5 .. 12.5 m from the box, added far to near: the nearer, the stronger.
+        for (int i = 11; i >= 0; i--) p.Add(new Vector3(1f + 1.5f + i, 0f, 0f), 50f, Color.White, 1f, Layers.AllLayers);
+        Assert.Equal(expected, Picked(p, UnitBox, 0, max));
     }
 
     [Fact]

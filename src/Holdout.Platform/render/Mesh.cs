@@ -21,8 +21,16 @@ public sealed class Mesh
     /// <summary>Changes when only the vertices and normals moved (see <see cref="ApplyShape"/>).</summary>
     public int ShapeVersion { get; private set; }
 
+    /// <summary>
+    /// How many triangles from the start of <see cref="triangles"/> are drawn; the rest is room kept for later
+    /// (a particle mesh with fewer live particles than places). Below zero: all of them.
+    /// </summary>
+    public int drawnTriangles = -1;
+
     public int VertexCount => vertices.Length;
     public int TriangleCount => triangles.Length / 3;
+    /// <summary>The triangles a draw of the mesh covers (see <see cref="drawnTriangles"/>).</summary>
+    public int DrawnTriangleCount => drawnTriangles < 0 ? TriangleCount : Math.Min(drawnTriangles, TriangleCount);
 
     /// <summary>Recomputes the bounds and marks the mesh as changed.</summary>
     public void Apply()

@@ -5,8 +5,9 @@ namespace Holdout.Platform;
 /// <summary>
 /// Camera-facing particles simulated on the CPU. Every particle buffer is made once, when the component wakes,
 /// and each late frame the live particles are written as quads into the object's own mesh, which its
-/// <see cref="MeshRenderer"/> draws like any other. Particles live in world space (moving the emitter does not
-/// drag those already emitted) and are emitted in a cone around the emitter's forward axis.
+/// <see cref="MeshRenderer"/> draws like any other, the live particles' quads only (no draw while none live).
+/// Particles live in world space (moving the emitter does not drag those already emitted) and are emitted in a
+/// cone around the emitter's forward axis.
 /// </summary>
 public sealed class ParticleSystem : Component
 {
@@ -69,6 +70,7 @@ public sealed class ParticleSystem : Component
             colors = new Color32[n * 4],
             uv = new Vector2[n * 4],
             triangles = new int[n * 6],
+            drawnTriangles = 0,
         };
         for (int i = 0; i < n; i++)
         {
@@ -207,6 +209,7 @@ public sealed class ParticleSystem : Component
             }
         }
         writtenCount = count;
+        mesh.drawnTriangles = count * 2;
         mesh.Apply();
     }
 }

@@ -4,7 +4,7 @@ using Holdout.Platform;
 namespace Holdout.Desktop;
 
 /// <summary>
-/// The point lights of a frame, and for each draw the few that reach it (nearest first). Positions stay in the
+/// The point lights of a frame, and for each draw the few that reach it (strongest first). Positions stay in the
 /// game's world space; the renderer mirrors them when it sends them to the shader.
 /// </summary>
 public sealed class LightPicker
@@ -18,7 +18,7 @@ public sealed class LightPicker
     int count;
 
     readonly int[] picked = new int[MaxPerDraw];
-    readonly float[] pickedDistance = new float[MaxPerDraw];
+    readonly float[] pickedStrength = new float[MaxPerDraw];
 
     public int Count => count;
     public Vector3 PositionOf(int light) => positions[light];
@@ -65,32 +65,40 @@ public sealed class LightPicker
         }
     }
 
-    /// <summary>Chooses up to <see cref="MaxPerDraw"/> lights whose range reaches the box, nearest first; returns how many.</summary>
-    public int Pick(Bounds bounds, int layer)
+    /// <summary>
+    /// Chooses up to <paramref name="max"/> (at most <see cref="MaxPerDraw"/>) lights whose range reaches the
+    /// box, strongest at the box first; returns how many. A light's strength there is its brightness times its
+    /// falloff at the box's nearest point, so a faint far light gives way to a bright near one.
+    /// </summary>
+    public int Pick(Bounds bounds, int layer, int max = MaxPerDraw)
     {
         int n = 0;
         int bit = 1 << layer;
+        int cap = Math.Clamp(max, 0, MaxPerDraw);
         Vector3 mn = bounds.Min, mx = bounds.Max;
-        for (int i = 0; i < count; i++)
+        for (int i = 0; i < count && cap > 0; i++)
         {
             if ((masks[i] & bit) == 0) continue;
             Vector3 p = positions[i];
             Vector3 closest = Vector3.Clamp(p, mn, mx);
-            float d = Vector3.Distance(p, closest);
-            if (d >= ranges[i]) continue;
-            // Insert by distance into the short sorted list, dropping the farthest when full.
-            int slot = n < MaxPerDraw ? n : MaxPerDraw;
-            if (slot == MaxPerDraw && d >= pickedDistance[MaxPerDraw - 1]) continue;
-            if (slot == MaxPerDraw) slot = MaxPerDraw - 1;
-            while (slot > 0 && pickedDistance[slot - 1] > d)
+            float d2 = Vector3.DistanceSquared(p, closest);
+            float range2 = ranges[i] * ranges[i];
+            if (d2 >= range2) continue;
+            float falloff = 1f - d2 / range2;
+            Vector3 c = colors[i];
+            float strength = (c.X + c.Y + c.Z) * falloff * falloff;
+            // Insert by strength into the short sorted list, dropping the weakest when full.
+            if (n == cap && strength <= pickedStrength[cap - 1]) continue;
+            int slot = n < cap ? n : cap - 1;
+            while (slot > 0 && pickedStrength[slot - 1] < strength)
             {
                 picked[slot] = picked[slot - 1];
-                pickedDistance[slot] = pickedDistance[slot - 1];
+                pickedStrength[slot] = pickedStrength[slot - 1];
                 slot--;
             }
             picked[slot] = i;
-            pickedDistance[slot] = d;
-            if (n < MaxPerDraw) n++;
+            pickedStrength[slot] = strength;
+            if (n < cap) n++;
         }
         return n;
     }

@@ -5,6 +5,7 @@ using Camera = Holdout.Platform.Camera;
 using Color = Holdout.Platform.Color;
 using Transform = Holdout.Platform.Transform;
 using Material = Holdout.Platform.Material;
+using Mesh = Holdout.Platform.Mesh;
 
 namespace Holdout.Desktop;
 
@@ -43,6 +44,11 @@ public sealed class SceneRenderer
     const float DepthPassMinSize = 2f;
     /// <summary>Lit draws between two flushes, so the rasteriser's threads have work while the rest is submitted.</summary>
     const int FlushEveryDraws = 24;
+    /// <summary>
+    /// Point lights on a character's pixels, the strongest at its body: a crowd fills much of the screen, and
+    /// past the first few the lights on a small moving body add little that shows.
+    /// </summary>
+    const int CharacterLights = 4;
     const int CullFront = 0;
     const int CullBack = 1;
 
@@ -366,7 +372,7 @@ public sealed class SceneRenderer
         for (int i = 0; i < all.Count; i++)
         {
             MeshRenderer r = all[i];
-            if (r.mesh == null || !r.IsActiveAndEnabled) continue;
+            if (r.mesh == null || !r.IsActiveAndEnabled || r.mesh.DrawnTriangleCount == 0) continue;
             if ((cam.cullingMask & (1 << r.SceneObject.Layer)) == 0) continue;
             Bounds b = r.WorldBounds;
             if (b.size != Vector3.Zero && !frustum.Intersects(b))
@@ -397,9 +403,13 @@ public sealed class SceneRenderer
         Array.Resize(ref keys, keys.Length * 2);
     }
 
-    /// <summary>Big enough to hide much behind it, so worth a draw in the depth pass.</summary>
+    /// <summary>
+    /// Big enough to hide much behind it, so worth a draw in the depth pass. Characters never are: a body is
+    /// mostly limbs with air between them, and drawn nearest first it already hides what is behind it.
+    /// </summary>
     static bool HidesMuch(MeshRenderer r)
     {
+        if (r is SkinnedMeshRenderer) return false;
         Vector3 size = r.WorldBounds.size;
         return MathF.Max(size.X, MathF.Max(size.Y, size.Z)) >= DepthPassMinSize;
     }
@@ -413,14 +423,7 @@ public sealed class SceneRenderer
         Matrix4x4 world = r.Transform.LocalToWorld;
         SetCulling(m.doubleSided, RenderSpace.Flips(world));
         material.Shader = depthPass.Shader;
-        Matrix4x4 model = RenderSpace.Model(world);
-        for (int i = 0; i < gm.parts.Length; i++)
-        {
-            Raylib.DrawMesh(gm.parts[i], material, model);
-            DrawCalls++;
-            DepthDrawCalls++;
-            Triangles += gm.parts[i].TriangleCount;
-        }
+        DepthDrawCalls += DrawParts(gm, r.mesh, RenderSpace.Model(world));
     }
 
     unsafe void DrawRenderer(MeshRenderer r)
@@ -445,7 +448,7 @@ public sealed class SceneRenderer
             int n = 0;
             if (!m.unlit)
             {
-                n = lights.Pick(r.WorldBounds, r.SceneObject.Layer);
+                n = lights.Pick(r.WorldBounds, r.SceneObject.Layer, r is SkinnedMeshRenderer ? CharacterLights : LightPicker.MaxPerDraw);
                 for (int i = 0; i < n; i++)
                 {
                     int l = lights.PickedLight(i);
@@ -463,14 +466,25 @@ public sealed class SceneRenderer
         }
 
         SetCulling(m.doubleSided, mirrored);
-        Matrix4x4 model = RenderSpace.Model(world);
+        DrawParts(gm, r.mesh, RenderSpace.Model(world));
+        RenderersDrawn++;
+    }
+
+    /// <summary>
+    /// The uploaded parts of <paramref name="mesh"/> with the material as set; a mesh in one part draws only the
+    /// triangles it says are drawn. Returns the draw calls made.
+    /// </summary>
+    int DrawParts(GpuMesh gm, Mesh mesh, Matrix4x4 model)
+    {
         for (int i = 0; i < gm.parts.Length; i++)
         {
-            Raylib.DrawMesh(gm.parts[i], material, model);
+            Raylib_cs.Mesh part = gm.parts[i];
+            if (gm.parts.Length == 1) part.TriangleCount = Math.Min(part.TriangleCount, mesh.DrawnTriangleCount);
+            Raylib.DrawMesh(part, material, model);
             DrawCalls++;
-            Triangles += gm.parts[i].TriangleCount;
+            Triangles += part.TriangleCount;
         }
-        RenderersDrawn++;
+        return gm.parts.Length;
     }
 
     /// <summary>

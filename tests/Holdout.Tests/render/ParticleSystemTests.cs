@@ -40,7 +40,7 @@ public class ParticleSystemTests : IDisposable
     }
 
     [Fact]
-    public void ParticlesDieAfterTheirLifetimeAndTheirQuadsCollapse()
+    public void ParticlesDieAfterTheirLifetimeAndTheirQuadsCollapseAndAreNoLongerDrawn()
     {
         ParticleSystem p = Emitter(e => { e.burstCount = 6; e.startLifetime = 0.5f; e.lifetimeJitter = 0f; e.startSize = 0.2f; });
         Vector3[] buffer = p.ParticleMesh.vertices;
@@ -48,8 +48,11 @@ public class ParticleSystemTests : IDisposable
         for (int i = 0; i < 10; i++) Engine.Step(1f / 60f);
         Assert.Equal(6, p.ParticleCount);
         Assert.Contains(p.ParticleMesh.vertices, v => v != Vector3.Zero);
+        // Only the live particles' quads are drawn, and nothing once they are gone.
+        Assert.Equal(12, p.ParticleMesh.DrawnTriangleCount);
         for (int i = 0; i < 30; i++) Engine.Step(1f / 60f);
         Assert.Equal(0, p.ParticleCount);
+        Assert.Equal(0, p.ParticleMesh.DrawnTriangleCount);
         Assert.All(p.ParticleMesh.vertices, v => Assert.Equal(Vector3.Zero, v));
         Assert.Same(buffer, p.ParticleMesh.vertices);
     }
