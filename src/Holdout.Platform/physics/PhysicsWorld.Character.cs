@@ -42,8 +42,8 @@ public sealed partial class PhysicsWorld
         Vector3 p = cc.CapsuleCenter;
         try
         {
-            Depenetrate(cc, ref p);
             GatherMoveCandidates(cc, p, motion);
+            Depenetrate(cc, ref p, motion);
             Vector3 start = p;
             TryMove(cc, ref p, motion, 0f, ref flags, out bool blocked);
             // Stopped by something too steep to walk while on the ground: try again lifted by the step height,
@@ -280,38 +280,70 @@ public sealed partial class PhysicsWorld
     /// <summary>
     /// Pushes the capsule out of solids it overlaps or nearly touches, so that every sweep starts clear of them by
     /// the skin width (after something moved into it, or it was placed inside or right on something). The test
-    /// shape is the capsule grown by the skin, so touching counts as overlapping and yields a direction.
+    /// shape is the capsule grown by the skin, so touching counts as overlapping and yields a direction. Looks at
+    /// the move's candidates (gathered again should the pushes carry it past their box). A triangle wholly below
+    /// the lower sphere's centre (or above the upper one's) can only overlap that sphere, which is tested exactly;
+    /// other shapes go through Jitter's penetration test.
     /// </summary>
-    void Depenetrate(CharacterController cc, ref Vector3 p)
+    void Depenetrate(CharacterController cc, ref Vector3 p, Vector3 motion)
     {
         float skin = MathF.Max(cc.skinWidth, 1e-4f);
         var grown = new SupportPrimitives.Capsule(cc.CapsuleRadius + skin, cc.CapsuleHalfLength);
         JQuaternion identity = JQuaternion.Identity;
-        float r = cc.CapsuleRadius + skin, h = cc.CapsuleHalfLength + r;
+        float r = cc.CapsuleRadius + skin, half = cc.CapsuleHalfLength, h = half + r;
         for (int iteration = 0; iteration < 4; iteration++)
         {
-            var box = new JBoundingBox(JitterMath.J(p - new Vector3(r, h, r)), JitterMath.J(p + new Vector3(r, h, r)));
-            queryBuffer.Clear();
-            var sink = new ProxyCollector(queryBuffer);
-            world.DynamicTree.Query(ref sink, in box);
+            if (!CandidatesCover(p)) GatherMoveCandidates(cc, p, motion);
+            Vector3 min = p - new Vector3(r, h, r), max = p + new Vector3(r, h, r);
+            ReadOnlySpan<DynamicTree.Node> nodes = world.DynamicTree.Nodes;
             bool pushed = false;
-            for (int i = 0; i < queryBuffer.Count; i++)
+            for (int i = 0; i < moveShapes.Count; i++)
             {
-                if (!Accept(queryBuffer[i], out RigidBodyShape shape, out _)) continue;
-                JVector at = JitterMath.J(p);
-                JQuaternion ori = shape.RigidBody.Orientation;
-                JVector pos = shape.RigidBody.Position;
-                if (!NarrowPhase.MprEpa(in grown, in shape, in identity, in ori, in at, in pos, out _, out _, out JVector n, out float depth)) continue;
-                if (!(depth > 1e-5f) || !float.IsFinite(depth)) continue;
-                // Moving the other shape along n separates them: move the capsule against it.
-                Vector3 push = -JitterMath.V(n) * depth;
+                RigidBodyShape shape = moveShapes[i];
+                TreeBox box = nodes[((IDynamicTreeProxy)shape).NodePtr].ExpandedBox;
+                if (box.Max.X < min.X || box.Min.X > max.X || box.Max.Y < min.Y || box.Min.Y > max.Y || box.Max.Z < min.Z || box.Min.Z > max.Z) continue;
+                Vector3 push;
+                if (shape is TriangleShape triangle && PushFromTriangleEnd(triangle, p, r, half, out push))
+                {
+                    if (push == Vector3.Zero) continue;
+                }
+                else
+                {
+                    JVector at = JitterMath.J(p);
+                    JQuaternion ori = shape.RigidBody.Orientation;
+                    JVector pos = shape.RigidBody.Position;
+                    if (!NarrowPhase.MprEpa(in grown, in shape, in identity, in ori, in at, in pos, out _, out _, out JVector n, out float depth)) continue;
+                    if (!(depth > 1e-5f) || !float.IsFinite(depth)) continue;
+                    // Moving the other shape along n separates them: move the capsule against it.
+                    push = -JitterMath.V(n) * depth;
+                }
                 if (!Usable(push)) continue;
                 p += push;
                 pushed = true;
             }
-            queryBuffer.Clear();
-            if (!pushed) return;
+            if (!pushed) break;
         }
+        if (!CandidatesCover(p)) GatherMoveCandidates(cc, p, motion);
+    }
+
+    /// <summary>
+    /// For a triangle wholly below the capsule's lower sphere centre (or above its upper one), the push that takes
+    /// that sphere (radius <paramref name="r"/>) out of it, zero when they do not overlap; false when the triangle is not such.
+    /// </summary>
+    static bool PushFromTriangleEnd(TriangleShape triangle, Vector3 p, float r, float half, out Vector3 push)
+    {
+        push = Vector3.Zero;
+        triangle.GetWorldVertices(out JVector ja, out JVector jb, out JVector jc);
+        Vector3 a = JitterMath.V(ja), b = JitterMath.V(jb), c = JitterMath.V(jc);
+        Vector3 centre;
+        if (MathF.Max(a.Y, MathF.Max(b.Y, c.Y)) < p.Y - half) centre = p - new Vector3(0f, half, 0f);
+        else if (MathF.Min(a.Y, MathF.Min(b.Y, c.Y)) > p.Y + half) centre = p + new Vector3(0f, half, 0f);
+        else return false;
+        Vector3 away = centre - SphereSweep.ClosestPoint(centre, a, b, c);
+        float distance = away.Length();
+        float depth = r - distance;
+        if (depth > 1e-5f && distance > 1e-9f) push = away * (depth / distance);
+        return true;
     }
 
     void RecordHit(CharacterController cc, Collider c, Vector3 point, Vector3 normal)

@@ -129,19 +129,29 @@ internal static class SphereSweep
     }
 
     /// <summary>The distance from a point to the triangle (face, edges or corners).</summary>
-    public static float Distance(Vector3 p, Vector3 a, Vector3 b, Vector3 c)
+    public static float Distance(Vector3 p, Vector3 a, Vector3 b, Vector3 c) => Vector3.Distance(p, ClosestPoint(p, a, b, c));
+
+    /// <summary>The point of the triangle (face, edges or corners) nearest to <paramref name="p"/>.</summary>
+    public static Vector3 ClosestPoint(Vector3 p, Vector3 a, Vector3 b, Vector3 c)
     {
-        Vector3 n = Vector3.Normalize(Vector3.Cross(b - a, c - a));
-        float h = Vector3.Dot(p - a, n);
-        Vector3 q = p - n * h;
-        if (Inside(q, a, b, c)) return MathF.Abs(h);
-        return MathF.Sqrt(MathF.Min(SegmentSquared(p, a, b), MathF.Min(SegmentSquared(p, b, c), SegmentSquared(p, c, a))));
+        Vector3 n = Vector3.Cross(b - a, c - a);
+        float area = n.Length();
+        if (area > 1e-12f)
+        {
+            n /= area;
+            Vector3 q = p - n * Vector3.Dot(p - a, n);
+            if (Inside(q, a, b, c)) return q;
+        }
+        Vector3 best = OnSegment(p, a, b), next = OnSegment(p, b, c), last = OnSegment(p, c, a);
+        if ((next - p).LengthSquared() < (best - p).LengthSquared()) best = next;
+        if ((last - p).LengthSquared() < (best - p).LengthSquared()) best = last;
+        return best;
     }
 
-    static float SegmentSquared(Vector3 p, Vector3 a, Vector3 b)
+    static Vector3 OnSegment(Vector3 p, Vector3 a, Vector3 b)
     {
         Vector3 ab = b - a;
         float s = Math.Clamp(Vector3.Dot(p - a, ab) / MathF.Max(ab.LengthSquared(), 1e-20f), 0f, 1f);
-        return (p - (a + ab * s)).LengthSquared();
+        return a + ab * s;
     }
 }
