@@ -225,13 +225,16 @@ public sealed partial class PhysicsWorld
             RigidBodyShape shape = moveShapes[i];
             if (!RayEntersGrownBox(nodes[((IDynamicTreeProxy)shape).NodePtr].ExpandedBox, p, dir, grow, best)) continue;
             Collider c = moveColliders[i];
-            float t;
-            Vector3 n, q;
-            if (shape is TriangleShape triangle && SweepCapsuleEnd(triangle, p, r, h, dir, best, lowest, highest, out bool met, out t, out q, out n))
+            float t = 0f;
+            Vector3 n = Vector3.Zero, q = Vector3.Zero;
+            bool exact = false;
+            if (shape is TriangleShape triangle)
             {
-                if (!met) continue;
+                if (!PlaneInReach(triangle, p, r, h, delta, 1e-4f)) continue;
+                exact = SweepCapsuleEnd(triangle, p, r, h, dir, best, lowest, highest, out bool met, out t, out q, out n);
+                if (exact && !met) continue;
             }
-            else
+            if (!exact)
             {
                 JQuaternion ori = shape.RigidBody.Orientation;
                 JVector at = shape.RigidBody.Position;
@@ -302,12 +305,16 @@ public sealed partial class PhysicsWorld
                 RigidBodyShape shape = moveShapes[i];
                 TreeBox box = nodes[((IDynamicTreeProxy)shape).NodePtr].ExpandedBox;
                 if (box.Max.X < min.X || box.Min.X > max.X || box.Max.Y < min.Y || box.Min.Y > max.Y || box.Max.Z < min.Z || box.Min.Z > max.Z) continue;
-                Vector3 push;
-                if (shape is TriangleShape triangle && PushFromTriangleEnd(triangle, p, r, half, out push))
+                Vector3 push = Vector3.Zero;
+                bool exact = false;
+                if (shape is TriangleShape triangle)
                 {
-                    if (push == Vector3.Zero) continue;
+                    // Pushes of less than the overlap Jitter's test counts are never made.
+                    if (!PlaneInReach(triangle, p, r, half, Vector3.Zero, -1e-5f)) continue;
+                    exact = PushFromTriangleEnd(triangle, p, r, half, out push);
+                    if (exact && push == Vector3.Zero) continue;
                 }
-                else
+                if (!exact)
                 {
                     JVector at = JitterMath.J(p);
                     JQuaternion ori = shape.RigidBody.Orientation;
@@ -324,6 +331,23 @@ public sealed partial class PhysicsWorld
             if (!pushed) break;
         }
         if (!CandidatesCover(p)) GatherMoveCandidates(cc, p, motion);
+    }
+
+    /// <summary>
+    /// Whether the capsule (radius <paramref name="r"/>, half length <paramref name="half"/>, at <paramref name="p"/>)
+    /// comes within <paramref name="margin"/> of the triangle's plane anywhere along the move by <paramref name="delta"/>;
+    /// a capsule that stays on one side of the plane cannot touch the triangle in it.
+    /// </summary>
+    static bool PlaneInReach(TriangleShape triangle, Vector3 p, float r, float half, Vector3 delta, float margin)
+    {
+        triangle.GetWorldVertices(out JVector ja, out JVector jb, out JVector jc);
+        Vector3 a = JitterMath.V(ja);
+        Vector3 n = Vector3.Cross(JitterMath.V(jb) - a, JitterMath.V(jc) - a);
+        float area = n.Length();
+        if (!(area > 1e-12f)) return true;
+        n /= area;
+        float centre = Vector3.Dot(p - a, n), reach = MathF.Abs(n.Y) * half + r + margin, along = Vector3.Dot(delta, n);
+        return centre - reach + MathF.Min(0f, along) <= 0f && centre + reach + MathF.Max(0f, along) >= 0f;
     }
 
     /// <summary>
