@@ -66,24 +66,24 @@ public static class HordeBench
             if (z.IsChasing || z.action == null) chasing++;
         }
         Console.WriteLine($"frame with {Count} zombies chasing (ms): median {times[Frames / 2]:0.000}   p95 {times[Frames * 95 / 100]:0.000}   p99 {times[Frames * 99 / 100]:0.000}   worst {times[Frames - 1]:0.000}");
-        Console.WriteLine($"path searches per frame: {(double)searches / Frames:0.00} (in the slowest 1% of frames: {(double)slow.searches / slowFrames:0.0})   bytes allocated per frame: {(double)bytes / Frames:0.0}");
-        Console.WriteLine($"what ran, per frame in the slowest 1% (in all frames): collections {(double)slow.collections / slowFrames:0.00} ({(double)all.collections / Frames:0.00}), "
-            + $"respawns {(double)slow.respawns / slowFrames:0.00} ({(double)all.respawns / Frames:0.00}), climbs {(double)slow.climbs / slowFrames:0.00} ({(double)all.climbs / Frames:0.00}), "
-            + $"attacks {(double)slow.attacks / slowFrames:0.00} ({(double)all.attacks / Frames:0.00}), leaps {(double)slow.leaps / slowFrames:0.00} ({(double)all.leaps / Frames:0.00})");
+        Console.WriteLine($"path searches per frame: {(double)searches / Frames:0.00} (in the slowest 1% of frames: {(double)slow.Searches / slowFrames:0.0})   bytes allocated per frame: {(double)bytes / Frames:0.0}");
+        Console.WriteLine($"what ran, per frame in the slowest 1% (in all frames): collections {(double)slow.Collections / slowFrames:0.00} ({(double)all.Collections / Frames:0.00}), "
+            + $"respawns {(double)slow.Respawns / slowFrames:0.00} ({(double)all.Respawns / Frames:0.00}), climbs {(double)slow.Climbs / slowFrames:0.00} ({(double)all.Climbs / Frames:0.00}), "
+            + $"attacks {(double)slow.Attacks / slowFrames:0.00} ({(double)all.Attacks / Frames:0.00}), leaps {(double)slow.Leaps / slowFrames:0.00} ({(double)all.Leaps / Frames:0.00})");
         Console.WriteLine($"after {Frames / 60} s: {inPlay} of the {Count} still in play, {chasing} chasing or attacking; {ZombieStats.active} zombies in play in all (the level's spawn points add theirs)");
     }
 
     /// <summary>Counts of the things a frame may do besides the chase, to see what the slowest frames did.</summary>
-    readonly record struct FrameEvents(long searches, int collections, int respawns, int climbs, int attacks, int leaps)
+    readonly record struct FrameEvents(long Searches, int Collections, int Respawns, int Climbs, int Attacks, int Leaps)
     {
         public static FrameEvents Now(NavMesh nav) =>
             new(nav.PathSearches, GC.CollectionCount(0), ZombieStats.respawned, ZombieStats.climbs, ZombieStats.attacksLanded, ZombieStats.leaps);
 
         public FrameEvents Minus(FrameEvents o) =>
-            new(searches - o.searches, collections - o.collections, respawns - o.respawns, climbs - o.climbs, attacks - o.attacks, leaps - o.leaps);
+            new(Searches - o.Searches, Collections - o.Collections, Respawns - o.Respawns, Climbs - o.Climbs, Attacks - o.Attacks, Leaps - o.Leaps);
 
         public FrameEvents Plus(FrameEvents o) =>
-            new(searches + o.searches, collections + o.collections, respawns + o.respawns, climbs + o.climbs, attacks + o.attacks, leaps + o.leaps);
+            new(Searches + o.Searches, Collections + o.Collections, Respawns + o.Respawns, Climbs + o.Climbs, Attacks + o.Attacks, Leaps + o.Leaps);
     }
 
     /// <summary>A pool of 40 (the four looks in turn), its copies made, every one brought into play raging round the player on the level's floor.</summary>

@@ -234,6 +234,11 @@ public sealed partial class PhysicsWorld
                 exact = SweepCapsuleEnd(triangle, p, r, h, dir, best, lowest, highest, out bool met, out t, out q, out n);
                 if (exact && !met) continue;
             }
+            else if (Upright(shape, out Vector3 centre, out float otherRadius, out float otherHalf))
+            {
+                exact = true;
+                if (!SweepUpright(p, r, h, dir, best, centre, otherRadius, otherHalf, out t, out q, out n)) continue;
+            }
             if (!exact)
             {
                 JQuaternion ori = shape.RigidBody.Orientation;
@@ -314,6 +319,11 @@ public sealed partial class PhysicsWorld
                     exact = PushFromTriangleEnd(triangle, p, r, half, out push);
                     if (exact && push == Vector3.Zero) continue;
                 }
+                else if (Upright(shape, out Vector3 centre, out float otherRadius, out float otherHalf))
+                {
+                    exact = PushFromUpright(p, r, half, centre, otherRadius, otherHalf, out push);
+                    if (exact && push == Vector3.Zero) continue;
+                }
                 if (!exact)
                 {
                     JVector at = JitterMath.J(p);
@@ -331,6 +341,60 @@ public sealed partial class PhysicsWorld
             if (!pushed) break;
         }
         if (!CandidatesCover(p)) GatherMoveCandidates(cc, p, motion);
+    }
+
+    /// <summary>An upright capsule (another character's): its centre, radius and half length.</summary>
+    static bool Upright(RigidBodyShape shape, out Vector3 centre, out float radius, out float half)
+    {
+        centre = Vector3.Zero;
+        radius = half = 0f;
+        if (shape is not CapsuleShape capsule || !(MathF.Abs(shape.RigidBody.Orientation.W) > 0.999999f)) return false;
+        centre = JitterMath.V(shape.RigidBody.Position);
+        radius = capsule.Radius;
+        half = capsule.Length * 0.5f;
+        return true;
+    }
+
+    /// <summary>
+    /// The capsule at <paramref name="p"/> moving along <paramref name="dir"/> (up to <paramref name="limit"/>) against an
+    /// upright one at <paramref name="c"/>: two upright capsules touch where the moving one's centre meets the capsule
+    /// round the other's axis lengthened by both half lengths, of both radii. A start already touching counts only
+    /// when moving into it.
+    /// </summary>
+    static bool SweepUpright(Vector3 p, float r, float h, Vector3 dir, float limit, Vector3 c, float rc, float hc,
+        out float t, out Vector3 point, out Vector3 normal)
+    {
+        point = normal = Vector3.Zero;
+        float reach = h + hc;
+        Vector3 up = new(0f, reach, 0f);
+        if (!SphereSweep.RayCapsule(p, dir, c - up, c + up, r + rc, out t, out Vector3 axis, out bool inside))
+        {
+            if (!inside) return false;
+            axis = new Vector3(c.X, Math.Clamp(p.Y, c.Y - reach, c.Y + reach), c.Z);
+            if (!(Vector3.Dot(dir, axis - p) > 0f)) return false;
+            t = 0f;
+        }
+        if (t > limit) return false;
+        Vector3 at = p + dir * t;
+        normal = MathUtil.SafeNormalize(at - axis);
+        if (normal == Vector3.Zero) return false;
+        // The point of the other's axis the moving axis touches, out to its skin.
+        float along = Math.Clamp(axis.Y - c.Y, -hc, hc);
+        point = new Vector3(c.X, c.Y + along, c.Z) + normal * rc;
+        return true;
+    }
+
+    /// <summary>The push that takes the capsule (radius <paramref name="r"/>) at <paramref name="p"/> out of an upright one at <paramref name="c"/>; false when their axes meet (no way out to tell).</summary>
+    static bool PushFromUpright(Vector3 p, float r, float h, Vector3 c, float rc, float hc, out Vector3 push)
+    {
+        push = Vector3.Zero;
+        float reach = h + hc;
+        Vector3 away = p - new Vector3(c.X, Math.Clamp(p.Y, c.Y - reach, c.Y + reach), c.Z);
+        float distance = away.Length();
+        if (!(distance > 1e-6f)) return false;
+        float depth = r + rc - distance;
+        if (depth > 1e-5f) push = away * (depth / distance);
+        return true;
     }
 
     /// <summary>

@@ -62,6 +62,19 @@ internal static class SphereSweep
         return false;
     }
 
+    /// <summary>
+    /// The ray from <paramref name="o"/> along the unit direction <paramref name="d"/> against the capsule round (p, q)
+    /// of radius r: the entry distance and the point of (p, q) nearest to the ray there; false when the ray misses it
+    /// or starts inside it (<paramref name="inside"/>).
+    /// </summary>
+    public static bool RayCapsule(Vector3 o, Vector3 d, Vector3 p, Vector3 q, float r, out float t, out Vector3 axisPoint, out bool inside)
+    {
+        t = float.PositiveInfinity;
+        axisPoint = Vector3.Zero;
+        inside = false;
+        return Edge(o, d, p, q, r, ref t, ref axisPoint, ref inside) && !inside;
+    }
+
     /// <summary>The ray from <paramref name="o"/> against the capsule round the edge (p, q) of radius r; keeps the nearest entry.</summary>
     static bool Edge(Vector3 o, Vector3 d, Vector3 p, Vector3 q, float r, ref float best, ref Vector3 bestPoint, ref bool inside)
     {
