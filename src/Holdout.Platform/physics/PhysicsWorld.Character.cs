@@ -196,7 +196,7 @@ public sealed partial class PhysicsWorld
     /// <summary>
     /// The first solid the capsule at <paramref name="p"/> meets moving by <paramref name="delta"/>: fraction of the
     /// way, surface normal, contact point. Looks at the move's candidates (see <see cref="GatherMoveCandidates"/>)
-    /// whose tree boxes, grown by the capsule, its path enters. A triangle
+    /// whose boxes, grown by the capsule, its path enters. A triangle
     /// wholly below the capsule's lower sphere (or above its upper one) all along the move can only be met by that
     /// sphere, which is swept exactly; other shapes are swept with Jitter, unless the capsule moves away from them
     /// (the distance between convex shapes changes convexly along a straight move, so it would never reach them).
@@ -217,13 +217,14 @@ public sealed partial class PhysicsWorld
         JVector pos = JitterMath.J(p), d = JitterMath.J(delta);
         Vector3 grow = new(r, r + h, r);
         float lowest = p.Y - h + MathF.Min(0f, delta.Y), highest = p.Y + h + MathF.Max(0f, delta.Y);
-        ReadOnlySpan<DynamicTree.Node> nodes = world.DynamicTree.Nodes;
         float best = length;
         bool found = false;
         for (int i = 0; i < moveShapes.Count; i++)
         {
             RigidBodyShape shape = moveShapes[i];
-            if (!RayEntersGrownBox(nodes[((IDynamicTreeProxy)shape).NodePtr].ExpandedBox, p, dir, grow, best)) continue;
+            // The shape's own box, not the tree's enlarged one: fewer shapes go on to the exact tests.
+            JBoundingBox bounds = shape.WorldBoundingBox;
+            if (!RayEntersGrownBox(bounds.Min, bounds.Max, p, dir, grow, best)) continue;
             Collider c = moveColliders[i];
             float t = 0f;
             Vector3 n = Vector3.Zero, q = Vector3.Zero;
@@ -303,12 +304,11 @@ public sealed partial class PhysicsWorld
         {
             if (!CandidatesCover(p)) GatherMoveCandidates(cc, p, motion);
             Vector3 min = p - new Vector3(r, h, r), max = p + new Vector3(r, h, r);
-            ReadOnlySpan<DynamicTree.Node> nodes = world.DynamicTree.Nodes;
             bool pushed = false;
             for (int i = 0; i < moveShapes.Count; i++)
             {
                 RigidBodyShape shape = moveShapes[i];
-                TreeBox box = nodes[((IDynamicTreeProxy)shape).NodePtr].ExpandedBox;
+                JBoundingBox box = shape.WorldBoundingBox;
                 if (box.Max.X < min.X || box.Min.X > max.X || box.Max.Y < min.Y || box.Min.Y > max.Y || box.Max.Z < min.Z || box.Min.Z > max.Z) continue;
                 Vector3 push = Vector3.Zero;
                 bool exact = false;
