@@ -29,7 +29,7 @@ public sealed class LocalGameService : IGameService
     /// <summary>How often this service has written its file.</summary>
     public int FileWrites { get; private set; }
 
-    /// <param name="clock">Seconds on a steady clock (tests pass their own); by default the process's wall clock.</param>
+    /// <param name="clock">Seconds on a steady clock (tests pass their own); by default the system's monotonic timer.</param>
     public LocalGameService(string dataDir, IReadOnlyList<string> achievementIds, Func<double> clock = null)
     {
         this.clock = clock ?? SteadySeconds;
