@@ -209,16 +209,17 @@ public class LocalServicesTests
         service.Increment("achievement_headshots", 1);
         service.StoreIfDue();
         service.Increment("achievement_headshots", 1);
-        IGameService before = Services.GameService;
-        Services.GameService = service;
+        // A scene change in a fresh game, which is fresh again afterwards.
+        FreshGame.Reset();
         try
         {
+            Services.GameService = service;
             SceneManager.Register("storeTest", () => { });
             SceneManager.LoadSceneNow("storeTest");
         }
         finally
         {
-            Services.GameService = before;
+            FreshGame.Reset();
         }
         Assert.Equal(2, new LocalGameService(dir.Path, ids).GetSteps("achievement_headshots"));
     }
