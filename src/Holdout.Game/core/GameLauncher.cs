@@ -91,6 +91,7 @@ public static class GameLauncher
         {
             // The last line of defence: whatever escaped is logged, the report still gets written.
             Log.Exception(e, "run");
+            Services.GameService?.Store();
             WriteReport(options);
             return 1;
         }
@@ -200,6 +201,8 @@ public static class GameLauncher
             code = 1;
         }
         Log.Info("Run ended after " + loop.FramesRun + " frames");
+        // Achievement progress of the last second is written when the game ends, however it ends.
+        Services.GameService?.Store();
         WriteReport(options);
         return code;
     }

@@ -118,7 +118,11 @@ public sealed partial class Zombie
         SensorEnabled = true;
     }
 
-    /// <summary>Follows the path: a ledge ahead starts a climb, else the zombie turns to the next waypoint and ticks it off when there.</summary>
+    /// <summary>
+    /// Follows the path: a ledge ahead starts a climb, else the zombie turns to the next waypoint and ticks it off when
+    /// there. The ledge probe's rays go out on every other frame (zombies in turn, by their slot): a climb starts a
+    /// frame later at most.
+    /// </summary>
     void CheckSensors(float dT)
     {
         if (pathWay.Count == 0)
@@ -126,7 +130,7 @@ public sealed partial class Zombie
             GiveUp();
             return;
         }
-        if (LedgeAhead(out Vector3 top) && !anim.GetBool("Climbing"))
+        if (((Time.FrameCount + id) & 1) == 0 && LedgeAhead(out Vector3 top) && !anim.GetBool("Climbing"))
         {
             ResetAnim();
             anim.SetTrigger("Climb");

@@ -14,14 +14,20 @@ public sealed partial class Zombie
     /// <summary>Whether the sphere senses (switched off while the zombie hunts).</summary>
     public bool SensorEnabled { get; set; } = true;
 
+    /// <summary>Physics steps taken with the sphere on; it looks on every other one.</summary>
+    int senseSteps;
+
     /// <summary>
-    /// Each physics step the sphere looks for what it touches on the layers worth noticing (the player's, the lure
-    /// layer of pipe bombs). The sphere is asked for, not kept in the physics world as a trigger: there a crowd's
-    /// limbs, each moved by its animation every step, would all test against every sphere around them.
+    /// Every other physics step (zombies in turn, by their slot) the sphere looks for what it touches on the layers
+    /// worth noticing (the player's, the lure layer of pipe bombs), and the zombie looks for the player it touches: a
+    /// thirtieth of a second is too short for anyone to see the difference, and a crowd's sight lines cost half. The
+    /// sphere is asked for, not kept in the physics world as a trigger: there a crowd's limbs, each moved by its
+    /// animation every step, would all test against every sphere around them.
     /// </summary>
     protected override void FixedUpdate()
     {
         if (!init || !SensorEnabled || sensor == null) return;
+        if (((senseSteps++ + id) & 1) != 0) return;
         Transform t = sensor.Transform;
         Vector3 scale = t.LossyScale;
         float radius = sensor.radius * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));

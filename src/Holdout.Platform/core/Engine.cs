@@ -95,6 +95,7 @@ public static class Engine
     {
         Sequences.Resume(true);
         FlushDestroyed();
+        Services.GameService?.StoreIfDue();
         SceneManager.ApplyPendingLoad();
     }
 

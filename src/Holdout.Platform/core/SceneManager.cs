@@ -44,6 +44,8 @@ public static class SceneManager
             return;
         }
         pending = null;
+        // Achievement progress of the scene that ends is on disk before the next one starts.
+        Services.GameService?.Store();
         Engine.ClearScene();
         RenderSettings.ResetToDefaults();
         LightmapSettings.lightmaps.Clear();

@@ -42,8 +42,8 @@ public sealed partial class PhysicsWorld
         Vector3 p = cc.CapsuleCenter;
         try
         {
-            Depenetrate(cc, ref p);
             GatherMoveCandidates(cc, p, motion);
+            Depenetrate(cc, ref p, motion);
             Vector3 start = p;
             TryMove(cc, ref p, motion, 0f, ref flags, out bool blocked);
             // Stopped by something too steep to walk while on the ground: try again lifted by the step height,
@@ -196,7 +196,7 @@ public sealed partial class PhysicsWorld
     /// <summary>
     /// The first solid the capsule at <paramref name="p"/> meets moving by <paramref name="delta"/>: fraction of the
     /// way, surface normal, contact point. Looks at the move's candidates (see <see cref="GatherMoveCandidates"/>)
-    /// whose tree boxes, grown by the capsule, its path enters. A triangle
+    /// whose boxes, grown by the capsule, its path enters. A triangle
     /// wholly below the capsule's lower sphere (or above its upper one) all along the move can only be met by that
     /// sphere, which is swept exactly; other shapes are swept with Jitter, unless the capsule moves away from them
     /// (the distance between convex shapes changes convexly along a straight move, so it would never reach them).
@@ -217,21 +217,30 @@ public sealed partial class PhysicsWorld
         JVector pos = JitterMath.J(p), d = JitterMath.J(delta);
         Vector3 grow = new(r, r + h, r);
         float lowest = p.Y - h + MathF.Min(0f, delta.Y), highest = p.Y + h + MathF.Max(0f, delta.Y);
-        ReadOnlySpan<DynamicTree.Node> nodes = world.DynamicTree.Nodes;
         float best = length;
         bool found = false;
         for (int i = 0; i < moveShapes.Count; i++)
         {
             RigidBodyShape shape = moveShapes[i];
-            if (!RayEntersGrownBox(nodes[((IDynamicTreeProxy)shape).NodePtr].ExpandedBox, p, dir, grow, best)) continue;
+            // The shape's own box, not the tree's enlarged one: fewer shapes go on to the exact tests.
+            JBoundingBox bounds = shape.WorldBoundingBox;
+            if (!RayEntersGrownBox(bounds.Min, bounds.Max, p, dir, grow, best)) continue;
             Collider c = moveColliders[i];
-            float t;
-            Vector3 n, q;
-            if (shape is TriangleShape triangle && SweepCapsuleEnd(triangle, p, r, h, dir, best, lowest, highest, out bool met, out t, out q, out n))
+            float t = 0f;
+            Vector3 n = Vector3.Zero, q = Vector3.Zero;
+            bool exact = false;
+            if (shape is TriangleShape triangle)
             {
-                if (!met) continue;
+                if (!PlaneInReach(triangle, p, r, h, delta, 1e-4f)) continue;
+                exact = SweepCapsuleEnd(triangle, p, r, h, dir, best, lowest, highest, out bool met, out t, out q, out n);
+                if (exact && !met) continue;
             }
-            else
+            else if (Upright(shape, out Vector3 centre, out float otherRadius, out float otherHalf))
+            {
+                exact = true;
+                if (!SweepUpright(p, r, h, dir, best, centre, otherRadius, otherHalf, out t, out q, out n)) continue;
+            }
+            if (!exact)
             {
                 JQuaternion ori = shape.RigidBody.Orientation;
                 JVector at = shape.RigidBody.Position;
@@ -280,38 +289,149 @@ public sealed partial class PhysicsWorld
     /// <summary>
     /// Pushes the capsule out of solids it overlaps or nearly touches, so that every sweep starts clear of them by
     /// the skin width (after something moved into it, or it was placed inside or right on something). The test
-    /// shape is the capsule grown by the skin, so touching counts as overlapping and yields a direction.
+    /// shape is the capsule grown by the skin, so touching counts as overlapping and yields a direction. Looks at
+    /// the move's candidates (gathered again should the pushes carry it past their box). A triangle wholly below
+    /// the lower sphere's centre (or above the upper one's) can only overlap that sphere, which is tested exactly;
+    /// other shapes go through Jitter's penetration test.
     /// </summary>
-    void Depenetrate(CharacterController cc, ref Vector3 p)
+    void Depenetrate(CharacterController cc, ref Vector3 p, Vector3 motion)
     {
         float skin = MathF.Max(cc.skinWidth, 1e-4f);
         var grown = new SupportPrimitives.Capsule(cc.CapsuleRadius + skin, cc.CapsuleHalfLength);
         JQuaternion identity = JQuaternion.Identity;
-        float r = cc.CapsuleRadius + skin, h = cc.CapsuleHalfLength + r;
+        float r = cc.CapsuleRadius + skin, half = cc.CapsuleHalfLength, h = half + r;
         for (int iteration = 0; iteration < 4; iteration++)
         {
-            var box = new JBoundingBox(JitterMath.J(p - new Vector3(r, h, r)), JitterMath.J(p + new Vector3(r, h, r)));
-            queryBuffer.Clear();
-            var sink = new ProxyCollector(queryBuffer);
-            world.DynamicTree.Query(ref sink, in box);
+            if (!CandidatesCover(p)) GatherMoveCandidates(cc, p, motion);
+            Vector3 min = p - new Vector3(r, h, r), max = p + new Vector3(r, h, r);
             bool pushed = false;
-            for (int i = 0; i < queryBuffer.Count; i++)
+            for (int i = 0; i < moveShapes.Count; i++)
             {
-                if (!Accept(queryBuffer[i], out RigidBodyShape shape, out _)) continue;
-                JVector at = JitterMath.J(p);
-                JQuaternion ori = shape.RigidBody.Orientation;
-                JVector pos = shape.RigidBody.Position;
-                if (!NarrowPhase.MprEpa(in grown, in shape, in identity, in ori, in at, in pos, out _, out _, out JVector n, out float depth)) continue;
-                if (!(depth > 1e-5f) || !float.IsFinite(depth)) continue;
-                // Moving the other shape along n separates them: move the capsule against it.
-                Vector3 push = -JitterMath.V(n) * depth;
+                RigidBodyShape shape = moveShapes[i];
+                JBoundingBox box = shape.WorldBoundingBox;
+                if (box.Max.X < min.X || box.Min.X > max.X || box.Max.Y < min.Y || box.Min.Y > max.Y || box.Max.Z < min.Z || box.Min.Z > max.Z) continue;
+                Vector3 push = Vector3.Zero;
+                bool exact = false;
+                if (shape is TriangleShape triangle)
+                {
+                    // Pushes of less than the overlap Jitter's test counts are never made.
+                    if (!PlaneInReach(triangle, p, r, half, Vector3.Zero, -1e-5f)) continue;
+                    exact = PushFromTriangleEnd(triangle, p, r, half, out push);
+                    if (exact && push == Vector3.Zero) continue;
+                }
+                else if (Upright(shape, out Vector3 centre, out float otherRadius, out float otherHalf))
+                {
+                    exact = PushFromUpright(p, r, half, centre, otherRadius, otherHalf, out push);
+                    if (exact && push == Vector3.Zero) continue;
+                }
+                if (!exact)
+                {
+                    JVector at = JitterMath.J(p);
+                    JQuaternion ori = shape.RigidBody.Orientation;
+                    JVector pos = shape.RigidBody.Position;
+                    if (!NarrowPhase.MprEpa(in grown, in shape, in identity, in ori, in at, in pos, out _, out _, out JVector n, out float depth)) continue;
+                    if (!(depth > 1e-5f) || !float.IsFinite(depth)) continue;
+                    // Moving the other shape along n separates them: move the capsule against it.
+                    push = -JitterMath.V(n) * depth;
+                }
                 if (!Usable(push)) continue;
                 p += push;
                 pushed = true;
             }
-            queryBuffer.Clear();
-            if (!pushed) return;
+            if (!pushed) break;
         }
+        if (!CandidatesCover(p)) GatherMoveCandidates(cc, p, motion);
+    }
+
+    /// <summary>An upright capsule (another character's): its centre, radius and half length.</summary>
+    static bool Upright(RigidBodyShape shape, out Vector3 centre, out float radius, out float half)
+    {
+        centre = Vector3.Zero;
+        radius = half = 0f;
+        if (shape is not CapsuleShape capsule || !(MathF.Abs(shape.RigidBody.Orientation.W) > 0.999999f)) return false;
+        centre = JitterMath.V(shape.RigidBody.Position);
+        radius = capsule.Radius;
+        half = capsule.Length * 0.5f;
+        return true;
+    }
+
+    /// <summary>
+    /// The capsule at <paramref name="p"/> moving along <paramref name="dir"/> (up to <paramref name="limit"/>) against an
+    /// upright one at <paramref name="c"/>: two upright capsules touch where the moving one's centre meets the capsule
+    /// round the other's axis lengthened by both half lengths, of both radii. A start already touching counts only
+    /// when moving into it.
+    /// </summary>
+    static bool SweepUpright(Vector3 p, float r, float h, Vector3 dir, float limit, Vector3 c, float rc, float hc,
+        out float t, out Vector3 point, out Vector3 normal)
+    {
+        point = normal = Vector3.Zero;
+        float reach = h + hc;
+        Vector3 up = new(0f, reach, 0f);
+        if (!SphereSweep.RayCapsule(p, dir, c - up, c + up, r + rc, out t, out Vector3 axis, out bool inside))
+        {
+            if (!inside) return false;
+            axis = new Vector3(c.X, Math.Clamp(p.Y, c.Y - reach, c.Y + reach), c.Z);
+            if (!(Vector3.Dot(dir, axis - p) > 0f)) return false;
+            t = 0f;
+        }
+        if (t > limit) return false;
+        Vector3 at = p + dir * t;
+        normal = MathUtil.SafeNormalize(at - axis);
+        if (normal == Vector3.Zero) return false;
+        // The point of the other's axis the moving axis touches, out to its skin.
+        float along = Math.Clamp(axis.Y - c.Y, -hc, hc);
+        point = new Vector3(c.X, c.Y + along, c.Z) + normal * rc;
+        return true;
+    }
+
+    /// <summary>The push that takes the capsule (radius <paramref name="r"/>) at <paramref name="p"/> out of an upright one at <paramref name="c"/>; false when their axes meet (no way out to tell).</summary>
+    static bool PushFromUpright(Vector3 p, float r, float h, Vector3 c, float rc, float hc, out Vector3 push)
+    {
+        push = Vector3.Zero;
+        float reach = h + hc;
+        Vector3 away = p - new Vector3(c.X, Math.Clamp(p.Y, c.Y - reach, c.Y + reach), c.Z);
+        float distance = away.Length();
+        if (!(distance > 1e-6f)) return false;
+        float depth = r + rc - distance;
+        if (depth > 1e-5f) push = away * (depth / distance);
+        return true;
+    }
+
+    /// <summary>
+    /// Whether the capsule (radius <paramref name="r"/>, half length <paramref name="half"/>, at <paramref name="p"/>)
+    /// comes within <paramref name="margin"/> of the triangle's plane anywhere along the move by <paramref name="delta"/>;
+    /// a capsule that stays on one side of the plane cannot touch the triangle in it.
+    /// </summary>
+    static bool PlaneInReach(TriangleShape triangle, Vector3 p, float r, float half, Vector3 delta, float margin)
+    {
+        triangle.GetWorldVertices(out JVector ja, out JVector jb, out JVector jc);
+        Vector3 a = JitterMath.V(ja);
+        Vector3 n = Vector3.Cross(JitterMath.V(jb) - a, JitterMath.V(jc) - a);
+        float area = n.Length();
+        if (!(area > 1e-12f)) return true;
+        n /= area;
+        float centre = Vector3.Dot(p - a, n), reach = MathF.Abs(n.Y) * half + r + margin, along = Vector3.Dot(delta, n);
+        return centre - reach + MathF.Min(0f, along) <= 0f && centre + reach + MathF.Max(0f, along) >= 0f;
+    }
+
+    /// <summary>
+    /// For a triangle wholly below the capsule's lower sphere centre (or above its upper one), the push that takes
+    /// that sphere (radius <paramref name="r"/>) out of it, zero when they do not overlap; false when the triangle is not such.
+    /// </summary>
+    static bool PushFromTriangleEnd(TriangleShape triangle, Vector3 p, float r, float half, out Vector3 push)
+    {
+        push = Vector3.Zero;
+        triangle.GetWorldVertices(out JVector ja, out JVector jb, out JVector jc);
+        Vector3 a = JitterMath.V(ja), b = JitterMath.V(jb), c = JitterMath.V(jc);
+        Vector3 centre;
+        if (MathF.Max(a.Y, MathF.Max(b.Y, c.Y)) < p.Y - half) centre = p - new Vector3(0f, half, 0f);
+        else if (MathF.Min(a.Y, MathF.Min(b.Y, c.Y)) > p.Y + half) centre = p + new Vector3(0f, half, 0f);
+        else return false;
+        Vector3 away = centre - SphereSweep.ClosestPoint(centre, a, b, c);
+        float distance = away.Length();
+        float depth = r - distance;
+        if (depth > 1e-5f && distance > 1e-9f) push = away * (depth / distance);
+        return true;
     }
 
     void RecordHit(CharacterController cc, Collider c, Vector3 point, Vector3 normal)

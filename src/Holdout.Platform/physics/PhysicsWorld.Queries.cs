@@ -324,7 +324,7 @@ public sealed partial class PhysicsWorld
         while (sp > 0)
         {
             ref readonly DynamicTree.Node node = ref nodes[nodeStack[--sp]];
-            if (!RayEntersGrownBox(node.ExpandedBox, origin, dir, new Vector3(r), distance)) continue;
+            if (!RayEntersGrownBox(node.ExpandedBox.Min, node.ExpandedBox.Max, origin, dir, new Vector3(r), distance)) continue;
             if (!node.IsLeaf)
             {
                 Push(ref sp, node.Left);
@@ -412,14 +412,14 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Whether a ray meets the box grown by <paramref name="grow"/> on each axis before <paramref name="limit"/> (slab test).</summary>
-    static bool RayEntersGrownBox(in TreeBox box, Vector3 o, Vector3 d, Vector3 grow, float limit)
+    static bool RayEntersGrownBox(in JVector boxMin, in JVector boxMax, Vector3 o, Vector3 d, Vector3 grow, float limit)
     {
         float enter = 0f, leave = limit;
         for (int axis = 0; axis < 3; axis++)
         {
             float g = axis == 0 ? grow.X : axis == 1 ? grow.Y : grow.Z;
-            float min = (axis == 0 ? box.Min.X : axis == 1 ? box.Min.Y : box.Min.Z) - g;
-            float max = (axis == 0 ? box.Max.X : axis == 1 ? box.Max.Y : box.Max.Z) + g;
+            float min = (axis == 0 ? boxMin.X : axis == 1 ? boxMin.Y : boxMin.Z) - g;
+            float max = (axis == 0 ? boxMax.X : axis == 1 ? boxMax.Y : boxMax.Z) + g;
             float oa = axis == 0 ? o.X : axis == 1 ? o.Y : o.Z;
             float da = axis == 0 ? d.X : axis == 1 ? d.Y : d.Z;
             if (MathF.Abs(da) < 1e-12f)

@@ -62,6 +62,19 @@ internal static class SphereSweep
         return false;
     }
 
+    /// <summary>
+    /// The ray from <paramref name="o"/> along the unit direction <paramref name="d"/> against the capsule round (p, q)
+    /// of radius r: the entry distance and the point of (p, q) nearest to the ray there; false when the ray misses it
+    /// or starts inside it (<paramref name="inside"/>).
+    /// </summary>
+    public static bool RayCapsule(Vector3 o, Vector3 d, Vector3 p, Vector3 q, float r, out float t, out Vector3 axisPoint, out bool inside)
+    {
+        t = float.PositiveInfinity;
+        axisPoint = Vector3.Zero;
+        inside = false;
+        return Edge(o, d, p, q, r, ref t, ref axisPoint, ref inside) && !inside;
+    }
+
     /// <summary>The ray from <paramref name="o"/> against the capsule round the edge (p, q) of radius r; keeps the nearest entry.</summary>
     static bool Edge(Vector3 o, Vector3 d, Vector3 p, Vector3 q, float r, ref float best, ref Vector3 bestPoint, ref bool inside)
     {
@@ -129,19 +142,29 @@ internal static class SphereSweep
     }
 
     /// <summary>The distance from a point to the triangle (face, edges or corners).</summary>
-    public static float Distance(Vector3 p, Vector3 a, Vector3 b, Vector3 c)
+    public static float Distance(Vector3 p, Vector3 a, Vector3 b, Vector3 c) => Vector3.Distance(p, ClosestPoint(p, a, b, c));
+
+    /// <summary>The point of the triangle (face, edges or corners) nearest to <paramref name="p"/>.</summary>
+    public static Vector3 ClosestPoint(Vector3 p, Vector3 a, Vector3 b, Vector3 c)
     {
-        Vector3 n = Vector3.Normalize(Vector3.Cross(b - a, c - a));
-        float h = Vector3.Dot(p - a, n);
-        Vector3 q = p - n * h;
-        if (Inside(q, a, b, c)) return MathF.Abs(h);
-        return MathF.Sqrt(MathF.Min(SegmentSquared(p, a, b), MathF.Min(SegmentSquared(p, b, c), SegmentSquared(p, c, a))));
+        Vector3 n = Vector3.Cross(b - a, c - a);
+        float area = n.Length();
+        if (area > 1e-12f)
+        {
+            n /= area;
+            Vector3 q = p - n * Vector3.Dot(p - a, n);
+            if (Inside(q, a, b, c)) return q;
+        }
+        Vector3 best = OnSegment(p, a, b), next = OnSegment(p, b, c), last = OnSegment(p, c, a);
+        if ((next - p).LengthSquared() < (best - p).LengthSquared()) best = next;
+        if ((last - p).LengthSquared() < (best - p).LengthSquared()) best = last;
+        return best;
     }
 
-    static float SegmentSquared(Vector3 p, Vector3 a, Vector3 b)
+    static Vector3 OnSegment(Vector3 p, Vector3 a, Vector3 b)
     {
         Vector3 ab = b - a;
         float s = Math.Clamp(Vector3.Dot(p - a, ab) / MathF.Max(ab.LengthSquared(), 1e-20f), 0f, 1f);
-        return (p - (a + ab * s)).LengthSquared();
+        return a + ab * s;
     }
 }

@@ -14,4 +14,8 @@ public interface IGameService
     void Increment(string id, int steps, Action<bool> done = null);
     /// <summary>Reports progress in percent (100 unlocks); <paramref name="done"/> gets whether it was recorded.</summary>
     void ReportProgress(string id, double percent, Action<bool> done = null);
+    /// <summary>Called at the end of every frame: stores changed progress when the last store is long enough ago.</summary>
+    void StoreIfDue();
+    /// <summary>Stores changed progress now (the scene changes, the game quits).</summary>
+    void Store();
 }

@@ -6,21 +6,33 @@ namespace Holdout.Platform;
 /// <summary>
 /// The game service on a desktop: signing in always succeeds, and the achievements the game names at construction
 /// are kept in &lt;data folder&gt;/achievements.json (steps counted and progress in percent, per identifier).
-/// Answers arrive at once, on the caller's thread (the host's main thread).
+/// Answers arrive at once, on the caller's thread (the host's main thread). Progress is kept in memory and the file
+/// rewritten (atomically, durably) at the end of a frame at most once every <see cref="StoreInterval"/> seconds, and
+/// at once when the scene changes or the game quits: a head shot's three steps cost one write, not three.
 /// </summary>
 public sealed class LocalGameService : IGameService
 {
     public const string FileName = "achievements.json";
+    /// <summary>The shortest time between two writes of the file, in seconds.</summary>
+    public const double StoreInterval = 1.0;
 
     readonly List<string> ids;
     readonly Dictionary<string, int> steps = new(StringComparer.Ordinal);
     readonly Dictionary<string, double> progress = new(StringComparer.Ordinal);
+    readonly Func<double> clock;
+    /// <summary>Progress changed since the file was last written.</summary>
+    bool changed;
+    double lastStore = double.NegativeInfinity;
 
     public string FilePath { get; }
     public bool IsSignedIn { get; private set; }
+    /// <summary>How often this service has written its file.</summary>
+    public int FileWrites { get; private set; }
 
-    public LocalGameService(string dataDir, IReadOnlyList<string> achievementIds)
+    /// <param name="clock">Seconds on a steady clock (tests pass their own); by default the system's monotonic timer.</param>
+    public LocalGameService(string dataDir, IReadOnlyList<string> achievementIds, Func<double> clock = null)
     {
+        this.clock = clock ?? SteadySeconds;
         FilePath = Path.Combine(Path.GetFullPath(string.IsNullOrEmpty(dataDir) ? "." : dataDir), FileName);
         ids = new List<string>();
         if (achievementIds != null)
@@ -80,7 +92,7 @@ public sealed class LocalGameService : IGameService
         if (ok)
         {
             steps[id] = (int)Math.Min((long)steps[id] + count, int.MaxValue);
-            ok = Write();
+            changed = true;
         }
         Answer(done, ok, "achievement " + id);
     }
@@ -91,10 +103,24 @@ public sealed class LocalGameService : IGameService
         bool ok = Known(id) && !double.IsNaN(percent);
         if (ok)
         {
-            progress[id] = Math.Max(progress[id], Math.Clamp(percent, 0, 100));
-            ok = Write();
+            double before = progress[id];
+            progress[id] = Math.Max(before, Math.Clamp(percent, 0, 100));
+            changed |= progress[id] != before;
         }
         Answer(done, ok, "achievement " + id);
+    }
+
+    public void StoreIfDue()
+    {
+        if (changed && clock() - lastStore >= StoreInterval) Store();
+    }
+
+    public void Store()
+    {
+        if (!changed) return;
+        // A failed write stays changed and is tried again when next due; the reason is logged by the write.
+        if (Write()) changed = false;
+        lastStore = clock();
     }
 
     public int GetSteps(string id) => id != null && steps.TryGetValue(id, out int n) ? n : 0;
@@ -158,8 +184,11 @@ public sealed class LocalGameService : IGameService
             }
             writer.WriteEndObject();
         }
+        FileWrites++;
         return AtomicFile.WriteAllText(FilePath, Encoding.UTF8.GetString(buffer.ToArray()));
     }
+
+    static double SteadySeconds() => System.Diagnostics.Stopwatch.GetTimestamp() / (double)System.Diagnostics.Stopwatch.Frequency;
 
     static void Answer(Action<bool> done, bool ok, string what)
     {

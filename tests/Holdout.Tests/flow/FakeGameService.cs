@@ -46,4 +46,8 @@ sealed class FakeGameService : IGameService
         reports.Add(id + "=" + percent);
         done?.Invoke(true);
     }
+
+    public void StoreIfDue() { }
+
+    public void Store() { }
 }

@@ -253,6 +253,45 @@ public class CharacterControllerTests : PhysicsTest
         Near(Vector3.Normalize(new Vector3(0f, -0.1f, 0.5f)), log.hits[0].direction, 1e-4f);
     }
 
+    [Theory]
+    // where the other controller stands, overlapping this one at the origin
+    [InlineData(0.4f, 0f, 0f)]
+    [InlineData(0.3f, 0f, -0.3f)]
+    [InlineData(0f, 0f, 0.5f)]
+    [InlineData(0.2f, 1.2f, 0f)]
+    public void AControllerOverlappingAnotherIsPushedOutAwayFromIt(float x, float y, float z)
+    {
+        Floor();
+        Vector3 at = new(x, y, z);
+        Walker(at, "other");
+        CharacterController cc = Walker(Vector3.Zero);
+        cc.Move(new Vector3(0f, -0.01f, 0f));
+        Vector3 apart = cc.Transform.Position - at;
+        // Side by side the two radii apart (and the skin); one standing on the other's shoulders pushes it off sideways or down.
+        Assert.True(apart.Length() >= 0.7f - 1e-3f || y > 0f, "still overlapping: " + apart);
+        Assert.InRange(new Vector2(apart.X, apart.Z).Length(), y > 0f ? 0f : 0.7f - 1e-3f, 0.7f + 0.02f);
+        Assert.True(Vector3.Dot(new Vector3(apart.X, 0f, apart.Z), new Vector3(-x, 0f, -z)) > 0f, "pushed towards the other: " + apart);
+    }
+
+    [Fact]
+    public void AControllerWalkingIntoAnotherSlidesRoundItAndHearsTheTouchFacingIt()
+    {
+        Floor();
+        CharacterController other = Walker(new Vector3(2f, 0f, 0.2f), "other");
+        CharacterController cc = Walker(Vector3.Zero);
+        HitLog log = cc.SceneObject.AddComponent<HitLog>();
+        for (int i = 0; i < 40; i++)
+        {
+            cc.Move(new Vector3(0.1f, -0.05f, 0f));
+            Physics.Simulate(Step);
+            Vector3 apart = cc.Transform.Position - other.Transform.Position;
+            Assert.True(new Vector2(apart.X, apart.Z).Length() >= 0.7f - 1e-3f, "inside the other at step " + i + ": " + apart);
+        }
+        Assert.True(cc.Transform.Position.X > 3f, "went round it: " + cc.Transform.Position);
+        Assert.True(cc.Transform.Position.Z < -0.3f, "passed on the far side from it: " + cc.Transform.Position);
+        Assert.Contains(log.hits, h => h.collider == "other" && h.normal.X < -0.3f && h.normal.Z < 0f && MathF.Abs(h.normal.Y) < 0.1f);
+    }
+
     /// <summary>Walks forward with <see cref="CharacterController.SimpleMove"/> every frame.</summary>
     sealed class SimpleWalker : Component
     {

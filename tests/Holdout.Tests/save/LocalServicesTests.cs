@@ -159,10 +159,69 @@ public class LocalServicesTests
 
         Assert.True(answered);
         Assert.False(unknown);
+        service.Store(); // the game quits
         var reopened = new LocalGameService(dir.Path, ids);
         Assert.Equal(3, reopened.GetSteps("achievement_melon_popper"));
         Assert.True(reopened.IsUnlocked("achievement_campfire"));
         Assert.False(reopened.IsUnlocked("achievement_melon_popper"));
+    }
+
+    [Fact]
+    public void ABurstOfAchievementStepsIsWrittenOnceAndAtMostOnceASecond()
+    {
+        using var dir = new TempDir();
+        var ids = new[] { "achievement_headshots", "achievement_kills" };
+        double now = 100;
+        var service = new LocalGameService(dir.Path, ids, () => now);
+
+        // A head shot: three steps in one frame, one write at the frame's end.
+        service.Increment("achievement_headshots", 1);
+        service.Increment("achievement_kills", 1);
+        service.Increment("achievement_headshots", 1);
+        Assert.Equal(0, service.FileWrites);
+        service.StoreIfDue();
+        Assert.Equal(1, service.FileWrites);
+        Assert.Equal(2, new LocalGameService(dir.Path, ids).GetSteps("achievement_headshots"));
+
+        // More shots within the second wait for it; nothing changed, nothing written.
+        now += 0.5;
+        service.Increment("achievement_kills", 1);
+        service.StoreIfDue();
+        Assert.Equal(1, service.FileWrites);
+        now += 0.5;
+        service.StoreIfDue();
+        service.StoreIfDue();
+        Assert.Equal(2, service.FileWrites);
+        now += 5;
+        service.StoreIfDue();
+        service.Store();
+        Assert.Equal(2, service.FileWrites);
+        Assert.Equal(2, new LocalGameService(dir.Path, ids).GetSteps("achievement_kills"));
+    }
+
+    [Fact]
+    public void TheSceneChangeStoresAchievementProgress()
+    {
+        using var dir = new TempDir();
+        var ids = new[] { "achievement_headshots" };
+        double now = 0;
+        var service = new LocalGameService(dir.Path, ids, () => now);
+        service.Increment("achievement_headshots", 1);
+        service.StoreIfDue();
+        service.Increment("achievement_headshots", 1);
+        // A scene change in a fresh game, which is fresh again afterwards.
+        FreshGame.Reset();
+        try
+        {
+            Services.GameService = service;
+            SceneManager.Register("storeTest", () => { });
+            SceneManager.LoadSceneNow("storeTest");
+        }
+        finally
+        {
+            FreshGame.Reset();
+        }
+        Assert.Equal(2, new LocalGameService(dir.Path, ids).GetSteps("achievement_headshots"));
     }
 
     [Fact]

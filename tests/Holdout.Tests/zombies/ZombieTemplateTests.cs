@@ -51,6 +51,26 @@ public class ZombieTemplateTests : ZombieTest
         Assert.False(z.SceneObject.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(ZombieLook.Common1)]
+    [InlineData(ZombieLook.Armored)]
+    public void AZombiesCapsulePassesEverySolidPartOfAnotherZombieButItsCapsule(ZombieLook look)
+    {
+        PlayWithZombies();
+        CharacterController walker = Copy(ZombieLook.Common1).SceneObject.GetComponent<CharacterController>();
+        Zombie other = Copy(look);
+        CharacterController capsule = other.SceneObject.GetComponent<CharacterController>();
+        int parts = 0;
+        foreach (Collider c in other.SceneObject.GetComponentsInChildren<Collider>(true))
+        {
+            if (c == capsule || c.isTrigger) continue;
+            parts++;
+            Assert.True((walker.excludeLayers & (1 << c.SceneObject.Layer)) != 0, c.Name + " on layer " + c.SceneObject.Layer + " blocks other zombies");
+        }
+        Assert.True(parts > 5, "parts: " + parts);
+        Assert.Equal(0, walker.excludeLayers & (1 << capsule.SceneObject.Layer));
+    }
+
     [Fact]
     public void ARagingWalkerRunsToThePlayerAndItsSwipeHurts()
     {

@@ -75,8 +75,8 @@ public static class ZombieTemplates
         LimbLayer(root.Transform);
         root.Layer = ZombieLayers.Root;
         CharacterController cc = root.AddComponent<CharacterController>();
-        // Zombies keep apart by their capsules; walking on another zombie's arms would lift one onto the horde.
-        cc.excludeLayers = 1 << ZombieLayers.Limbs;
+        // Zombies keep apart by their capsules; walking on another zombie's arms or armour plates would lift one onto the horde.
+        cc.excludeLayers = (1 << ZombieLayers.Limbs) | (1 << Bullet.ArmourLayer);
         cc.radius = ControllerRadius;
         cc.height = ControllerHeight;
         cc.center = new Vector3(0f, ControllerHeight * 0.5f, 0f);
