@@ -20,8 +20,6 @@ public sealed class ClothingMenu : Component
     public const int OpenChild = 4;
     public const string WearLabel = "WEAR";
     public const string WornLabel = "WORN";
-    /// <summary>Walking slower than this (no root motion to go by) still brings the player to the locker.</summary>
-    const float MinimumWalkSpeed = 1f;
     /// <summary>
     /// Where the camera settles while the row is open, from the player's feet: towards the locker, to the side
     /// and up, so that it sees the outfit from the front beside the row of outfits. It settles at this rate a second.
@@ -208,41 +206,23 @@ public sealed class ClothingMenu : Component
     /// <summary>Opens the locker: the player walks up to it. Only while the combat interface is shown (no other menu open).</summary>
     public void OpenGunShop()
     {
-        HoloGUI holo = HoloGUI.instance;
-        bool combatShown = holo != null && holo.combatUI != null && holo.combatUI.SceneObject.ActiveInHierarchy;
-        if (!combatShown || action != null) return;
+        if (!CounterVisit.CombatShown() || action != null) return;
         if (playerMove == null || player == null || (cam == null && (cam = Camera.Main?.Transform) == null))
         {
             Log.Warning("The clothes locker has no player or no camera");
             return;
         }
         if (label != null) label.Enabled = false;
-        MainGUI.instance?.Hide();
         action = walking;
-        GameTime.Release(GameTime.Reason.Aim);
-        Services.Analytics?.CustomEvent("Opening Gun Shop", new Dictionary<string, object>
-        {
-            ["District"] = PlayerData.day,
-            ["current bounty"] = PlayerData.bountyPoints,
-        });
-        playerMove.Enabled = false;
-        if (PlayerLook.instance != null) PlayerLook.instance.Enabled = false;
-        holo.HideCombatUI();
-        Screen.PointerLocked = false;
+        CounterVisit.Record("Opening Gun Shop");
+        CounterVisit.TakePlayer(playerMove);
         camDist = Vector3.Distance(Mount(), cam.Position);
         playerAnim = playerMove.anim;
-        if (playerAnim != null)
-        {
-            playerAnim.SetBool("Aim", false);
-            playerAnim.SetBool("Run", false);
-            playerAnim.SetBool("Walk", true);
-        }
         v3 = Transform.Position - 1.5f * Transform.Forward + 0.5f * Transform.Right;
         playerPost = new Vector3(v3.X, player.Position.Y, v3.Z);
-        MainGUI.instance?.crossHair?.SceneObject.SetActive(false);
     }
 
-    Vector3 Mount() => playerMove.camPost != null ? playerMove.camPost.Position : player.Position + Vector3.UnitY * 1.6f;
+    Vector3 Mount() => CounterVisit.Mount(playerMove);
 
     protected override void LateUpdate()
     {
@@ -253,21 +233,13 @@ public sealed class ClothingMenu : Component
 
     void WalkingToLocker(float dT)
     {
-        Vector3 to = playerPost - player.Position;
-        to.Y = 0f;
-        if (to.LengthSquared() > 1e-8f) player.Rotation = MathUtil.LookRotation(Vector3.Normalize(to), Vector3.UnitY);
-        float speed = playerAnim != null ? playerAnim.Velocity.Length() : 0f;
-        float step = MathF.Max(speed, MinimumWalkSpeed) * dT;
-        if (to.LengthSquared() > 1e-8f) player.Position += Vector3.Normalize(to) * MathF.Min(step, to.Length());
-        if (Vector3.Distance(player.Position, playerPost) <= 0.1f)
+        if (CounterVisit.WalkTowards(player, playerAnim, playerPost, dT))
         {
-            player.Position = playerPost;
             equipmentMenu?.SceneObject.SetActive(true);
             SetScaleY(equipmentMenu, 0f);
             ShowStates();
             playerAnim?.SetBool("Walk", false);
-            Vector3 look = new Vector3(Transform.Position.X, player.Position.Y, Transform.Position.Z) - player.Position;
-            if (look.LengthSquared() > 1e-8f) player.Rotation = MathUtil.LookRotation(Vector3.Normalize(look), Vector3.UnitY);
+            CounterVisit.Face(player, Transform.Position);
             camPost = Mount();
             lerpTimer = 0f;
             action = opening;
@@ -325,14 +297,11 @@ public sealed class ClothingMenu : Component
         if (action == closing || !IsOpen) yield break;
         lerpTimer = 0f;
         action = closing;
-        if (playerMove != null) playerMove.Enabled = true;
-        if (PlayerLook.instance != null) PlayerLook.instance.Enabled = true;
         playerAnim?.SetBool("Walk", false);
         if (player != null) playerPost = new Vector3(playerPost.X, player.Position.Y, playerPost.Z);
         SetScaleY(mainMenu, 1f);
         mainMenu?.SceneObject.SetActive(true);
-        HoloGUI.instance?.ShowCombatUI();
-        MainGUI.instance?.Show();
+        CounterVisit.GiveBack(playerMove);
         if (label != null) label.Enabled = true;
     }
 }

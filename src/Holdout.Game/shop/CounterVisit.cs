@@ -40,6 +40,9 @@ public static class CounterVisit
         playerMove.Enabled = false;
         if (PlayerLook.instance != null) PlayerLook.instance.Enabled = false;
         HoloGUI.instance?.HideCombatUI();
+        // The gun panel and the swap button belong to play: the counter's panels take their place on the screen.
+        HoloGUI.instance?.HideGunUI();
+        playerMove.swapButton?.SceneObject.SetActive(false);
         Screen.PointerLocked = false;
         Animator anim = playerMove.anim;
         if (anim != null)
@@ -81,6 +84,7 @@ public static class CounterVisit
         if (playerMove != null) playerMove.Enabled = true;
         if (PlayerLook.instance != null) PlayerLook.instance.Enabled = true;
         HoloGUI.instance?.ShowCombatUI();
+        if (playerMove != null && playerMove.gun != null) HoloGUI.instance?.ShowGunUI();
         MainGUI.instance?.Show();
     }
 

@@ -265,6 +265,29 @@ public sealed class GunShopTests : FlowTest
     }
 
     [Fact]
+    public void ThePlayersSwapButtonAndGunPanelMakeWayForTheCounterAndComeBackAfter()
+    {
+        // With a rifle as well as the pistol, so the swap button shows.
+        OpenShopNear(() =>
+        {
+            PlayerData.primary = "Carbine";
+            PlayerData.ownedPrimary["Carbine"] = new Dictionary<string, object> { ["exp"] = PlayerData.DateText(clock.now.AddDays(-1)), ["challenge"] = new Dictionary<string, object>() };
+        });
+        Frames(30);
+        SceneObject swap = Player.swapButton.SceneObject, gunPanel = HoloGUI.instance.gunUI.SceneObject;
+        Assert.True(swap.ActiveSelf && gunPanel.ActiveSelf, "the HUD shows no swap button or gun panel to begin with");
+        Tap(Key.E);
+        Assert.False(float.IsNaN(Until(() => shop.selectionMenu.ActiveSelf && shop.action == null, 10f)));
+        Seconds(1f);
+        Assert.False(swap.ActiveSelf, "the swap button shows over the counter's panels");
+        Assert.False(gunPanel.ActiveSelf, "the gun panel shows over the counter's panels");
+        shop.Back();
+        Assert.False(float.IsNaN(Until(() => Player.Enabled && shop.action == null, 5f)));
+        Seconds(1f);
+        Assert.True(swap.ActiveSelf && gunPanel.ActiveSelf, "the swap button or the gun panel stayed away after the counter");
+    }
+
+    [Fact]
     public void WithTheCombatPanelDownTheCounterStaysShutAndItsLabelUsable()
     {
         OpenShopNear();
