@@ -75,6 +75,8 @@ public sealed partial class PhysicsWorld : IFrameSystem, IBroadPhaseFilter
                 world.BroadPhaseFilter = this;
                 world.DynamicTree.Filter = PairFilter;
                 world.Gravity = JitterMath.J(Physics.Gravity);
+                // Contacts solved in a repeatable order, so that a seeded run bounces, falls and tumbles the same way every time.
+                world.SolveMode = SolveMode.Deterministic;
             }
             return world;
         }
