@@ -58,7 +58,7 @@ public sealed class AutoplayEquipmentShop
         switch (stage)
         {
             case Stage.Walking:
-                GunCounterLabel label = shop.label as GunCounterLabel;
+                UsePrompt label = shop.label as UsePrompt;
                 if (label != null && label.prompt != null && label.prompt.ActiveInHierarchy)
                 {
                     hands.Hold(Key.E, true);

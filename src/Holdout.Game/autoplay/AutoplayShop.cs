@@ -177,7 +177,7 @@ public sealed class AutoplayShop
 
     void WalkUp(PlayerMove player, Transform view, GunShop shop, float dt)
     {
-        GunCounterLabel label = shop.label as GunCounterLabel;
+        UsePrompt label = shop.label as UsePrompt;
         if (label != null && label.prompt != null && label.prompt.ActiveSelf)
         {
             hands.leftStick = Vector2.Zero;

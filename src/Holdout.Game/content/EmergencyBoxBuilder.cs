@@ -42,7 +42,7 @@ public static class EmergencyBoxBuilder
 
         RectTransform prompt = UiKit.Stretch("EmergencyPrompt", root);
         IdlePanel(prompt.Transform, menu);
-        GunCounterLabel label = box.AddComponent<GunCounterLabel>();
+        UsePrompt label = box.AddComponent<UsePrompt>();
         label.place = box.Transform;
         label.open = menu.Use;
         label.prompt = prompt.SceneObject;

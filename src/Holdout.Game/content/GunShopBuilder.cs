@@ -34,7 +34,7 @@ public static class GunShopBuilder
         Button prompt = UiKit.Button("GunShopPrompt", main.Transform, "E   GUN SHOP", new Vector2(0.5f, 0f), new Vector2(0f, 170f), new Vector2(340f, 56f), null, 28f);
         prompt.GetComponentInChildren<Text>(true).SceneObject.AddComponent<BlinkText>().blinkRate = 0.6f;
         prompt.SceneObject.SetActive(false);
-        GunCounterLabel label = shopObject.AddComponent<GunCounterLabel>();
+        UsePrompt label = shopObject.AddComponent<UsePrompt>();
         label.place = shopObject.Transform;
         label.open = shop.OpenGunShop;
         label.prompt = prompt.SceneObject;

@@ -4,7 +4,8 @@ using Holdout.Platform;
 namespace Holdout.Game;
 
 /// <summary>
-/// A prompt for something in the world that the player uses by walking up to it: while the player stands within
+/// A prompt for something in the world that the player uses by walking up to it (the gun counter, the emergency box,
+/// the clothes locker): while the player stands within
 /// <see cref="reach"/> of <see cref="place"/> the prompt shows on the screen, and the prompt (clicked), E or the
 /// gamepad's west button run <see cref="open"/>. Disabled while what it opens is open.
 /// </summary>

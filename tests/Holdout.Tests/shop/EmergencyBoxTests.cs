@@ -49,7 +49,7 @@ public sealed class EmergencyBoxTests : FlowTest
         box.ads = video;
         Player.Transform.Position = box.Transform.Position - 1.3f * box.Transform.Forward;
         Frames(2);
-        Assert.True(box.SceneObject.GetComponent<GunCounterLabel>().prompt.ActiveSelf, "no prompt by the box");
+        Assert.True(box.SceneObject.GetComponent<UsePrompt>().prompt.ActiveSelf, "no prompt by the box");
     }
 
     /// <summary>E at the box, then the walk-up and the fold until the request or claim panel stands open.</summary>

@@ -47,7 +47,7 @@ public sealed class GunShopTests : FlowTest
         Assert.NotNull(shop);
         Player.Transform.Position = SceneObject.Find(SafeHouse.CabinetPlace).Transform.Position + new Vector3(1.2f, 0f, 0f);
         Frames(2);
-        Assert.True(shop.label.SceneObject.GetComponent<GunCounterLabel>().prompt.ActiveSelf, "no prompt near the counter");
+        Assert.True(shop.label.SceneObject.GetComponent<UsePrompt>().prompt.ActiveSelf, "no prompt near the counter");
     }
 
     /// <summary>As <see cref="OpenShopNear"/>, then E opens the shop and the selection panel folds open.</summary>
