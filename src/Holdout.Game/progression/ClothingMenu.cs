@@ -123,7 +123,7 @@ public sealed class ClothingMenu : Component
     /// <summary>The first panel at full height, the row turned to the worn outfit, and every item's lock state.</summary>
     void ShowStates()
     {
-        SetScaleY(mainMenu, 1f);
+        CounterVisit.SetScaleY(mainMenu?.SceneObject, 1f);
         mainMenu?.SceneObject.SetActive(true);
         MarkWorn();
         StartSequence(GotoEquipped());
@@ -236,7 +236,7 @@ public sealed class ClothingMenu : Component
         if (CounterVisit.WalkTowards(player, playerAnim, playerPost, dT))
         {
             equipmentMenu?.SceneObject.SetActive(true);
-            SetScaleY(equipmentMenu, 0f);
+            CounterVisit.SetScaleY(equipmentMenu?.SceneObject, 0f);
             ShowStates();
             playerAnim?.SetBool("Walk", false);
             CounterVisit.Face(player, Transform.Position);
@@ -268,21 +268,7 @@ public sealed class ClothingMenu : Component
     /// <summary>One step of a fold (0.1 s): <paramref name="arriving"/> opens along its height as <paramref name="leaving"/> shuts, then is hidden.</summary>
     void Transition(float dT, RectTransform arriving, RectTransform leaving)
     {
-        lerpTimer += 10f * dT;
-        bool done = lerpTimer > 1f;
-        if (done) lerpTimer = 1f;
-        if (arriving != null) SetScaleY(arriving, lerpTimer);
-        if (leaving != null) SetScaleY(leaving, 1f - lerpTimer);
-        if (!done) return;
-        action = null;
-        leaving?.SceneObject.SetActive(false);
-    }
-
-    static void SetScaleY(RectTransform r, float y)
-    {
-        if (r == null) return;
-        Vector3 s = r.Transform.LocalScale;
-        r.Transform.LocalScale = new Vector3(s.X, y, s.Z);
+        if (CounterVisit.Fold(ref lerpTimer, 10f * dT, arriving?.SceneObject, leaving?.SceneObject)) action = null;
     }
 
     /// <summary>Closes the locker at the end of this frame and gives the player and the HUD back.</summary>
@@ -299,7 +285,7 @@ public sealed class ClothingMenu : Component
         action = closing;
         playerAnim?.SetBool("Walk", false);
         if (player != null) playerPost = new Vector3(playerPost.X, player.Position.Y, playerPost.Z);
-        SetScaleY(mainMenu, 1f);
+        CounterVisit.SetScaleY(mainMenu?.SceneObject, 1f);
         mainMenu?.SceneObject.SetActive(true);
         CounterVisit.GiveBack(playerMove);
         if (label != null) label.Enabled = true;
