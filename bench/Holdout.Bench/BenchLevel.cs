@@ -3,7 +3,7 @@ using Holdout.Platform;
 
 namespace Holdout.Bench;
 
-/// <summary>A fresh game on a given day, loaded into a level (the ordinary one unless told), for the benchmarks that measure levels.</summary>
+/// <summary>A fresh game on a given day, with the engine's random source seeded, loaded into a level (the ordinary one unless told), for the benchmarks that measure levels.</summary>
 public static class BenchLevel
 {
     /// <summary>
@@ -13,6 +13,8 @@ public static class BenchLevel
     public static void Load(int day, Action edit = null, string scene = LoadNewLevel.OrdinaryExit)
     {
         GameStatics.Reset();
+        // The same zombie choices every run, so that runs of a bench can be compared.
+        EngineRandom.Seed(1);
         Assets.Clear();
         SceneManager.ClearRegistry();
         Services.Settings = new MemorySettingsStore();

@@ -16,10 +16,31 @@ public sealed class Transform
     Quaternion localRotation = Quaternion.Identity;
     Vector3 localScale = Vector3.One;
     Matrix4x4 world = Matrix4x4.Identity;
+    Quaternion worldRotation = Quaternion.Identity;
+    Vector3 worldScale = Vector3.One;
     bool worldDirty = true;
 
-    /// <summary>Bumped on every change of this transform or an ancestor; renderers and colliders use it to notice moves.</summary>
-    public int Version { get; private set; }
+    /// <summary>The last version handed out to any transform.</summary>
+    static int versionCounter;
+    int version;
+    /// <summary>Whether <see cref="version"/> already stands for the present pose (it is handed out when first asked for after a change).</summary>
+    bool versionIssued;
+    /// <summary>
+    /// Changed since its version was last asked for, and so is every descendant: a further change of it or of an
+    /// ancestor has nothing to mark. An animated skeleton sets every bone in a frame, each bone marking the bones
+    /// below it; this keeps that from walking the same limbs over and over.
+    /// </summary>
+    bool pending;
+
+    /// <summary>Differs after every change of this transform or an ancestor; renderers and colliders use it to notice moves.</summary>
+    public int Version
+    {
+        get
+        {
+            if (!versionIssued) IssueVersion();
+            return version;
+        }
+    }
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -57,14 +78,29 @@ public sealed class Transform
     {
         get
         {
-            if (worldDirty)
-            {
-                Matrix4x4 local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
-                world = Parent == null ? local : local * Parent.LocalToWorld;
-                worldDirty = false;
-            }
+            if (worldDirty) Refresh();
             return world;
         }
+    }
+
+    /// <summary>Works out the world matrix, rotation and scale from the parent's.</summary>
+    void Refresh()
+    {
+        Matrix4x4 local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+        if (Parent == null)
+        {
+            world = local;
+            worldRotation = localRotation;
+            worldScale = localScale;
+        }
+        else
+        {
+            world = local * Parent.LocalToWorld;
+            worldRotation = Quaternion.Normalize(Parent.worldRotation * localRotation);
+            worldScale = Parent.worldScale * localScale;
+        }
+        worldDirty = false;
+        if (!versionIssued) IssueVersion();
     }
 
     public Matrix4x4 WorldToLocal => Matrix4x4.Invert(LocalToWorld, out var inv) ? inv : Matrix4x4.Identity;
@@ -77,7 +113,12 @@ public sealed class Transform
 
     public Quaternion Rotation
     {
-        get => Parent == null ? localRotation : Quaternion.Normalize(Parent.Rotation * localRotation);
+        get
+        {
+            if (Parent == null) return localRotation;
+            if (worldDirty) Refresh();
+            return worldRotation;
+        }
         set => LocalRotation = Parent == null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
@@ -87,7 +128,15 @@ public sealed class Transform
         set => Rotation = MathUtil.Euler(value);
     }
 
-    public Vector3 LossyScale => Parent == null ? localScale : Parent.LossyScale * localScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            if (Parent == null) return localScale;
+            if (worldDirty) Refresh();
+            return worldScale;
+        }
+    }
 
     public Vector3 Forward
     {
@@ -246,9 +295,19 @@ public sealed class Transform
 
     void Invalidate()
     {
+        if (pending) return;
         worldDirty = true;
-        Version++;
+        versionIssued = false;
         for (int i = 0; i < children.Count; i++) children[i].Invalidate();
+        pending = true;
+    }
+
+    /// <summary>A new version for the present pose; the ancestors' changes are no longer all unseen below them.</summary>
+    void IssueVersion()
+    {
+        version = ++versionCounter;
+        versionIssued = true;
+        for (Transform t = this; t != null && t.pending; t = t.Parent) t.pending = false;
     }
 
     static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;

@@ -50,6 +50,63 @@ public class TransformTests : EngineTest
         Assert.Equal(0, parent.Transform.ChildCount);
     }
 
+    /// <summary>What a collider or renderer sees: each change of an object or of any ancestor gives a version not seen before.</summary>
+    [Fact]
+    public void EveryChangeAboveAnObjectGivesItAVersionNotSeenBefore()
+    {
+        var root = new SceneObject("root");
+        var hips = new SceneObject("hips", root.Transform);
+        var hand = new SceneObject("hand", hips.Transform);
+        var seen = new HashSet<int>();
+        void Fresh(string step) => Assert.True(seen.Add(hand.Transform.Version), "no new version after " + step);
+
+        Fresh("start");
+        Assert.Equal(hand.Transform.Version, hand.Transform.Version);
+        // Two changes before anything looks, and a look in between.
+        hips.Transform.LocalPosition = new Vector3(0, 1, 0);
+        root.Transform.Position = new Vector3(3, 0, 0);
+        Fresh("two changes above");
+        root.Transform.Position = new Vector3(4, 0, 0);
+        Fresh("the root moved again");
+        // The parent's version is read (not the hand's) between two changes of the root.
+        _ = hips.Transform.Version;
+        root.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1f);
+        Fresh("a change after the parent was looked at");
+        // The hand's world pose is read, then the parent changes.
+        Near(hand.Transform.Position, hand.Transform.Position);
+        hips.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.5f);
+        Fresh("a change after the hand's pose was read");
+        // Moved under another parent, and that parent moved.
+        var other = new SceneObject("other");
+        hand.Transform.SetParent(other.Transform);
+        Fresh("reparented");
+        other.Transform.Position = new Vector3(0, 0, 7);
+        Fresh("the new parent moved");
+        Assert.Equal(hand.Transform.Version, hand.Transform.Version);
+    }
+
+    [Fact]
+    public void AWorldPoseReadAfterManyChangesAboveIsTheLatest()
+    {
+        var root = new SceneObject("root");
+        var arm = new SceneObject("arm", root.Transform);
+        var hand = new SceneObject("hand", arm.Transform);
+        hand.Transform.LocalPosition = new Vector3(0, 0, 1);
+        hand.Transform.LocalScale = new Vector3(2, 2, 2);
+        _ = hand.Transform.Position;
+        for (int i = 1; i <= 3; i++)
+        {
+            // A skeleton is set bone by bone from the top, several times before the pose is read.
+            root.Transform.Position = new Vector3(i, 0, 0);
+            arm.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2 * i);
+            arm.Transform.LocalScale = new Vector3(i, 1, 1);
+        }
+        Quaternion turned = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2 * 3);
+        Near(new Vector3(3, 0, 0) + Vector3.Transform(new Vector3(0, 0, 1), turned) * new Vector3(1, 1, 1), hand.Transform.Position);
+        Assert.True(MathF.Abs(Quaternion.Dot(turned, hand.Transform.Rotation)) > 0.9999f);
+        Near(new Vector3(6, 2, 2), hand.Transform.LossyScale);
+    }
+
     [Fact]
     public void LookAtAndInverseTransformAgree()
     {
