@@ -137,7 +137,10 @@ public sealed partial class PhysicsWorld
         return travel;
     }
 
-    /// <summary>Slides along what it meets; returns whether something too steep to walk stood in the way.</summary>
+    /// <summary>
+    /// Slides along what it meets; returns whether something too steep to walk stood in the way that a step up
+    /// might climb (another character's capsule never is: it stands taller than any step).
+    /// </summary>
     bool Slide(CharacterController cc, ref Vector3 p, Vector3 motion, ref CollisionFlags flags)
     {
         float walkable = MathF.Cos(Math.Clamp(cc.slopeLimit, 0f, 90f) * MathUtil.Deg2Rad);
@@ -165,7 +168,7 @@ public sealed partial class PhysicsWorld
             else
             {
                 // A wall: keep only the part of the motion along it, staying level.
-                blocked = true;
+                blocked |= c is not CharacterController;
                 Vector3 wall = new(normal.X, 0f, normal.Z);
                 if (wall.LengthSquared() < 1e-8f) return blocked;
                 wall = Vector3.Normalize(wall);
