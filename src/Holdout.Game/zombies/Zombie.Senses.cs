@@ -79,18 +79,8 @@ public sealed partial class Zombie
     bool IsOwn(Collider c) => c != null && c.Transform.IsChildOf(Transform);
 
     /// <summary>The nearest hit along the ray that is not a part of this zombie; trigger volumes are ignored.</summary>
-    bool RaycastNotSelf(Vector3 origin, Vector3 direction, float maxDistance, int mask, out RaycastHit hit)
-    {
-        int n = Physics.RaycastAll(origin, direction, hits, maxDistance, mask, QueryTriggerInteraction.Ignore);
-        for (int i = 0; i < n; i++)
-        {
-            if (IsOwn(hits[i].collider)) continue;
-            hit = hits[i];
-            return true;
-        }
-        hit = default;
-        return false;
-    }
+    bool RaycastNotSelf(Vector3 origin, Vector3 direction, float maxDistance, int mask, out RaycastHit hit) =>
+        Physics.Raycast(origin, direction, out hit, maxDistance, mask, QueryTriggerInteraction.Ignore, Transform);
 
     bool LinecastNotSelf(Vector3 start, Vector3 end, int mask, out RaycastHit hit)
     {

@@ -375,11 +375,14 @@ public sealed class Animator : Component
         if (hasFrom) Sample(pb.previous, pb.previousTime, b.curveBones[l][pb.previous.index], b.from, b.fromPosition);
         if (hasTo) Sample(pb.current, pb.time, b.curveBones[l][pb.current.index], b.to, b.toPosition);
         float mix = hasFrom && hasTo ? f : hasTo ? 1f : 0f;
+        // Most of the time no fade runs and the layer is whole: the sampled pose is taken as it is.
+        Quaternion[] pick = mix >= 1f ? b.to : mix <= 0f ? b.from : null;
+        Vector3[] pickPosition = mix >= 1f ? b.toPosition : b.fromPosition;
         for (int i = 0; i < n; i++)
         {
             if (!driven[i]) continue;
-            Quaternion q = Quaternion.Slerp(b.from[i], b.to[i], mix);
-            Vector3 p = Vector3.Lerp(b.fromPosition[i], b.toPosition[i], mix);
+            Quaternion q = pick != null ? pick[i] : Quaternion.Slerp(b.from[i], b.to[i], mix);
+            Vector3 p = pick != null ? pickPosition[i] : Vector3.Lerp(b.fromPosition[i], b.toPosition[i], mix);
             b.pose[i] = weight >= 1f ? q : Quaternion.Slerp(b.pose[i], q, weight);
             b.posePosition[i] = weight >= 1f ? p : Vector3.Lerp(b.posePosition[i], p, weight);
         }

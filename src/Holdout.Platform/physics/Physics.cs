@@ -71,6 +71,11 @@ public static class Physics
         QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
         World.Raycast(origin, direction, out hit, maxDistance, layerMask, triggers);
 
+    /// <summary>The nearest hit along the ray on anything but <paramref name="ignoring"/> and its children (a character looking out of its own body).</summary>
+    public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask,
+        QueryTriggerInteraction triggers, Transform ignoring) =>
+        World.Raycast(origin, direction, out hit, maxDistance, layerMask, triggers, ignoring);
+
     public static bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers,
         QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
         World.Raycast(ray.origin, ray.direction, out hit, maxDistance, layerMask, triggers);

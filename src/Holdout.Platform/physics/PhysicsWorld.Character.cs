@@ -37,7 +37,7 @@ public sealed partial class PhysicsWorld
         }
         moveLength = motion.Length();
         moveDirection = moveLength > 0f ? motion / moveLength : Vector3.Zero;
-        SetFilter(LayerMatrix.MaskOf(cc.SceneObject.Layer) & ~cc.excludeLayers, QueryTriggerInteraction.Ignore, cc);
+        SetFilter(LayerMatrix.MaskOf(cc.SceneObject.Layer) & ~cc.excludeLayers, QueryTriggerInteraction.Ignore, cc.Transform);
         CollisionFlags flags = CollisionFlags.None;
         Vector3 p = cc.CapsuleCenter;
         try

@@ -15,7 +15,8 @@ public sealed partial class PhysicsWorld
 {
     int queryMask;
     bool queryTriggers;
-    CharacterController queryController;
+    /// <summary>An object whose own colliders (its own and its children's) the query passes through; null for none.</summary>
+    Transform queryIgnored;
     int queryStamp;
     int[] nodeStack = new int[256];
     readonly List<IDynamicTreeProxy> queryBuffer = new();
@@ -34,11 +35,11 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    void SetFilter(int mask, QueryTriggerInteraction triggers, CharacterController controller)
+    void SetFilter(int mask, QueryTriggerInteraction triggers, Transform ignored)
     {
         queryMask = mask;
         queryTriggers = triggers == QueryTriggerInteraction.Collide || (triggers == QueryTriggerInteraction.UseGlobal && Physics.queriesHitTriggers);
-        queryController = controller;
+        queryIgnored = ignored;
     }
 
     bool Accept(IDynamicTreeProxy proxy, out RigidBodyShape shape, out Collider collider)
@@ -50,7 +51,7 @@ public sealed partial class PhysicsWorld
         if (collider == null) return false;
         if ((queryMask & (1 << collider.SceneObject.Layer)) == 0) return false;
         if (!queryTriggers && IsTriggerVolume(collider)) return false;
-        if (queryController != null && (collider == queryController || collider.Transform.IsChildOf(queryController.Transform))) return false;
+        if (queryIgnored != null && collider.Transform.IsChildOf(queryIgnored)) return false;
         return true;
     }
 
@@ -69,14 +70,14 @@ public sealed partial class PhysicsWorld
 
     // ---- rays ----
 
-    internal bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int mask, QueryTriggerInteraction triggers)
+    internal bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int mask, QueryTriggerInteraction triggers, Transform ignored = null)
     {
         hit = NoHit();
         float length = direction.Length();
         if (!Usable(origin) || !Usable(direction) || !(length > 1e-12f) || !(maxDistance >= 0f)) return false;
         PrepareQuery();
         if (world == null) return false;
-        SetFilter(mask, triggers, null);
+        SetFilter(mask, triggers, ignored);
         Vector3 dir = direction / length;
         if (!NearestOnRay(origin, dir, maxDistance, out float distance, out JVector normal, out RigidBodyShape shape, out Collider c)) return false;
         FillHit(ref hit, origin + dir * distance, JitterMath.V(normal), distance, c, shape);

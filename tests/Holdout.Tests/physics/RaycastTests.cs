@@ -60,6 +60,30 @@ public class RaycastTests : PhysicsTest
     }
 
     [Fact]
+    public void ARayLookingOutOfABodyPassesThroughThatBodysOwnPartsOnly()
+    {
+        // A body: its own hull, and an arm out in front of its eyes; another body's arm beyond, then a wall.
+        SceneObject body = Box("body", Vector3.Zero, new Vector3(0.5f, 2f, 0.5f));
+        SceneObject arm = Box("arm", new Vector3(0f, 0f, 1f), new Vector3(0.2f, 0.2f, 0.6f));
+        arm.Transform.SetParent(body.Transform);
+        SceneObject otherBody = Box("other body", new Vector3(5f, 0f, 0f), Vector3.One);
+        SceneObject otherArm = Box("other arm", new Vector3(0f, 0f, 3f), new Vector3(0.2f, 0.2f, 0.2f));
+        otherArm.Transform.SetParent(otherBody.Transform);
+        Box("wall", new Vector3(0f, 0f, 6f), Vector3.One);
+
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out RaycastHit own, 100f, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore, null));
+        Assert.Equal("arm", own.collider.Name);
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out RaycastHit h, 100f, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore, body.Transform));
+        Assert.Equal("other arm", h.collider.Name);
+        Near(2.9f, h.distance);
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out h, 100f, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore, otherBody.Transform));
+        Assert.Equal("arm", h.collider.Name);
+        // The filter lasts one query: the next ray sees the body again.
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out h));
+        Assert.Equal("arm", h.collider.Name);
+    }
+
+    [Fact]
     public void ARayStartingInsideASolidDoesNotHitIt()
     {
         Box("around", Vector3.Zero, new Vector3(2f, 2f, 2f));
