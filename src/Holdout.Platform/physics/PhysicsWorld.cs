@@ -530,10 +530,13 @@ public sealed partial class PhysicsWorld : IFrameSystem, IBroadPhaseFilter
     /// </summary>
     static bool PairFilter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
-        if (!World.DefaultDynamicTreeFilter(proxyA, proxyB)) return false;
-        if (proxyA is RigidBodyShape sa && proxyB is RigidBodyShape sb && sa.RigidBody != null && sb.RigidBody != null
-            && sa.RigidBody.MotionType != MotionType.Dynamic && sb.RigidBody.MotionType != MotionType.Dynamic) return false;
-        return true;
+        // Most pairs the tree finds are of two unsimulated shapes: answered before Jitter's own rule.
+        if (proxyA is RigidBodyShape sa && proxyB is RigidBodyShape sb)
+        {
+            RigidBody a = sa.RigidBody, b = sb.RigidBody;
+            if (a != null && b != null && a.MotionType != MotionType.Dynamic && b.MotionType != MotionType.Dynamic) return false;
+        }
+        return World.DefaultDynamicTreeFilter(proxyA, proxyB);
     }
 
     /// <summary>Which shape pairs Jitter may make contacts for: something simulated, both solid, layers colliding.</summary>
