@@ -40,6 +40,14 @@ public sealed class AutoplayCombat
     float blockedTime;
     /// <summary>Longer than this with the crosshair on a wall, the target is passed over.</summary>
     const float BlockedSeconds = 0.8f;
+    /// <summary>
+    /// Standing to shoot this long without a kill, the bot walks on for <see cref="WalkOnSeconds"/>: what it sees
+    /// is out of its gun's reach (behind a car its eye sees over), and standing there would end the run.
+    /// </summary>
+    const float StandWithoutKillSeconds = 10f;
+    const float WalkOnSeconds = 4f;
+    float standTime, walkOnTimer;
+    int killsSeen;
     /// <summary>Seconds left of a step aside out of a puke stream.</summary>
     float dodgeTimer;
     float dodgeSide = 1f;
@@ -85,6 +93,7 @@ public sealed class AutoplayCombat
         if (Dodge(player, view, dt)) return true;
         Gun gun = player.gun;
         if (gun == null) return false;
+        if (WalkingOn(dt)) return false;
         if (gun.bulletInMagLeft <= 0 && !gun.isFiring)
         {
             hands.trigger = false;
@@ -115,6 +124,26 @@ public sealed class AutoplayCombat
             return true;
         }
         Shoot(player, gun, view, dt);
+        standTime += dt;
+        return true;
+    }
+
+    /// <summary>Whether the bot is walking on after standing too long without a kill (the trigger stays up meanwhile).</summary>
+    bool WalkingOn(float dt)
+    {
+        if (ZombieStats.kills != killsSeen)
+        {
+            killsSeen = ZombieStats.kills;
+            standTime = 0f;
+        }
+        if (standTime > StandWithoutKillSeconds)
+        {
+            standTime = 0f;
+            walkOnTimer = WalkOnSeconds;
+        }
+        if (walkOnTimer <= 0f) return false;
+        walkOnTimer -= dt;
+        hands.trigger = false;
         return true;
     }
 

@@ -6,9 +6,9 @@ namespace Holdout.Tests.Run;
 /// <summary>The autoplay player through the command line: it fights through a generated level to its exit, the same way every time.</summary>
 public class AutoplayRunTests : LauncherTest
 {
-    JsonElement Play(int day)
+    JsonElement Play(int day, int seconds = 120)
     {
-        JsonElement report = RunGame("--scene", "test", "--day", day.ToString(), "--autoplay", "--seconds", "120", "--seed", "1");
+        JsonElement report = RunGame("--scene", "test", "--day", day.ToString(), "--autoplay", "--seconds", seconds.ToString(), "--seed", "1");
         Assert.Equal(0, report.GetProperty("exceptions").GetInt32());
         Assert.Equal(0, report.GetProperty("errors").GetInt32());
         return report;
@@ -48,6 +48,18 @@ public class AutoplayRunTests : LauncherTest
             Assert.Contains("afeHouse", scenes[1].GetProperty("name").GetString());
         }
         Assert.True(reached.Count >= 2, "the exit was reached on days " + string.Join(", ", reached) + " only");
+    }
+
+    /// <summary>
+    /// On day 15 the bot comes to zombies it sees over a car but whose heads its gun's line cannot reach: it used to
+    /// stand there aiming to the end of the run. It walks on after a while without a kill, and gets out.
+    /// </summary>
+    [Fact]
+    public void ZombiesInSightButOutOfTheGunsReachDoNotHoldTheBotForever()
+    {
+        JsonElement autoplay = Play(15, 150).GetProperty("autoplay");
+        Assert.True(autoplay.GetProperty("reachedExit").GetBoolean() || autoplay.GetProperty("died").GetBoolean(),
+            "neither the exit nor a death in 150 s, after " + autoplay.GetProperty("kills").GetInt32() + " kills");
     }
 
     [Fact]
