@@ -40,7 +40,7 @@ public sealed partial class Zombie
         Collider touched = hit.collider;
         Rigidbody body = touched?.AttachedRigidbody;
         if (body == null || body.isKinematic || !touched.SceneObject.Name.Contains(DoorName, StringComparison.Ordinal)) return;
-        if (body.velocity.LengthSquared() < 0.01f) ZombieStats.doorsOpened++;
+        ZombieStats.DoorPushed(body);
         body.velocity = new Vector3(hit.moveDirection.X, 0f, hit.moveDirection.Z);
     }
 }

@@ -22,6 +22,8 @@ public static class ZombieStats
     public static int leaps;
     public static int pukeHits;
     public static int doorsOpened;
+    /// <summary>The door leaves zombies have pushed open: each counts once, however often it is pushed again.</summary>
+    static readonly HashSet<Rigidbody> doorsPushed = new();
 
     /// <summary>A zombie came into play.</summary>
     public static void Entered()
@@ -29,6 +31,18 @@ public static class ZombieStats
         active++;
         if (active > maxActive) maxActive = active;
     }
+
+    /// <summary>A zombie pushed a door leaf: the first push of each leaf counts as a door opened.</summary>
+    public static void DoorPushed(Rigidbody leaf)
+    {
+        if (leaf == null || doorsPushed.Contains(leaf)) return;
+        // Leaves of levels left behind are let go of as new ones come.
+        doorsPushed.RemoveWhere(IsGone);
+        doorsPushed.Add(leaf);
+        doorsOpened++;
+    }
+
+    static bool IsGone(Rigidbody leaf) => leaf.IsDestroyed;
 
     /// <summary>A zombie left play (hidden after death, fallen out of the level, or put away).</summary>
     public static void Left()
@@ -52,6 +66,7 @@ public static class ZombieStats
         leaps = 0;
         pukeHits = 0;
         doorsOpened = 0;
+        doorsPushed.Clear();
     }
 
     public static void Register() => RunReport.AddSection(SectionName, Section);

@@ -117,8 +117,16 @@ public class ZombieGroundTests : ZombieTest
         BoxCollider c = leaf.AddComponent<BoxCollider>();
         Rigidbody body = leaf.AddComponent<Rigidbody>();
         body.isKinematic = kinematic;
-        z.OnControllerColliderHit(new ControllerColliderHit { controller = z.cc, collider = c, rigidbody = body, moveDirection = new Vector3(0.6f, -0.2f, 0.8f) });
+        var hit = new ControllerColliderHit { controller = z.cc, collider = c, rigidbody = body, moveDirection = new Vector3(0.6f, -0.2f, 0.8f) };
+        z.OnControllerColliderHit(hit);
         Assert.Equal(swings ? new Vector3(0.6f, 0f, 0.8f) : Vector3.Zero, body.velocity);
+        Assert.Equal(swings ? 1 : 0, ZombieStats.doorsOpened);
+        // A leaf held shut (against its frame, by another leaf) is pushed frame after frame: it is still one door.
+        for (int frame = 0; frame < 30; frame++)
+        {
+            body.velocity = Vector3.Zero;
+            z.OnControllerColliderHit(hit);
+        }
         Assert.Equal(swings ? 1 : 0, ZombieStats.doorsOpened);
     }
 }
