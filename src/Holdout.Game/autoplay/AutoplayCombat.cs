@@ -41,11 +41,12 @@ public sealed class AutoplayCombat
     /// <summary>Longer than this with the crosshair on a wall, the target is passed over.</summary>
     const float BlockedSeconds = 0.8f;
     /// <summary>
-    /// Standing to shoot this long without a kill, the bot walks on for <see cref="WalkOnSeconds"/>: what it sees
+    /// Standing this long to shoot at zombies beyond <see cref="CloseBy"/> without a kill, the bot walks on for <see cref="WalkOnSeconds"/>: what it sees
     /// is out of its gun's reach (behind a car its eye sees over), and standing there would end the run.
     /// </summary>
     const float StandWithoutKillSeconds = 10f;
     const float WalkOnSeconds = 4f;
+    const float CloseBy = 5f;
     float standTime, walkOnTimer;
     int killsSeen;
     /// <summary>Seconds left of a step aside out of a puke stream.</summary>
@@ -124,7 +125,8 @@ public sealed class AutoplayCombat
             return true;
         }
         Shoot(player, gun, view, dt);
-        standTime += dt;
+        // A zombie close by is a danger to stand up to, not one to walk away from.
+        if (distance > CloseBy) standTime += dt;
         return true;
     }
 
