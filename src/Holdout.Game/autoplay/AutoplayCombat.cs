@@ -6,7 +6,8 @@ namespace Holdout.Game;
 /// <summary>
 /// The autoplay player's shooting: stands, aims at the head of the nearest zombie in sight and fires as a person
 /// does (hold to aim, let go to fire; a full-automatic gun fires while held on target), keeps the gun loaded
-/// (reload on an empty magazine, swap when the gun in hand has nothing left), and taps to break free when pinned.
+/// (reload on an empty magazine, swap when the gun in hand has nothing left), walks on from zombies it cannot kill,
+/// and taps to break free when pinned.
 /// </summary>
 public sealed class AutoplayCombat
 {
@@ -41,8 +42,9 @@ public sealed class AutoplayCombat
     /// <summary>Longer than this with the crosshair on a wall, the target is passed over.</summary>
     const float BlockedSeconds = 0.8f;
     /// <summary>
-    /// Standing this long to shoot at zombies beyond <see cref="CloseBy"/> without a kill, the bot walks on for <see cref="WalkOnSeconds"/>: what it sees
-    /// is out of its gun's reach (behind a car its eye sees over), and standing there would end the run.
+    /// Standing this long to shoot at zombies beyond <see cref="CloseBy"/> without a kill, the bot walks on for
+    /// <see cref="WalkOnSeconds"/>: what it sees is out of its gun's reach (behind a car its eye sees over), and
+    /// standing there would end the run.
     /// </summary>
     const float StandWithoutKillSeconds = 10f;
     const float WalkOnSeconds = 4f;
