@@ -89,14 +89,7 @@ public static class SettingPageBuilder
         RowLabel(row.Transform, caption);
         SettingSlider slider = row.SceneObject.AddComponent<SettingSlider>();
         SmallButton(name + "Less", row.Transform, "\u2212", 276f, 56f, slider.Decrease);
-        Image back = UiKit.Panel("Bar", row.Transform, new Vector2(0f, 0.5f), new Vector2(344f, 0f), new Vector2(150f, 16f));
-        back.color = new Color(1f, 1f, 1f, 0.12f);
-        back.outline = 1f;
-        back.raycastTarget = false;
-        Image fill = UiKit.FullScreenImage("Fill", back.Transform, UiKit.Amber);
-        fill.type = ImageType.Filled;
-        fill.fillMethod = FillMethod.Horizontal;
-        fill.raycastTarget = false;
+        Image fill = UiKit.Gauge("Bar", "Fill", row.Transform, new Vector2(0f, 0.5f), new Vector2(344f, 0f), new Vector2(150f, 16f));
         SmallButton(name + "More", row.Transform, "+", 506f, 56f, slider.Increase);
         Text value = CarouselBuilder.ItemLine("Value", row.Transform, 22f, new Vector2(1f, 0.5f), new Vector2(-8f, 0f), new Vector2(52f, 40f), false, UiKit.TextColor);
         value.alignment = TextAnchor.MiddleRight;

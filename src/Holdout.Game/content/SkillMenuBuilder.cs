@@ -64,14 +64,7 @@ public static class SkillMenuBuilder
         Image icon = CarouselBuilder.ItemIcon(t.Transform, 20f, 150f);
         Text name = CarouselBuilder.ItemLine("Name", t.Transform, 34f, new Vector2(0f, 1f), new Vector2(190f, -16f), new Vector2(430f, 46f), true, UiKit.Amber);
         Text effect = CarouselBuilder.ItemLine("Effect", t.Transform, 26f, new Vector2(0f, 1f), new Vector2(190f, -70f), new Vector2(430f, 40f), false, UiKit.TextColor);
-        Image barBack = UiKit.Panel("XpBack", t.Transform, new Vector2(0f, 0f), new Vector2(190f, 22f), new Vector2(300f, 20f));
-        barBack.color = new Color(1f, 1f, 1f, 0.12f);
-        barBack.outline = 1f;
-        barBack.raycastTarget = false;
-        Image bar = UiKit.FullScreenImage("XpBar", barBack.Transform, UiKit.Amber);
-        bar.type = ImageType.Filled;
-        bar.fillMethod = FillMethod.Horizontal;
-        bar.raycastTarget = false;
+        Image bar = UiKit.Gauge("XpBack", "XpBar", t.Transform, new Vector2(0f, 0f), new Vector2(190f, 22f), new Vector2(300f, 20f));
         Text xp = CarouselBuilder.ItemLine("Xp", t.Transform, 22f, new Vector2(0f, 0f), new Vector2(500f, 14f), new Vector2(120f, 36f), false, UiKit.TextColor);
 
         Skill skill = t.AddComponent<Skill>();

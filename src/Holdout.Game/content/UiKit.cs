@@ -48,6 +48,23 @@ public static class UiKit
         return img;
     }
 
+    /// <summary>
+    /// A level gauge: a faint bar with a thin edge (<paramref name="backName"/>) and the amber fill over it, which
+    /// shows <see cref="Image.fillAmount"/> from the left; neither takes clicks. Returns the fill.
+    /// </summary>
+    public static Image Gauge(string backName, string fillName, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        Image back = Panel(backName, parent, anchor, position, size);
+        back.color = new Color(1f, 1f, 1f, 0.12f);
+        back.outline = 1f;
+        back.raycastTarget = false;
+        Image fill = FullScreenImage(fillName, back.Transform, Amber);
+        fill.type = ImageType.Filled;
+        fill.fillMethod = FillMethod.Horizontal;
+        fill.raycastTarget = false;
+        return fill;
+    }
+
     /// <summary>A dark translucent panel with a thin bright edge.</summary>
     public static Image Panel(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
     {
