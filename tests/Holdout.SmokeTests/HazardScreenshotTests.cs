@@ -26,7 +26,7 @@ public partial class SceneScreenshotTests
     [Fact]
     public void AFireBurnsOnTheGround()
     {
-        PngImage img = Shot("hazard-fire", "--scene", "HazardRange:Fire", "--fixed-dt", "0.0166667", "--frames", "120", "--size", "1280x720");
+        PngImage img = Shot("hazard-fire", "--scene", "HazardRange:Fire", "--fixed-dt", "0.0166667", "--frames", "120", "--size", "1280x720", "--seed", "1");
         NotBlank(img, 200);
         double flames = img.Share(0.42, 0.45, 0.58, 0.65, Fiery), elsewhere = img.Share(0.0, 0.7, 0.3, 1.0, Fiery);
         Assert.True(flames > 0.03 && flames > 5 * elsewhere, "no flames on the road (" + flames + " of the middle, " + elsewhere + " of the lower left)");
